@@ -1,0 +1,100 @@
+using System.Collections;
+
+namespace CongaRun.Engine;
+
+/// <summary>
+/// Base of all behaviour attached to a <see cref="GameObject"/>.
+///
+/// Lifecycle, in the order the hooks run (only for objects in a loaded scene, never for templates):
+/// <list type="number">
+/// <item>Awake — once, when the component first exists on an object active in the hierarchy
+///   (at creation, at Instantiate, or at the object's first activation).</item>
+/// <item>OnEnable — right after Awake, and again each time it becomes enabled on an active object.</item>
+/// <item>Start — once, at the start of the component phase of the next frame (before its first Update).</item>
+/// <item>Update — every frame while enabled and active, in a stable order.</item>
+/// <item>OnDisable — whenever it stops being enabled on an active object (also before OnDestroy).</item>
+/// <item>OnDestroy — once, at the end of the frame in which Destroy was called (if Awake ran).</item>
+/// </list>
+/// OnApplicationPause(bool) and OnApplicationQuit reach every awake component when the application
+/// is paused, resumed or about to quit. Activation changes call the hooks at once, inside SetActive.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    [NonSerialized] private GameObject? gameObject;
+    private bool enabled = true;
+
+    [NonSerialized] internal bool awoken;
+    [NonSerialized] internal bool running;
+    [NonSerialized] internal bool started;
+    [NonSerialized] internal bool startQueued;
+    [NonSerialized] internal int updateSlot = -1;
+
+    public GameObject GameObject
+    {
+        get => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+        internal set => gameObject = value;
+    }
+
+    public Transform Transform => GameObject.Transform;
+
+    public override string Name { get => gameObject?.Name ?? ""; set { if (gameObject is not null) gameObject.Name = value; } }
+
+    public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (gameObject is not null) Runtime.Current.RefreshComponent(this);
+        }
+    }
+
+    internal void SetEnabledSilently(bool value) => enabled = value;
+
+    /// <summary>Enabled, on an active object of a loaded scene, and past OnEnable.</summary>
+    public bool IsActiveAndEnabled => running;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public bool TryGetComponent<T>(out T component) where T : class => GameObject.TryGetComponent(out component);
+    public T[] GetComponents<T>() where T : class => GameObject.GetComponents<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
+    public bool CompareTag(string tag) => GameObject.Tag == tag;
+
+    /// <summary>Runs the routine up to its first yield now; the rest is stepped after each frame's updates.</summary>
+    public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Current.Routines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine) => Runtime.Current.Routines.Stop(routine);
+
+    public void StopAllCoroutines() => Runtime.Current.Routines.StopAll(this);
+
+    /// <summary>Calls <paramref name="methodName"/> after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(string methodName, float delay)
+        => Runtime.Current.Routines.Start(this, InvokeLater(methodName, delay));
+
+    private IEnumerator InvokeLater(string methodName, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        MessageDispatch.Invoke(this, methodName, null);
+    }
+
+    /// <summary>True when <paramref name="type"/> overrides <see cref="Update"/>; cached by the runtime.</summary>
+    internal static bool OverridesUpdate(Type type)
+    {
+        var m = type.GetMethod(nameof(Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(Component);
+    }
+}

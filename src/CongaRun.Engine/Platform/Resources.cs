@@ -1,0 +1,90 @@
+using System.Reflection;
+
+namespace CongaRun.Engine;
+
+/// <summary>
+/// Resources by path. A path is served by an exact registration, else by the provider of its
+/// longest registered folder prefix; each path is built once and cached. Raw files come from
+/// resources embedded in the registered assemblies, named by their path under the content folder.
+/// </summary>
+public sealed class ResourceRegistry
+{
+    private readonly Dictionary<string, Func<object?>> exact = new(StringComparer.Ordinal);
+    private readonly List<(string prefix, Func<string, object?> provider)> folders = new();
+    private readonly Dictionary<string, object?> cache = new(StringComparer.Ordinal);
+    private readonly List<Assembly> assemblies = new();
+
+    public int LoadCount { get; private set; }
+
+    public void Register(string path, Func<object?> factory)
+    {
+        exact[path] = factory;
+        cache.Remove(path);
+    }
+
+    /// <summary>Serves every path below <paramref name="folder"/>; the provider gets the rest of the path.</summary>
+    public void RegisterFolder(string folder, Func<string, object?> provider)
+    {
+        var prefix = folder.TrimEnd('/') + "/";
+        folders.RemoveAll(f => f.prefix == prefix);
+        folders.Add((prefix, provider));
+        folders.Sort((a, b) => b.prefix.Length.CompareTo(a.prefix.Length));
+    }
+
+    public void AddAssembly(Assembly assembly)
+    {
+        if (!assemblies.Contains(assembly)) assemblies.Add(assembly);
+    }
+
+    public T? Load<T>(string path) where T : class
+    {
+        if (!cache.TryGetValue(path, out var value))
+        {
+            value = Build(path);
+            cache[path] = value;
+        }
+        return value as T;
+    }
+
+    private object? Build(string path)
+    {
+        LoadCount++;
+        if (exact.TryGetValue(path, out var factory)) return factory();
+        foreach (var (prefix, provider) in folders)
+            if (path.StartsWith(prefix, StringComparison.Ordinal))
+                return provider(path[prefix.Length..]);
+        return null;
+    }
+
+    /// <summary>Bytes of an embedded file, or null when no registered assembly has it.</summary>
+    public byte[]? ReadFile(string name)
+    {
+        foreach (var asm in assemblies)
+        {
+            using var s = asm.GetManifestResourceStream(name);
+            if (s is null) continue;
+            var bytes = new byte[s.Length];
+            s.ReadExactly(bytes);
+            return bytes;
+        }
+        return null;
+    }
+
+    public string? ReadText(string name)
+    {
+        var bytes = ReadFile(name);
+        return bytes is null ? null : System.Text.Encoding.UTF8.GetString(bytes);
+    }
+
+    public IEnumerable<string> FileNames()
+    {
+        foreach (var asm in assemblies)
+            foreach (var n in asm.GetManifestResourceNames()) yield return n;
+    }
+}
+
+/// <summary>Static access to the current runtime's resources.</summary>
+public static class Resources
+{
+    public static T? Load<T>(string path) where T : class => Runtime.Current.Resources.Load<T>(path);
+}
