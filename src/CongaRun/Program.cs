@@ -1,6 +1,38 @@
+using CongaRun.Engine;
+using CongaRun.Game;
+
 namespace CongaRun;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
+
+    private static int Run(ProgramOptions options)
+    {
+        var runtime = new Runtime(DataFolder.Resolve(options.DataDir));
+        if (options.Log)
+        {
+            runtime.Log.ForcedOn = true;
+            runtime.Log.AddSink(new TextLogSink(Console.Error));
+        }
+        if (options.Seed is { } seed) runtime.Random.InitState(seed);
+
+        // Ctrl+C quits through the normal quit handling, so the profile is written.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            runtime.Application.RequestQuit();
+        };
+
+        GameBoot.Configure(runtime);
+        if (options.Headless) return RunHeadless(runtime, options);
+        return DesktopProgram.Run(runtime, options);
+    }
+
+    private static int RunHeadless(Runtime runtime, ProgramOptions options)
+    {
+        GameBoot.Start(runtime);
+        new EngineLoop(runtime, 1f / 60f).Run(options.Frames);
+        return 0;
+    }
 }

@@ -9,6 +9,9 @@ public sealed class ApplicationState
     internal bool QuitRequested { get; set; }
     internal bool QuitHandled { get; set; }
 
+    /// <summary>Asks to quit at the end of the current frame; safe from a signal handler's thread.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Opens a web address; the desktop program sets it. Without it the request is logged only.</summary>
     public Action<string>? UrlOpener { get; set; }
 

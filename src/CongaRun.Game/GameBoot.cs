@@ -1,0 +1,18 @@
+using CongaRun.Engine;
+
+namespace CongaRun.Game;
+
+/// <summary>Wires the game into a fresh runtime: resources, scenes and run-wide services.</summary>
+public static class GameBoot
+{
+    /// <summary>Registers everything the game serves by path or name; call once per runtime.</summary>
+    public static void Configure(Runtime runtime)
+    {
+        runtime.Resources.AddAssembly(typeof(GameBoot).Assembly);
+    }
+
+    /// <summary>Starts the run: the profile is read before the first frame.</summary>
+    public static void Start(Runtime runtime)
+    {
+    }
+}

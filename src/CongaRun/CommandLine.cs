@@ -1,0 +1,54 @@
+using System.CommandLine;
+
+namespace CongaRun;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record ProgramOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public bool Log { get; init; }
+    public string? Screenshot { get; init; }
+    public bool FixedDt { get; init; }
+    public bool Showcase { get; init; }
+}
+
+public static class CommandLine
+{
+    /// <summary>Builds the command; <paramref name="run"/> gets the parsed options and returns the exit code.</summary>
+    public static RootCommand Build(Func<ProgramOptions, int> run)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window or GPU, with a fixed 1/60 s frame time" };
+        var frames = new Option<int?>("--frames") { Description = "Quit through the normal quit handling after N frames" };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the profile and settings (default: $CONGARUN_DATA_DIR, else the per-user data folder)" };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the global random generator, for reproducible runs" };
+        var log = new Option<bool>("--log") { Description = "Keep the log on and print it to standard error" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting" };
+        var fixedDt = new Option<bool>("--fixed-dt") { Description = "Use a fixed 1/60 s frame time in the window too" };
+        var showcase = new Option<bool>("--showcase") { Description = "Open the engine showcase scene" };
+
+        frames.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be a positive number of frames");
+        });
+
+        var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
+        {
+            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase,
+        };
+        root.SetAction(p => run(new ProgramOptions
+        {
+            Headless = p.GetValue(headless),
+            Frames = p.GetValue(frames),
+            DataDir = p.GetValue(dataDir),
+            Seed = p.GetValue(seed),
+            Log = p.GetValue(log),
+            Screenshot = p.GetValue(screenshot),
+            FixedDt = p.GetValue(fixedDt),
+            Showcase = p.GetValue(showcase),
+        }));
+        return root;
+    }
+}
