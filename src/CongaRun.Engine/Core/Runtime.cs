@@ -96,7 +96,7 @@ public sealed class Runtime
             c.startQueued = false;
             if (c.destroyed || c.started || !c.running) continue;
             c.started = true;
-            Guard(c, static c => c.Start());
+            Guard(c, static c => c.InvokeStart());
         }
         startQueue.Clear();
     }
@@ -110,10 +110,10 @@ public sealed class Runtime
             if (c is null || !c.running || !c.started) continue;
             if (CatchExceptions)
             {
-                try { c.Update(); }
+                try { c.InvokeUpdate(); }
                 catch (Exception e) { ReportException(e); }
             }
-            else c.Update();
+            else c.InvokeUpdate();
         }
         if (updateHoles > 32 && updateHoles > updatables.Count / 4) CompactUpdatables();
     }
@@ -153,7 +153,7 @@ public sealed class Runtime
     private void HandleQuit()
     {
         Application.QuitHandled = true;
-        BroadcastAwake(static c => c.OnApplicationQuit());
+        BroadcastAwake(static c => c.InvokeOnApplicationQuit());
         Application.RaiseQuitting();
         Prefs.Save();
     }
@@ -163,7 +163,7 @@ public sealed class Runtime
     {
         if (Application.IsPaused == paused) return;
         Application.IsPaused = paused;
-        BroadcastAwake(c => c.OnApplicationPause(paused));
+        BroadcastAwake(c => c.InvokeOnApplicationPause(paused));
     }
 
     private void BroadcastAwake(Action<Component> hook)
@@ -251,7 +251,7 @@ public sealed class Runtime
             if (!c.awoken)
             {
                 c.awoken = true;
-                Guard(c, static c => c.Awake());
+                Guard(c, static c => c.InvokeAwake());
                 if (c.destroyed || !(c.GameObject.IsLive && c.GameObject.ActiveInHierarchy)) return;
             }
             if (c.Enabled && !c.running)
@@ -259,7 +259,7 @@ public sealed class Runtime
                 c.running = true;
                 AddUpdatable(c);
                 if (!c.started && !c.startQueued) { c.startQueued = true; startQueue.Add(c); }
-                Guard(c, static c => c.OnEnable());
+                Guard(c, static c => c.InvokeOnEnable());
             }
             else if (!c.Enabled && c.running) StopRunning(c);
         }
@@ -270,7 +270,7 @@ public sealed class Runtime
     {
         c.running = false;
         RemoveUpdatable(c);
-        Guard(c, static c => c.OnDisable());
+        Guard(c, static c => c.InvokeOnDisable());
     }
 
     private void AddUpdatable(Component c)
@@ -322,7 +322,7 @@ public sealed class Runtime
                 break;
             case Component c:
                 if (c.running) StopRunning(c);
-                if (c.awoken) Guard(c, static c => c.OnDestroy());
+                if (c.awoken) Guard(c, static c => c.InvokeOnDestroy());
                 MarkDestroyed(c);
                 c.GameObject.components.Remove(c);
                 break;
@@ -344,7 +344,7 @@ public sealed class Runtime
         foreach (var c in go.components.ToArray())
         {
             if (c.destroyed) continue;
-            if (c.awoken && c is not Transform) Guard(c, static c => c.OnDestroy());
+            if (c.awoken && c is not Transform) Guard(c, static c => c.InvokeOnDestroy());
             MarkDestroyed(c);
         }
         go.destroyed = true;
