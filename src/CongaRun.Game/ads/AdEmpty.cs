@@ -66,7 +66,7 @@ public sealed class AdEmpty : Component
         if (ReferenceEquals(instance, this)) SceneManager.SceneLoaded -= OnSceneLoaded;
     }
 
-    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    private void OnSceneLoaded(CongaRun.Engine.Scene scene, LoadSceneMode mode)
     {
         if (scene.BuildIndex == 0) HideLoading();
         else if (scene.BuildIndex >= 3) ADShowNative();

@@ -30,7 +30,7 @@ public sealed class EventManager : Singleton<EventManager>
         base.OnDestroy();
     }
 
-    private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => RemoveRedundancies();
+    private void OnSceneLoaded(CongaRun.Engine.Scene scene, LoadSceneMode mode) => RemoveRedundancies();
 
     public void AddListener(GameEvent Event_Type, OnEvent Listener)
     {
