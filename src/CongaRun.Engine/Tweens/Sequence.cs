@@ -29,8 +29,6 @@ public sealed class Sequence : Tween
 
     internal Sequence() : base(0f, Ease.Linear) { }
 
-    public int ItemCount => count;
-
     /// <summary>Adds <paramref name="tween"/> at the current end.</summary>
     public Sequence Append(Tween tween)
     {

@@ -33,8 +33,6 @@ public sealed class RotationTween : Tween
         target = transform;
     }
 
-    public RotateMode Mode => mode;
-
     private protected override void Begin()
     {
         if (mode == RotateMode.FastBeyond360)
@@ -90,8 +88,6 @@ public sealed class JumpTween : Tween
         to = end;
         target = transform;
     }
-
-    public Vector3 EndValue => to;
 
     private protected override void Begin()
     {

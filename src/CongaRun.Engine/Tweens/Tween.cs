@@ -101,6 +101,8 @@ public abstract class Tween
         if (killed) return;
         Rewind();
         paused = false;
+        // Like a tween made now: its first step is in the next tween phase, even when restarted from Update.
+        if (Runtime.HasCurrent) createdFrame = Runtime.Current.Time.FrameCount;
     }
 
     /// <summary>Jumps to <paramref name="time"/> seconds after the delay (over all loops); past the end it completes.</summary>

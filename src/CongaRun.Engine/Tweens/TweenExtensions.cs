@@ -60,8 +60,9 @@ public static class TweenExtensions
     /// <summary>Kills the tweens whose target is this transform (inside sequences too); returns how many.</summary>
     public static int TweenKill(this Transform transform, bool complete = false) => Tween.Kill(NotNull(transform), complete);
 
+    /// <summary>Overshooting eases are cut at the ends of [0, 1], the range of an opacity.</summary>
     public static FloatTween TweenFade(this CanvasGroup group, float toAlpha, float duration)
-        => ForFloat(NotNull(group), static h => ((CanvasGroup)h).Alpha, static (h, a) => ((CanvasGroup)h).Alpha = a, toAlpha, duration);
+        => ForFloat(NotNull(group), static h => ((CanvasGroup)h).Alpha, static (h, a) => ((CanvasGroup)h).Alpha = Math.Clamp(a, 0f, 1f), toAlpha, duration);
 
     private static Vector3Tween ForVector3(object host, Func<object, Vector3> read, Action<object, Vector3> write, Vector3 to, float duration)
         => Tween.Register(new Vector3Tween(NotNull(host), read, write, to, duration));

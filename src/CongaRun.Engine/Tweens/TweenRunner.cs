@@ -44,7 +44,7 @@ public sealed class TweenRunner
             }
             if (t.paused || t.complete) continue;
             float dt = t.ignoreTimeScale ? time.UnscaledDeltaTime : time.DeltaTime;
-            if (dt > 0f) t.Advance(dt);
+            if (dt > 0f && float.IsFinite(dt)) t.Advance(dt);
         }
         if (removed > 0) Compact();
     }

@@ -118,6 +118,19 @@ public class TweenControlTests
     }
 
     [Fact]
+    public void Restart_from_Update_first_steps_in_the_next_frame_like_a_new_tween()
+    {
+        var e = new TestEngine();
+        float value = 0f;
+        var tween = Tween.To(() => value, v => value = v, 1f, 0.5f).SetAutoKill(false);
+        var hook = new GameObject("hook").AddComponent<UpdateHook>();
+        hook.Each = () => { if (Time.FrameCount == 40) tween.Restart(); };
+        e.Frames(40);
+        Assert.Equal(0f, value);
+        Assert.Equal(70, TweenTestKit.FrameWhen(e, () => tween.IsComplete, 100));
+    }
+
+    [Fact]
     public void Goto_shows_a_time_and_past_the_end_completes()
     {
         var e = new TestEngine();
