@@ -3,8 +3,9 @@ namespace CongaRun.Engine;
 /// <summary>
 /// A timeline of tweens and callbacks. Tweens put in a sequence belong to it: the runner no longer
 /// steps them, the sequence's clock drives them (their own time scale setting and pause are not
-/// used), and killing the sequence kills them. Each child occupies its delay plus all its loops;
-/// an endless child counts as one loop. The duration is the end of the last item or interval.
+/// used), and killing the sequence kills them. Each child occupies its delay plus all its loops, as
+/// set when it is added; an endless child counts as one loop. The duration is the end of the last
+/// item or interval.
 ///
 /// The sequence's ease (Linear by default) maps its own time onto the timeline. A callback fires
 /// each time the timeline passes its time moving forward. A Restart (or Incremental) loop rewinds

@@ -165,9 +165,9 @@ public abstract class Tween
     private void Finish(int lastLoop)
     {
         Render(lastLoop, duration);
+        if (killed) return;
         completedLoops = lastLoop + 1;
         complete = true;
-        if (killed) return;
         Call(onUpdate);
         if (killed) return;
         Call(onComplete);
@@ -285,12 +285,14 @@ public abstract class Tween
 
     public static Sequence Sequence() => Register(new Sequence());
 
-    /// <summary>Calls <paramref name="callback"/> once after <paramref name="delay"/> seconds of game time (or real time), then completes.</summary>
+    /// <summary>
+    /// Calls <paramref name="callback"/> once after <paramref name="delay"/> seconds of game time (or real
+    /// time), then completes. The wait is its duration, so with loops it calls back after each wait.
+    /// </summary>
     public static Tween DelayedCall(float delay, Action callback, bool ignoreTimeScale = false)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var call = new CallbackTween(callback) { delay = NonNegative(delay), ignoreTimeScale = ignoreTimeScale };
-        return Register(call);
+        return Register(new CallbackTween(callback, delay) { ignoreTimeScale = ignoreTimeScale });
     }
 
     /// <summary>Kills the tweens whose target is <paramref name="target"/>, also inside sequences; returns how many.</summary>
@@ -305,10 +307,20 @@ public abstract class Tween
     public static int TotalActive => Runtime.Current.Tweens.ActiveCount;
 }
 
-/// <summary>Fires its action when its delay is over; it has no duration of its own.</summary>
-internal sealed class CallbackTween(Action action) : Tween(0f, Ease.Linear)
+/// <summary>Fires its action at the end of each loop.</summary>
+internal sealed class CallbackTween(Action action, float wait) : Tween(wait, Ease.Linear)
 {
-    private protected override void Render(int loop, double local) => Call(action);
+    private int calls;
 
-    private protected override void ShowStart() { }
+    private protected override void Render(int loop, double local)
+    {
+        int due = local >= duration ? loop + 1 : loop;
+        while (calls < due && !killed)
+        {
+            calls++;
+            Call(action);
+        }
+    }
+
+    private protected override void ShowStart() => calls = 0;
 }

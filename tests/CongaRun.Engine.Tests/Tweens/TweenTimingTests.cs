@@ -164,4 +164,17 @@ public class TweenTimingTests
         Assert.True(call.IsComplete);
         Assert.False(call.IsActive);
     }
+
+    [Fact]
+    public void A_looping_DelayedCall_calls_back_after_each_wait()
+    {
+        var e = new TestEngine();
+        var firedAt = new List<int>();
+        var call = Tween.DelayedCall(0.5f, () => firedAt.Add(Time.FrameCount)).SetLoops(-1);
+        e.Frames(100);
+        Assert.Equal(new[] { 30, 60, 90 }, firedAt);
+        call.Kill();
+        e.Frames(30);
+        Assert.Equal(3, firedAt.Count);
+    }
 }
