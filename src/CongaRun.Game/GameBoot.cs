@@ -1,4 +1,5 @@
 using CongaRun.Engine;
+using CongaRun.Game.Content;
 
 namespace CongaRun.Game;
 
@@ -9,6 +10,7 @@ public static class GameBoot
     public static void Configure(Runtime runtime)
     {
         runtime.Resources.AddAssembly(typeof(GameBoot).Assembly);
+        LevelLoader.Register(runtime);
     }
 
     /// <summary>Starts the run: the profile is read before the first frame.</summary>
