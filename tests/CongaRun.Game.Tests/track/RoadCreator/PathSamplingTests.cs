@@ -65,6 +65,60 @@ public class PathSamplingTests
         for (int i = 1; i < s.Count; i++) Assert.InRange(Vector3.Distance(s[i - 1], s[i]), 0.45f, 0.5f + 1e-4f);
     }
 
+    public static TheoryData<Vector3, Vector3, Vector3> Curves => new()
+    {
+        { new Vector3(0f, 0f, 8.5f), new Vector3(0f, 0f, 10f), new Vector3(2f, 0f, 10f) },
+        { new Vector3(-15f, 0f, 231f), new Vector3(-15f, 0f, 240f), new Vector3(-12f, 0f, 248f) },
+        { new Vector3(300f, 5f, -40f), new Vector3(290f, 6f, -30f), new Vector3(310f, 4f, -10f) },
+        { new Vector3(1f, 0f, 1f), new Vector3(1f, 0f, 1.2f), new Vector3(1.1f, 0f, 1.3f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Curves))]
+    public void CurveSamplesMatchAStepByStepWalk(Vector3 p0, Vector3 p1, Vector3 p2)
+    {
+        var curve = new CurvePath();
+
+        curve.Create(new[] { p0, p1, p2 }, 0.5f, 10f);
+
+        var (points, tangents) = WalkStepByStep(curve, 0.5f, 10f);
+        Assert.Equal(points.Count, curve.EvenlyPoints.Count);
+        for (int i = 0; i < points.Count; i++)
+        {
+            Near(points[i], curve.EvenlyPoints[i], 1e-3f);
+            Near(tangents[i], curve.Tangents[i], 1e-3f);
+        }
+    }
+
+    /// <summary>The curve walk one step at a time, as written down: the reference for the block-wise walk.</summary>
+    private static (List<Vector3> points, List<Vector3> tangents) WalkStepByStep(CurvePath curve, float spacing, float resolution)
+    {
+        var (p0, p2) = (curve.points[0], curve.points[2]);
+        var points = new List<Vector3> { p0 };
+        var tangents = new List<Vector3> { curve.EvaluateCurveDerivative(0f) };
+        var sum = p0 + curve.points[1] + p2;
+        int divisions = (int)MathF.Ceiling(((p0 - sum).Length() + (p2 - sum).Length()) * resolution * 10f);
+        var previous = p0;
+        double walked = 0;
+        for (int i = 1; i <= divisions; i++)
+        {
+            float t = i / (float)divisions;
+            var p = curve.GetPointOnCurve(t);
+            walked += (p - previous).Length();
+            while (walked >= spacing)
+            {
+                float overshoot = (float)(walked - spacing);
+                var q = p + Vector3.Normalize(previous - p) * overshoot;
+                points.Add(q);
+                tangents.Add(Vector3.Normalize(curve.EvaluateCurveDerivative(t + overshoot / spacing)));
+                walked = overshoot;
+                previous = q;
+            }
+            previous = p;
+        }
+        return (points, tangents);
+    }
+
     public static TheoryData<Vector3[]> Polylines => new()
     {
         { new[] { Vector3.Zero, new Vector3(0f, 0f, 7.3f) } },
