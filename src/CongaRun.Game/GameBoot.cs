@@ -12,6 +12,7 @@ public static class GameBoot
         runtime.Resources.AddAssembly(typeof(GameBoot).Assembly);
         foreach (var key in SoundSynth.Keys)
             runtime.Resources.Register("Sounds/" + key, () => new AudioClip(key, SoundSynth.Make(key), SoundSynth.SAMPLE_RATE));
+        LevelLoader.Register(runtime);
     }
 
     /// <summary>Starts the run: the profile is read and the sounds are made before the first frame.</summary>
