@@ -128,3 +128,18 @@ public class CameraTests
     private static void AssertNear(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 }
+
+public class FrustumTests
+{
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0.5f, true)]
+    [InlineData(0f, 0f, -2f, 0.5f, false)]    // behind
+    [InlineData(0f, 0f, 0.1f, 0.5f, true)]    // reaches past the near plane
+    [InlineData(0f, 0f, 150f, 0.5f, false)]   // beyond far
+    [InlineData(0f, 6.5f, 10f, 0.5f, false)]  // above: the top edge at 10 is 5.77 up
+    [InlineData(0f, 6f, 10f, 1f, true)]       // pokes in
+    [InlineData(-3.5f, 0f, 10f, 0.2f, false)] // left: the side edge at 10 is 3.25 out (aspect 9:16)
+    [InlineData(-3.3f, 0f, 10f, 0.2f, true)]
+    public void A_sphere_is_skipped_only_when_wholly_outside(float x, float y, float z, float r, bool visible)
+        => Assert.Equal(visible, new Frustum(60f, 540f / 960f, 0.3f, 100f).SphereVisible(new System.Numerics.Vector3(x, y, z), r));
+}
