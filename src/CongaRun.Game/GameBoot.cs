@@ -1,4 +1,5 @@
 using CongaRun.Engine;
+using CongaRun.Game.Content;
 
 namespace CongaRun.Game;
 
@@ -9,10 +10,14 @@ public static class GameBoot
     public static void Configure(Runtime runtime)
     {
         runtime.Resources.AddAssembly(typeof(GameBoot).Assembly);
+        foreach (var key in SoundSynth.Keys)
+            runtime.Resources.Register("Sounds/" + key, () => new AudioClip(key, SoundSynth.Make(key), SoundSynth.SAMPLE_RATE));
     }
 
-    /// <summary>Starts the run: the profile is read before the first frame.</summary>
+    /// <summary>Starts the run: the profile is read and the sounds are made before the first frame.</summary>
     public static void Start(Runtime runtime)
     {
+        _ = Profile.Instance;
+        foreach (var key in SoundSynth.Keys) runtime.Resources.Load<AudioClip>("Sounds/" + key);
     }
 }

@@ -10,6 +10,8 @@ public sealed class TimeState
     public const int SMOOTH_FRAMES = 8;
     /// <summary>A longer frame (a stall, a dragged window) counts as this long.</summary>
     public const float MAXIMUM_DELTA_TIME = 1f / 3f;
+    /// <summary>Time scales above this (or infinite) are taken as this.</summary>
+    public const float MAXIMUM_TIME_SCALE = 100f;
 
     private readonly float[] recent = new float[SMOOTH_FRAMES];
     private int recentCount;
@@ -31,7 +33,7 @@ public sealed class TimeState
     public float TimeScale
     {
         get => timeScale;
-        set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+        set => timeScale = !(value > 0f) ? 0f : MathF.Min(value, MAXIMUM_TIME_SCALE);
     }
 
     /// <summary>Starts a frame. A real clock passes its own reading of real time; a fixed clock lets it follow the steps.</summary>

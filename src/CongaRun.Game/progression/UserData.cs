@@ -1,0 +1,103 @@
+using System.Text;
+using System.Text.Json;
+
+namespace CongaRun.Game;
+
+/// <summary>The player's progress as stored in "user.dat": ten members, in this order.</summary>
+[Serializable]
+public sealed class UserData
+{
+    public bool noAds = false;
+    public bool firstOpen = true;
+    public bool rateShowed = false;
+    public int coins = 0;
+    public int level = 1;
+    public PlayerSkin currentSkin = PlayerSkin.Default;
+    public List<PlayerSkin> ownedSkins = new();
+    public float skinProgress = 0f;
+    public int unlockSkinIndex = 0;
+    public int keyAmount = 0;
+
+    /// <summary>One compact line of JSON with the members in declaration order; skins as integers.</summary>
+    public string ToJson()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = false }))
+        {
+            w.WriteStartObject();
+            w.WriteBoolean(nameof(noAds), noAds);
+            w.WriteBoolean(nameof(firstOpen), firstOpen);
+            w.WriteBoolean(nameof(rateShowed), rateShowed);
+            w.WriteNumber(nameof(coins), coins);
+            w.WriteNumber(nameof(level), level);
+            w.WriteNumber(nameof(currentSkin), (int)currentSkin);
+            w.WriteStartArray(nameof(ownedSkins));
+            foreach (var s in ownedSkins) w.WriteNumberValue((int)s);
+            w.WriteEndArray();
+            w.WriteNumber(nameof(skinProgress), skinProgress);
+            w.WriteNumber(nameof(unlockSkinIndex), unlockSkinIndex);
+            w.WriteNumber(nameof(keyAmount), keyAmount);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>
+    /// Reads a record. Missing members keep their defaults and unknown members are ignored; a member
+    /// of the wrong JSON type, or anything but an object, is a <see cref="FormatException"/>. Skin
+    /// numbers without a figure are repaired: the worn one becomes Default, owned ones are dropped.
+    /// </summary>
+    public static UserData FromJson(string json)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json); }
+        catch (JsonException e) { throw new FormatException("not JSON: " + e.Message, e); }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"expected a JSON object, found {root.ValueKind}");
+            var d = new UserData();
+            foreach (var m in root.EnumerateObject())
+            {
+                var v = m.Value;
+                switch (m.Name)
+                {
+                    case nameof(noAds): d.noAds = Bool(m); break;
+                    case nameof(firstOpen): d.firstOpen = Bool(m); break;
+                    case nameof(rateShowed): d.rateShowed = Bool(m); break;
+                    case nameof(coins): d.coins = Int(m.Name, v); break;
+                    case nameof(level): d.level = Int(m.Name, v); break;
+                    case nameof(currentSkin): d.currentSkin = Skin(Int(m.Name, v)) ?? PlayerSkin.Default; break;
+                    case nameof(ownedSkins):
+                        if (v.ValueKind != JsonValueKind.Array) throw Wrong(m.Name, "an array", v);
+                        d.ownedSkins = new List<PlayerSkin>();
+                        foreach (var item in v.EnumerateArray())
+                            if (Skin(Int(m.Name, item)) is { } s) d.ownedSkins.Add(s);
+                        break;
+                    case nameof(skinProgress):
+                        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out d.skinProgress) || !float.IsFinite(d.skinProgress))
+                            throw Wrong(m.Name, "a number", v);
+                        break;
+                    case nameof(unlockSkinIndex): d.unlockSkinIndex = Int(m.Name, v); break;
+                    case nameof(keyAmount): d.keyAmount = Int(m.Name, v); break;
+                }
+            }
+            return d;
+        }
+    }
+
+    private static bool Bool(JsonProperty m) => m.Value.ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw Wrong(m.Name, "true or false", m.Value),
+    };
+
+    private static int Int(string name, JsonElement v)
+        => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : throw Wrong(name, "a 32-bit integer", v);
+
+    private static PlayerSkin? Skin(int value) => Enum.IsDefined((PlayerSkin)value) ? (PlayerSkin)value : null;
+
+    private static FormatException Wrong(string member, string expected, JsonElement found)
+        => new($"member '{member}' should be {expected}, found {found.ValueKind}");
+}

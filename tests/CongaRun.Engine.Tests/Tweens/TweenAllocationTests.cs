@@ -1,0 +1,43 @@
+using System.Numerics;
+using CongaRun.Engine;
+
+namespace CongaRun.Engine.Tests.Tweens;
+
+public class TweenAllocationTests
+{
+    private static float sink;
+
+    [Fact]
+    public void Stepping_fifty_running_tweens_allocates_nothing()
+    {
+        var e = new TestEngine();
+        var group = new GameObject("ui").AddComponent<CanvasGroup>();
+        for (int i = 0; i < 10; i++)
+        {
+            var t = new GameObject("t" + i).Transform;
+            t.TweenMove(new Vector3(i, 1, 2), 0.7f).SetLoops(-1, LoopType.Yoyo);
+            t.TweenRotate(new Vector3(0, 720, 0), 1.3f, RotateMode.FastBeyond360).SetLoops(-1);
+            t.TweenLocalRotate(MathX.Euler(10, 20, 30), 0.9f).SetEase(Ease.OutBack).SetLoops(-1, LoopType.Incremental);
+            Tween.Sequence()
+                .Append(t.TweenJump(new Vector3(1, 0, 1), 1f, 2, 0.4f))
+                .Join(t.TweenPunchScale(Vector3.One, 0.3f))
+                .AppendCallback(static () => sink++)
+                .SetLoops(-1);
+        }
+        for (int i = 0; i < 5; i++)
+            Tween.Value(0f, 1f, 0.5f, static v => sink = v).SetLoops(-1).OnUpdate(static () => sink++);
+        group.TweenFade(0f, 0.6f).SetLoops(-1, LoopType.Yoyo);
+        for (int i = 0; i < 4; i++) Tween.DelayedCall(1000f, static () => sink++).SetUpdate(true);
+        Assert.Equal(50, Tween.TotalActive);
+
+        e.Frames(30); // warm-up: first steps, compaction of the adopted children, JIT
+        float sinkBefore = sink;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        e.Frames(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.NotEqual(sinkBefore, sink); // the callbacks did run
+        Assert.Equal(50, Tween.TotalActive);
+    }
+}

@@ -1,0 +1,147 @@
+using CongaRun.Engine;
+
+namespace CongaRun.Game.Tests.Ads;
+
+public class AdEmptyTests
+{
+    private static (GameTestEngine e, AdEmpty bridge, HostObjectWithMethods host) Setup()
+    {
+        var e = new GameTestEngine();
+        var host = new HostObjectWithMethods("activity");
+        foreach (var m in new[] { "ADShowReward", "ADShowChaPing", "ADShowNative" }) host.On(m, _ => { });
+        e.Runtime.Host.Activity = host;
+        var go = new GameObject("AdEmpty");
+        var canvas = new GameObject("CustomCanvas", go.Transform);
+        var panel = new GameObject("Panel", canvas.Transform);
+        new GameObject("LoadingDialog", panel.Transform).SetActive(false);
+        var bridge = go.AddComponent<AdEmpty>();
+        e.Frame();
+        return (e, bridge, host);
+    }
+
+    [Fact]
+    public void A_rewarded_round_trip_runs_the_pending_action_once()
+    {
+        var (e, bridge, host) = Setup();
+        int runs = 0;
+        AdEmpty.Btn_XGem(() => runs++);
+        Assert.Equal(("ADShowReward", "XGem"), (host.Calls[^1].method, (string)host.Calls[^1].args[0]!));
+        Host.SendMessage("AdEmpty", "ReceiveRewardFromAndroid", "XGem");
+        Host.SendMessage("AdEmpty", "ReceiveRewardFromAndroid", "XGem");
+        e.Frame();
+        Assert.Equal(1, runs);
+    }
+
+    [Theory]
+    [InlineData("fail")]
+    [InlineData("XGem_fail")]
+    [InlineData("adfailed")]
+    [InlineData("xgem")]
+    [InlineData("XGEM")]
+    [InlineData("Claim")]
+    [InlineData("")]
+    public void Failures_other_cases_and_other_tags_run_nothing_but_always_resume_time(string answer)
+    {
+        var (e, bridge, _) = Setup();
+        int runs = 0;
+        AdEmpty.Btn_XGem(() => runs++);
+        Time.TimeScale = 0f;
+        bridge.ReceiveRewardFromAndroid(answer);
+        Assert.Equal(0, runs);
+        Assert.Equal(1f, Time.TimeScale);
+        bridge.ReceiveRewardFromAndroid("XGem"); // still pending
+        Assert.Equal(1, runs);
+    }
+
+    [Fact]
+    public void A_second_request_of_a_tag_replaces_the_first_and_tags_keep_their_own_slots()
+    {
+        var (e, bridge, _) = Setup();
+        var ran = new List<string>();
+        AdEmpty.Btn_XGem(() => ran.Add("first"));
+        AdEmpty.Btn_XGem(() => ran.Add("second"));
+        AdEmpty.Btn_OnSkipLevel(() => ran.Add("skip"));
+        AdEmpty.Btn_Claim(() => ran.Add("claim"));
+        AdEmpty.Btn_Get3Key(() => ran.Add("keys"));
+        foreach (var tag in new[] { "XGem", "SkipLevel", "Claim", "GetKey" }) bridge.ReceiveRewardFromAndroid(tag);
+        Assert.Equal(new[] { "second", "skip", "claim", "keys" }, ran);
+    }
+
+    [Fact]
+    public void Host_pause_messages_stop_and_resume_game_time()
+    {
+        var (e, _, _) = Setup();
+        Host.SendMessage("AdEmpty", "Pause", "");
+        e.Frame();
+        Assert.Equal(0f, Time.TimeScale);
+        Host.SendMessage("AdEmpty", "ResumePause", "");
+        e.Frame();
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Start_up_switches_the_log_off_and_a_second_bridge_destroys_itself()
+    {
+        var (e, bridge, _) = Setup();
+        Assert.False(Log.Enabled);
+        Assert.Contains(new LogEntry(LogLevel.Info, "赋值自身instance"), e.Log.Entries);
+        Log.Enabled = true;
+        var second = new GameObject("AdEmpty 2").AddComponent<AdEmpty>();
+        e.Frame();
+        Assert.True(second == null);
+        Assert.Same(bridge, AdEmpty.Instance);
+        Assert.Contains(new LogEntry(LogLevel.Info, "销毁自身"), e.Log.Entries);
+    }
+
+    [Fact]
+    public void Scene_loads_hide_the_loading_dialog_or_ask_for_a_native_ad_by_build_index()
+    {
+        var (e, bridge, host) = Setup();
+        for (int i = 0; i <= 4; i++) e.Runtime.Scenes.Register("S" + i, i, _ => { });
+        bridge.ShowLoading();
+        Assert.True(bridge.LoadingDialog!.ActiveSelf);
+        SceneManager.LoadScene(0);
+        e.Frame();
+        Assert.False(bridge.LoadingDialog!.ActiveSelf);
+
+        int natives() => host.Calls.Count(c => c.method == "ADShowNative");
+        SceneManager.LoadScene("S1", LoadSceneMode.Additive);
+        SceneManager.LoadScene("S2", LoadSceneMode.Additive);
+        e.Frame();
+        Assert.Equal(0, natives());
+        SceneManager.LoadScene("S3", LoadSceneMode.Additive);
+        SceneManager.LoadScene("S4", LoadSceneMode.Additive);
+        e.Frame();
+        Assert.Equal(2, natives());
+    }
+
+    [Fact]
+    public void Host_errors_never_reach_the_game()
+    {
+        using var e = new GameTestEngine();
+        AdvertisingSystem.ADShowChaPing(); // no activity at all
+        e.Runtime.Host.Activity = new HostObjectWithMethods("empty");
+        AdvertisingSystem.ADShowBanner(); // no such method
+    }
+
+    [Fact]
+    public void Toast_makes_the_plugin_once_and_layers_change_down_the_tree()
+    {
+        using var e = new GameTestEngine();
+        int made = 0;
+        var plugin = new HostObjectWithMethods(Utils.PLUGIN_CLASS).On("SetActivity", _ => { }).On("Toast", _ => { });
+        e.Runtime.Host.RegisterClass(Utils.PLUGIN_CLASS, () => { made++; return plugin; });
+        Utils.Toast("Need more key");
+        Utils.Toast("again");
+        Assert.Equal(1, made);
+        Assert.Equal(new[] { "SetActivity", "Toast", "Toast" }, plugin.Calls.Select(c => c.method));
+        Assert.Equal("Need more key", plugin.Calls[1].args[0]);
+
+        var a = new GameObject("a");
+        var b = new GameObject("b", a.Transform);
+        var c = new GameObject("c", b.Transform);
+        Utils.SetLayerRecursively(a, 5);
+        Utils.SetLayerRecursively(null, 5);
+        Assert.Equal(new[] { 5, 5, 5 }, new[] { a.Layer, b.Layer, c.Layer });
+    }
+}
