@@ -55,6 +55,5 @@ public class AirLine : LevelPart
 
     public override bool IsAirLine => true;
 
-    // The take-off sound ("DM-CGS-46" at volume 1) joins here once the sound manager exists.
-    public override void Enter() { }
+    public override void Enter() => SoundManager.Instance?.PlaySFX("DM-CGS-46", 1f);
 }

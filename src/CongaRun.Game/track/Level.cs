@@ -87,7 +87,7 @@ public class Level : Component
             {
                 var snake = gameplay.Character!;
                 gameplay.EarnedGem += GameConstanst.BABY_VALUE * snake.Babies.Count;
-                // The fog closes in here (a 4 s tween towards the near distances) once tweens and fog settings exist.
+                FogTween.To(GameConstanst.FogStartDistanceNear, GameConstanst.FogEndDistanceNear, 4f);
             }
             return;
         }

@@ -10,12 +10,12 @@ public class LevelTests
     private const float STEP = 0.5f;
     private readonly GameTestEngine engine = new(frameTime: 0.25f);
     private readonly List<string> journal = new();
-    private readonly Gameplay gameplay;
+    private readonly RecordingGameplay gameplay;
     private readonly Character snake;
 
     public LevelTests()
     {
-        gameplay = new GameObject("Gameplay").AddComponent<Gameplay>();
+        gameplay = new GameObject("Gameplay").AddComponent<RecordingGameplay>();
         snake = new GameObject("Snake").AddComponent<Character>();
         gameplay.character = snake;
         engine.Frame();

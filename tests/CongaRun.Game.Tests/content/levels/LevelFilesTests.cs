@@ -47,7 +47,7 @@ public class LevelFilesTests
     public void TheSnakeRunsThroughToTheWin(string name)
     {
         var level = Play(name);
-        var gameplay = new GameObject("Gameplay").AddComponent<Gameplay>();
+        var gameplay = new GameObject("Gameplay").AddComponent<RecordingGameplay>();
         gameplay.character = new GameObject("Snake").AddComponent<Character>();
         gameplay.Speed = level.CurrentPart.speed;
         var lowest = float.MaxValue;
