@@ -14,6 +14,10 @@ public sealed record ProgramOptions
     public bool FixedDt { get; init; }
     public bool Showcase { get; init; }
     public bool Bench { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Plays { get; init; }
+    public AdsMode Ads { get; init; } = AdsMode.Interactive;
+    public int? Level { get; init; }
 }
 
 public static class CommandLine
@@ -30,15 +34,20 @@ public static class CommandLine
         var fixedDt = new Option<bool>("--fixed-dt") { Description = "Use a fixed 1/60 s frame time in the window too" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine showcase scene" };
         var bench = new Option<bool>("--bench") { Description = "Print frame times: the showcase with 1,000 extra cubes, then a bare raylib loop drawing the same cubes (--frames sets how many are measured)" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, run straight, collect on the result screen" };
+        var plays = new Option<int?>("--plays") { Description = "With --autoplay: quit after K plays, printing one JSON line per play" };
+        var ads = new Option<AdsMode>("--ads") { Description = "Advertisements: interactive overlays, or for scripted runs every reward earned (reward) or failed (fail) a second later", DefaultValueFactory = _ => AdsMode.Interactive };
+        var level = new Option<int?>("--level") { Description = "Play level N: stored as the profile's level before the game scene loads" };
 
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is <= 0) r.AddError("--frames must be a positive number of frames");
-        });
+        foreach (var o in new[] { frames, plays, level })
+            o.Validators.Add(r =>
+            {
+                if (r.GetValueOrDefault<int?>() is <= 0) r.AddError($"{o.Name} must be a positive number");
+            });
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench,
+            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench, autoplay, plays, ads, level,
         };
         root.SetAction(p => run(new ProgramOptions
         {
@@ -51,6 +60,10 @@ public static class CommandLine
             FixedDt = p.GetValue(fixedDt),
             Showcase = p.GetValue(showcase),
             Bench = p.GetValue(bench),
+            Autoplay = p.GetValue(autoplay),
+            Plays = p.GetValue(plays),
+            Ads = p.GetValue(ads),
+            Level = p.GetValue(level),
         }));
         return root;
     }

@@ -27,14 +27,26 @@ public static class Program
 
         GameBoot.Configure(runtime);
         ShowcaseScene.Register(runtime, options.Bench && !options.Headless ? Desktop.Bench.EXTRA_CUBES : 0);
+        runtime.Application.UrlOpener = UrlOpener.Open;
+        Host = new DesktopHost(runtime.Host, options.Ads);
+        if (options.Level is { } level) Profile.Instance!.Level = level;
+        if (options.Autoplay) runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine);
         if (options.Headless) return RunHeadless(runtime, options);
         return DesktopProgram.Run(runtime, options);
     }
 
+    /// <summary>The desktop's stand-in for the phone's host activity.</summary>
+    internal static DesktopHost Host { get; private set; } = null!;
+
     private static int RunHeadless(Runtime runtime, ProgramOptions options)
     {
         Start(runtime, options);
-        new EngineLoop(runtime, 1f / 60f).Run(options.Frames);
+        new EngineLoop(runtime, 1f / 60f).Run(options.Frames, () =>
+        {
+            Host.Tick(1f / 60f);
+            // Nobody watches a headless run: interstitials close as soon as they allow it.
+            if (Host.Current is { Kind: DesktopHost.OverlayKind.Interstitial, CanClose: true }) Host.Close();
+        });
         return 0;
     }
 

@@ -51,6 +51,8 @@ public class Gameplay : Component
     [NonSerialized] private readonly StateManager<GameState> stateManager = new();
     [NonSerialized] private Coroutine? speedDownCoroutine;
 
+    /// <summary>True when this play's level came from the generator rather than a hand-made template.</summary>
+    public bool LevelGenerated { get; private set; }
     public bool Finished { get; set; }
     public int EarnedGem { get; set; }
     public float Speed { get; set; } = 10f;
@@ -111,12 +113,17 @@ public class Gameplay : Component
 
     private Level ObtainLevel()
     {
+        LevelGenerated = false;
         if (level != null) return Instantiate(level);
         int number = Profile.Instance!.Level;
         if (number > levelCount && elementAnalysis != null)
         {
             var generated = elementAnalysis.GenerateLevel(RandomGen.Range(0.6f, 1f));
-            if (generated != null) return generated;
+            if (generated != null)
+            {
+                LevelGenerated = true;
+                return generated;
+            }
         }
         var template = AssetManager.Instance!.GetLevel(number)
             ?? throw new InvalidOperationException("No level template could be loaded, not even level 1");
