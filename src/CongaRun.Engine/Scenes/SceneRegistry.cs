@@ -31,8 +31,14 @@ public sealed class SceneRegistry
         active = start;
     }
 
-    public void Register(string name, int buildIndex, Action<Scene> build)
+    /// <summary>Registers a scene; with <paramref name="replace"/> it takes the place of one with the same name or index (test fixtures).</summary>
+    public void Register(string name, int buildIndex, Action<Scene> build, bool replace = false)
     {
+        if (replace)
+        {
+            if (byName.Remove(name, out var oldByName)) byIndex.Remove(oldByName.BuildIndex);
+            if (byIndex.Remove(buildIndex, out var oldByIndex)) byName.Remove(oldByIndex.Name);
+        }
         if (byName.ContainsKey(name) || byIndex.ContainsKey(buildIndex))
             throw new ArgumentException($"A scene named '{name}' or with build index {buildIndex} is already registered");
         var def = new Definition(name, buildIndex, build);

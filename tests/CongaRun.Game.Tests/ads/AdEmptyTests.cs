@@ -97,7 +97,7 @@ public class AdEmptyTests
     public void Scene_loads_hide_the_loading_dialog_or_ask_for_a_native_ad_by_build_index()
     {
         var (e, bridge, host) = Setup();
-        for (int i = 0; i <= 4; i++) e.Runtime.Scenes.Register("S" + i, i, _ => { });
+        for (int i = 0; i <= 4; i++) e.Runtime.Scenes.Register("S" + i, i, _ => { }, replace: true);
         bridge.ShowLoading();
         Assert.True(bridge.LoadingDialog!.ActiveSelf);
         SceneManager.LoadScene(0);

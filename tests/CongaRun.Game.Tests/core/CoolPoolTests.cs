@@ -74,8 +74,8 @@ public class CoolPoolTests
     public void Copies_destroyed_with_a_scene_are_pruned_and_topped_up()
     {
         using var e = new GameTestEngine();
-        e.Runtime.Scenes.Register("Game", 0, _ => new GameObject("head"));
-        SceneManager.LoadScene(0);
+        e.Runtime.Scenes.Register("Game", 20, _ => new GameObject("head"));
+        SceneManager.LoadScene(20);
         e.Frame();
         var pool = CoolPool.Instance!;
         var fx = GameObject.Template("fx");
@@ -83,7 +83,7 @@ public class CoolPoolTests
         var moved = pool.Spawn(TAG)!;
         moved.Transform.SetParent(GameObject.Find("head")!.Transform);
 
-        SceneManager.LoadScene(0);
+        SceneManager.LoadScene(20);
         e.Frame();
         Assert.True(moved == null);
         Assert.NotNull(pool.Spawn(TAG)); // the dead entry is skipped, not a crash

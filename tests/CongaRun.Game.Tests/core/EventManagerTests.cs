@@ -58,7 +58,7 @@ public class EventManagerTests
         Assert.True(bus.Listeners.ContainsKey(GameEvent.OnCoinChange));
 
         // A scene load prunes the map.
-        e.Runtime.Scenes.Register("Any", 3, _ => { });
+        e.Runtime.Scenes.Register("Any", 30, _ => { });
         SceneManager.LoadScene("Any", LoadSceneMode.Additive);
         e.Frame();
         Assert.False(bus.Listeners.ContainsKey(GameEvent.OnCoinChange));
