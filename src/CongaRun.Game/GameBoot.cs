@@ -12,6 +12,8 @@ public static class GameBoot
         runtime.Resources.AddAssembly(typeof(GameBoot).Assembly);
         foreach (var key in SoundSynth.Keys)
             runtime.Resources.Register("Sounds/" + key, () => new AudioClip(key, SoundSynth.Make(key), SoundSynth.SAMPLE_RATE));
+        LevelLoader.Register(runtime);
+        GameScenes.Register(runtime);
     }
 
     /// <summary>Starts the run: the profile is read and the sounds are made before the first frame.</summary>
@@ -19,5 +21,6 @@ public static class GameBoot
     {
         _ = Profile.Instance;
         foreach (var key in SoundSynth.Keys) runtime.Resources.Load<AudioClip>("Sounds/" + key);
+        SceneManager.LoadScene((int)SceneID.Gameplay);
     }
 }

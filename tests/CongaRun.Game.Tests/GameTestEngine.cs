@@ -18,7 +18,7 @@ public sealed class GameTestEngine : IDisposable
     public string DataFolder { get; }
     private readonly bool ownsFolder;
 
-    public GameTestEngine(string? dataFolder = null)
+    public GameTestEngine(string? dataFolder = null, float frameTime = 1f / 60f)
     {
         ownsFolder = dataFolder is null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "congarun-tests", Guid.NewGuid().ToString("N"));
@@ -27,7 +27,7 @@ public sealed class GameTestEngine : IDisposable
         Runtime = new Runtime(DataFolder) { CatchExceptions = false, Audio = Audio, InputSource = Input };
         Runtime.Log.AddSink(Log);
         GameBoot.Configure(Runtime);
-        Loop = new EngineLoop(Runtime, 1f / 60f);
+        Loop = new EngineLoop(Runtime, frameTime);
     }
 
     public string DataFile(string name) => Path.Combine(DataFolder, name);

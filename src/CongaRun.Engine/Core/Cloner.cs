@@ -11,7 +11,8 @@ namespace CongaRun.Engine;
 /// field values included. References into the copied tree are remapped to the copies; references
 /// outside it (other objects, shared assets) stay shared. Arrays, lists and [Serializable] classes
 /// of the game are copied; other reference types (delegates, dictionaries, caches) and fields
-/// marked [NonSerialized] keep the fresh component's own initial value.
+/// marked [NonSerialized] keep the fresh component's own initial value, except inside arrays and
+/// lists, where such items are shared with the original rather than lost.
 /// </summary>
 internal static class Cloner
 {
@@ -127,7 +128,7 @@ internal static class Cloner
                 for (int i = 0; i < a.Length; i++)
                 {
                     var e = CopyValue(a.GetValue(i), map, visited);
-                    copy.SetValue(ReferenceEquals(e, keep) ? null : e, i);
+                    copy.SetValue(ReferenceEquals(e, keep) ? a.GetValue(i) : e, i);
                 }
                 return copy;
             }
@@ -140,7 +141,7 @@ internal static class Cloner
             foreach (var item in src)
             {
                 var e = CopyValue(item, map, visited);
-                copy.Add(ReferenceEquals(e, keep) ? null : e);
+                copy.Add(ReferenceEquals(e, keep) ? item : e);
             }
             return copy;
         }

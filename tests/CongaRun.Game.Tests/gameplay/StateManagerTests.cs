@@ -1,6 +1,6 @@
 using CongaRun.Engine;
 
-namespace CongaRun.Game.Tests.Gameplay;
+namespace CongaRun.Game.Tests.GameplayTests;
 
 public class StateManagerTests
 {

@@ -50,25 +50,38 @@ public class ProfileTests
         Assert.Equal(new[] { PlayerSkin.Chef, PlayerSkin.Chef }, q.data.ownedSkins);
     }
 
-    public static TheoryData<string, byte[]> BadFiles => new()
+    // Contents are made inside the test: a 10 MB case as theory data would be copied at discovery.
+    private static byte[] BadFile(string kind) => kind switch
     {
-        { "empty", Array.Empty<byte>() },
-        { "truncated", System.Text.Encoding.UTF8.GetBytes(FRESH[..40]) },
-        { "not JSON", System.Text.Encoding.UTF8.GetBytes("hello, profile") },
-        { "binary junk", Enumerable.Range(0, 512).Select(i => (byte)(i * 37 % 256)).ToArray() },
-        { "wrong member type", System.Text.Encoding.UTF8.GetBytes("{\"coins\":\"lots\",\"level\":3}") },
-        { "bool as number", System.Text.Encoding.UTF8.GetBytes("{\"noAds\":1}") },
-        { "fractional level", System.Text.Encoding.UTF8.GetBytes("{\"level\":2.5}") },
-        { "skins not an array", System.Text.Encoding.UTF8.GetBytes("{\"ownedSkins\":3}") },
-        { "null", System.Text.Encoding.UTF8.GetBytes("null") },
-        { "array", System.Text.Encoding.UTF8.GetBytes("[1,2,3]") },
-        { "10 MB", new byte[10 * 1024 * 1024] },
+        "empty" => Array.Empty<byte>(),
+        "truncated" => System.Text.Encoding.UTF8.GetBytes(FRESH[..40]),
+        "not JSON" => System.Text.Encoding.UTF8.GetBytes("hello, profile"),
+        "binary junk" => Enumerable.Range(0, 512).Select(i => (byte)(i * 37 % 256)).ToArray(),
+        "wrong member type" => System.Text.Encoding.UTF8.GetBytes("{\"coins\":\"lots\",\"level\":3}"),
+        "bool as number" => System.Text.Encoding.UTF8.GetBytes("{\"noAds\":1}"),
+        "fractional level" => System.Text.Encoding.UTF8.GetBytes("{\"level\":2.5}"),
+        "skins not an array" => System.Text.Encoding.UTF8.GetBytes("{\"ownedSkins\":3}"),
+        "null" => System.Text.Encoding.UTF8.GetBytes("null"),
+        "array" => System.Text.Encoding.UTF8.GetBytes("[1,2,3]"),
+        "10 MB" => new byte[10 * 1024 * 1024],
+        _ => throw new ArgumentException(kind),
     };
 
     [Theory]
-    [MemberData(nameof(BadFiles))]
-    public void An_unreadable_file_is_kept_aside_and_play_starts_from_the_defaults(string why, byte[] content)
+    [InlineData("empty")]
+    [InlineData("truncated")]
+    [InlineData("not JSON")]
+    [InlineData("binary junk")]
+    [InlineData("wrong member type")]
+    [InlineData("bool as number")]
+    [InlineData("fractional level")]
+    [InlineData("skins not an array")]
+    [InlineData("null")]
+    [InlineData("array")]
+    [InlineData("10 MB")]
+    public void An_unreadable_file_is_kept_aside_and_play_starts_from_the_defaults(string why)
     {
+        var content = BadFile(why);
         using var e = new GameTestEngine();
         File.WriteAllBytes(e.DataFile("user.dat"), content);
         var p = Profile.Instance!;

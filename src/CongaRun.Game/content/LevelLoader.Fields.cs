@@ -1,0 +1,165 @@
+using System.Numerics;
+using System.Text.Json;
+using CongaRun.Engine;
+
+namespace CongaRun.Game.Content;
+
+/// <summary>
+/// One JSON object of a level file, read field by field. Remembers which members were read so
+/// that a misspelt setting is reported instead of silently ignored.
+/// </summary>
+public sealed class LevelFields
+{
+    private readonly JsonElement obj;
+    private readonly HashSet<string> read = new(StringComparer.Ordinal);
+
+    internal LevelFields(string file, string path, JsonElement obj)
+    {
+        File = file;
+        Path = path;
+        if (obj.ValueKind != JsonValueKind.Object) throw new LevelFileException(file, path, "expected an object");
+        this.obj = obj;
+    }
+
+    public string File { get; }
+
+    /// <summary>Where this object sits in the file, e.g. "parts[2]"; empty for the top level.</summary>
+    public string Path { get; }
+
+    public bool Has(string name) => obj.TryGetProperty(name, out _);
+
+    public LevelFileException Error(string name, string problem) => new(File, FieldPath(name), problem);
+
+    public float Float(string name, float fallback) => TryGet(name, out var v) ? ReadFloat(name, v) : fallback;
+
+    public float RequiredFloat(string name) => ReadFloat(name, Required(name));
+
+    /// <summary>A number greater than zero.</summary>
+    public float PositiveFloat(string name, float fallback)
+    {
+        float value = Float(name, fallback);
+        if (!(value > 0f)) throw Error(name, $"expected a number above 0, found {Format(value)}");
+        return value;
+    }
+
+    public float FloatInRange(string name, float fallback, float min, float max)
+    {
+        float value = Float(name, fallback);
+        if (value < min || value > max) throw Error(name, $"expected a number from {Format(min)} to {Format(max)}, found {Format(value)}");
+        return value;
+    }
+
+    public int RequiredInt(string name, int min)
+    {
+        var v = Required(name);
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int value)) throw Error(name, $"expected a whole number, found {Describe(v)}");
+        if (value < min) throw Error(name, $"expected a whole number of at least {min}, found {value}");
+        return value;
+    }
+
+    public string? String(string name)
+    {
+        if (!TryGet(name, out var v)) return null;
+        if (v.ValueKind != JsonValueKind.String) throw Error(name, $"expected a text, found {Describe(v)}");
+        return v.GetString();
+    }
+
+    public string RequiredString(string name)
+    {
+        var v = Required(name);
+        if (v.ValueKind != JsonValueKind.String) throw Error(name, $"expected a text, found {Describe(v)}");
+        return v.GetString()!;
+    }
+
+    public T Enum<T>(string name, T fallback) where T : struct, System.Enum
+    {
+        var text = String(name);
+        if (text is null) return fallback;
+        if (System.Enum.TryParse<T>(text, ignoreCase: false, out var value) && System.Enum.IsDefined(value) && !char.IsDigit(text[0]))
+            return value;
+        throw Error(name, $"unknown value '{text}' (expected one of {string.Join(", ", System.Enum.GetNames<T>())})");
+    }
+
+    /// <summary>An array of [x, y, z] triples.</summary>
+    public Vector3[] Points(string name)
+    {
+        var array = RequiredArray(name);
+        var points = new Vector3[array.GetArrayLength()];
+        int i = 0;
+        foreach (var item in array.EnumerateArray())
+        {
+            string field = $"{name}[{i}]";
+            if (item.ValueKind != JsonValueKind.Array || item.GetArrayLength() != 3)
+                throw Error(field, $"expected a point [x, y, z], found {Describe(item)}");
+            var xyz = new float[3];
+            int k = 0;
+            foreach (var c in item.EnumerateArray()) { xyz[k] = ReadFloat($"{field}[{k}]", c); k++; }
+            points[i++] = new Vector3(xyz[0], xyz[1], xyz[2]);
+        }
+        return points;
+    }
+
+    /// <summary>The objects of an array member; an absent member gives none.</summary>
+    public List<LevelFields> Objects(string name, bool required = false)
+    {
+        var result = new List<LevelFields>();
+        JsonElement array;
+        if (required) array = RequiredArray(name);
+        else if (!TryGet(name, out array)) return result;
+        else if (array.ValueKind != JsonValueKind.Array) throw Error(name, $"expected a list, found {Describe(array)}");
+        int i = 0;
+        foreach (var item in array.EnumerateArray())
+        {
+            result.Add(new LevelFields(File, FieldPath($"{name}[{i}]"), item));
+            i++;
+        }
+        return result;
+    }
+
+    /// <summary>Throws for the first member that nothing has read.</summary>
+    public void RejectUnknown(string what)
+    {
+        foreach (var member in obj.EnumerateObject())
+            if (!read.Contains(member.Name)) throw Error(member.Name, $"unknown setting for {what}");
+    }
+
+    private bool TryGet(string name, out JsonElement value)
+    {
+        read.Add(name);
+        return obj.TryGetProperty(name, out value);
+    }
+
+    private JsonElement Required(string name)
+    {
+        if (!TryGet(name, out var value)) throw Error(name, "missing");
+        return value;
+    }
+
+    private JsonElement RequiredArray(string name)
+    {
+        var v = Required(name);
+        if (v.ValueKind != JsonValueKind.Array) throw Error(name, $"expected a list, found {Describe(v)}");
+        return v;
+    }
+
+    private float ReadFloat(string name, JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float value) || !float.IsFinite(value))
+            throw Error(name, $"expected a number, found {Describe(v)}");
+        return value;
+    }
+
+    private string FieldPath(string name) => Path.Length == 0 ? name : Path + "." + name;
+
+    private static string Describe(JsonElement v) => v.ValueKind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => $"the text \"{v.GetString()}\"",
+        JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
+        JsonValueKind.Null => "null",
+        _ => v.GetRawText(),
+    };
+
+    private static string Format(float v) => v.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture);
+}

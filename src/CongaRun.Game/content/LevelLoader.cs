@@ -1,0 +1,179 @@
+using System.Text.Json;
+using CongaRun.Engine;
+
+namespace CongaRun.Game.Content;
+
+/// <summary>Builds a part of the given type from its settings under the level root.</summary>
+public delegate LevelPart PartBuilder(PartEntry entry, Transform level);
+
+/// <summary>Builds an element of one kind under <paramref name="parent"/> (a part or a group).</summary>
+public delegate Element ElementBuilder(ElementEntry entry, Transform parent);
+
+/// <summary>
+/// Turns a level file (content/levels/LevelN.json) into a dormant level template: the level root
+/// with its parts in travel order, each part's elements below it, laid end to end. Part types and
+/// element kinds are looked up by name, so later kinds only register a builder.
+/// </summary>
+public static partial class LevelLoader
+{
+    /// <summary>The resource folder that serves "Levels/LevelN".</summary>
+    public const string FOLDER = "Levels";
+
+    private static readonly Dictionary<string, PartBuilder> partBuilders = new(StringComparer.Ordinal)
+    {
+        ["road"] = BuildRoad,
+        ["airLine"] = BuildAirLine,
+    };
+
+    private static readonly Dictionary<string, ElementBuilder> elementBuilders = new(StringComparer.Ordinal)
+    {
+        ["group"] = BuildGroup,
+        ["wall"] = BuildWall,
+    };
+
+    public static void RegisterPart(string type, PartBuilder builder) => partBuilders[type] = builder;
+
+    public static void RegisterElement(string kind, ElementBuilder builder) => elementBuilders[kind] = builder;
+
+    /// <summary>Serves "Levels/LevelN" from the embedded file "levels/LevelN.json"; each path is built once.</summary>
+    public static void Register(Runtime runtime)
+    {
+        var resources = runtime.Resources;
+        resources.RegisterFolder(FOLDER, name => LoadTemplate(resources, name));
+    }
+
+    /// <summary>The template of the embedded file "levels/{name}.json", or null after logging why it cannot be built.</summary>
+    public static Level? LoadTemplate(ResourceRegistry resources, string name)
+    {
+        string file = "levels/" + name + ".json";
+        try
+        {
+            var text = resources.ReadText(file) ?? throw new LevelFileException(file, "", "not found");
+            return Build(file, text, name);
+        }
+        catch (LevelFileException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Builds a dormant level template from the text of a level file.</summary>
+    public static Level Build(string file, string json, string name = "Level")
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFileException(file, "", $"not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}): {e.Message}");
+        }
+
+        using (document)
+        {
+            var fields = new LevelFields(file, "", document.RootElement);
+            var shapes = new ShapeKit();
+            var root = GameObject.Template(name);
+            var level = root.AddComponent<Level>();
+            level.snakeLength = fields.RequiredInt("snakeLength", 0);
+            level.theme = fields.Enum("theme", EnvironmentTheme.PurpleCity);
+
+            var parts = fields.Objects("parts", required: true);
+            if (parts.Count == 0) throw fields.Error("parts", "a level needs at least one part");
+            for (int i = 0; i < parts.Count; i++)
+            {
+                var entry = new PartEntry(parts[i], i, parts.Count, level.theme, shapes);
+                var type = parts[i].RequiredString("type");
+                if (!partBuilders.TryGetValue(type, out var builder))
+                    throw parts[i].Error("type", $"unknown part type '{type}' (known: {string.Join(", ", partBuilders.Keys)})");
+                var part = builder(entry, root.Transform);
+                part.speed = parts[i].PositiveFloat("speed", part.speed);
+                entry.BuildElements(part.Transform);
+                parts[i].RejectUnknown($"a {type} part");
+            }
+            fields.RejectUnknown("a level");
+
+            level.ValidateLevelPart();
+            PlaceholderScenery.Build(level, shapes);
+            level.RefreshEnvironment();
+            return level;
+        }
+    }
+
+    private static Element BuildElement(LevelFields fields, Transform parent, float parentX, ShapeKit shapes)
+    {
+        var kind = fields.RequiredString("kind");
+        if (!elementBuilders.TryGetValue(kind, out var builder))
+            throw fields.Error("kind", $"unknown element kind '{kind}' (known: {string.Join(", ", elementBuilders.Keys)})");
+        var entry = new ElementEntry(fields, kind, fields.RequiredFloat("distance"), parentX + fields.Float("x", 0f), shapes);
+        var element = builder(entry, parent);
+        element.SetPosition(entry.Distance);
+        fields.RejectUnknown($"a {kind} element");
+        return element;
+    }
+
+    internal static void BuildElements(LevelFields owner, Transform parent, float parentX, ShapeKit shapes)
+    {
+        foreach (var fields in owner.Objects("elements")) BuildElement(fields, parent, parentX, shapes);
+    }
+}
+
+/// <summary>One part of a level file, handed to its type's builder.</summary>
+public sealed class PartEntry
+{
+    internal PartEntry(LevelFields settings, int index, int partCount, EnvironmentTheme theme, ShapeKit shapes)
+    {
+        Settings = settings;
+        Index = index;
+        PartCount = partCount;
+        Theme = theme;
+        Shapes = shapes;
+    }
+
+    /// <summary>The part's settings; members the builder does not read are reported as unknown.</summary>
+    public LevelFields Settings { get; }
+
+    public int Index { get; }
+    public int PartCount { get; }
+    public EnvironmentTheme Theme { get; }
+    internal ShapeKit Shapes { get; }
+
+    /// <summary>The optional "name" of the part, else <paramref name="fallback"/>.</summary>
+    public string Name(string fallback) => Settings.String("name") ?? fallback;
+
+    internal void BuildElements(Transform part) => LevelLoader.BuildElements(Settings, part, 0f, Shapes);
+}
+
+/// <summary>One element of a level file, handed to its kind's builder.</summary>
+public sealed class ElementEntry
+{
+    internal ElementEntry(LevelFields settings, string kind, float distance, float x, ShapeKit shapes)
+    {
+        Settings = settings;
+        Kind = kind;
+        Distance = distance;
+        X = x;
+        Shapes = shapes;
+    }
+
+    /// <summary>The element's own settings; members the builder does not read are reported as unknown.</summary>
+    public LevelFields Settings { get; }
+
+    public string Kind { get; }
+
+    /// <summary>Distance along the road; inside a group, counted from the group's distance.</summary>
+    public float Distance { get; }
+
+    /// <summary>
+    /// Sideways offset from the centre line, enclosing groups' offsets included. The road anchors the
+    /// element object itself on the centre line, so builders apply it to the element's model.
+    /// </summary>
+    public float X { get; }
+
+    internal ShapeKit Shapes { get; }
+
+    /// <summary>Builds the "elements" of this entry under <paramref name="parent"/> (a group's members).</summary>
+    public void BuildMembers(Transform parent) => LevelLoader.BuildElements(Settings, parent, X, Shapes);
+}

@@ -1,0 +1,131 @@
+using System.Numerics;
+using CongaRun.Engine;
+
+namespace CongaRun.Game.Content;
+
+/// <summary>The home screen's layout.</summary>
+public static class HomeScreen
+{
+    public static void Build(CongaRun.Engine.Scene scene)
+    {
+        var canvas = UiKit.Canvas("HomeCanvas", 10);
+        var root = canvas.Transform;
+        var home = canvas.GameObject.AddComponent<HomeScene>();
+
+        var title = UiKit.At(root, "Title", 0.5f, 1f, 0f, -330f, 1000f, 220f);
+        UiKit.Text(title, "CONGA RUN", 150f, Color.White);
+        home.levelText = UiKit.Text(UiKit.At(root, "Level", 0.5f, 1f, 0f, -520f, 800f, 120f), "LEVEL 1", 96f, UiKit.Ink);
+
+        var gems = UiKit.At(root, "Gems", 1f, 1f, -40f, -60f, 300f, 100f);
+        gems.Pivot = new Vector2(1f, 1f);
+        UiKit.Image(gems, UIShape.RoundedRect, new Color(0.13f, 0.1f, 0.28f, 0.55f), 50f);
+        UiKit.Image(UiKit.At(gems.Transform, "Icon", 0f, 0.5f, 55f, 0f, 70f, 70f), UIShape.Gem, UiKit.GemBlue);
+        home.globalGemText = UiKit.Text(UiKit.At(gems.Transform, "Count", 1f, 0.5f, -30f, 0f, 190f, 80f), "0", 64f, Color.White, TextAnchor.MiddleRight);
+        home.globalGemText.RectTransform!.Pivot = new Vector2(1f, 0.5f);
+
+        var noAds = UiKit.At(root, "NoAds", 0f, 1f, 40f, -60f, 220f, 100f);
+        noAds.Pivot = new Vector2(0f, 1f);
+        UiKit.Button(noAds, "NO ADS", UiKit.Purple, home.OnNoAds, 44f);
+
+        var hint = UiKit.At(root, "Hint", 0.5f, 0f, 0f, 300f, 900f, 120f);
+        UiKit.Text(hint, "HOLD AND SLIDE TO PLAY", 64f, Color.White);
+        hint.Transform.TweenScale(1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+}
+
+/// <summary>The result screen's layout.</summary>
+public static class ResultScreen
+{
+    public static void Build(CongaRun.Engine.Scene scene)
+    {
+        var canvas = UiKit.Canvas("ResultCanvas", 20);
+        var root = canvas.Transform;
+        UiKit.Backdrop(root, "Dim", new Color(0.05f, 0.04f, 0.12f, 0.55f));
+        var result = canvas.GameObject.AddComponent<ResultScene>();
+
+        var gems = UiKit.At(root, "Bank", 1f, 1f, -40f, -60f, 300f, 100f);
+        gems.Pivot = new Vector2(1f, 1f);
+        UiKit.Image(gems, UIShape.RoundedRect, new Color(0.13f, 0.1f, 0.28f, 0.7f), 50f);
+        var bankIcon = UiKit.At(gems.Transform, "Icon", 0f, 0.5f, 55f, 0f, 70f, 70f);
+        UiKit.Image(bankIcon, UIShape.Gem, UiKit.GemBlue);
+        result.globalGemText = UiKit.Text(UiKit.At(gems.Transform, "Count", 1f, 0.5f, -30f, 0f, 190f, 80f), "0", 64f, Color.White, TextAnchor.MiddleRight);
+        result.globalGemText.RectTransform!.Pivot = new Vector2(1f, 0.5f);
+
+        var card = UiKit.At(root, "Card", 0.5f, 0.5f, 0f, 140f, 900f, 760f);
+        UiKit.Image(card, UIShape.RoundedRect, UiKit.Cream, 70f);
+        var earned = UiKit.At(card.Transform, "Earned", 0.5f, 0.5f, 0f, 20f, 600f, 160f);
+        UiKit.Image(UiKit.At(earned.Transform, "Icon", 0f, 0.5f, 90f, 0f, 120f, 120f), UIShape.Gem, UiKit.GemBlue);
+        result.gemText = UiKit.Text(UiKit.At(earned.Transform, "Count", 0.5f, 0.5f, 60f, 0f, 360f, 150f), "0", 130f, UiKit.Ink);
+
+        var win = UiKit.Element(root, "WinGroup").Stretch();
+        UiKit.Text(UiKit.At(win.Transform, "Title", 0.5f, 0.5f, 0f, 430f, 900f, 150f), "LEVEL COMPLETE!", 100f, UiKit.Go);
+        var xGem = UiKit.At(win.Transform, "XGemButton", 0.5f, 0.5f, 0f, -420f, 640f, 170f);
+        result.xGemButton = UiKit.Button(xGem, "", UiKit.Purple, result.OnXGemClicked);
+        UiKit.Image(UiKit.At(xGem.Transform, "Ad", 0f, 0.5f, 80f, 0f, 90f, 90f), UIShape.Triangle, Color.White);
+        result.xGemText = UiKit.Text(UiKit.At(xGem.Transform, "Amount", 0.5f, 0.5f, 30f, 0f, 440f, 130f), "0", 76f, Color.White);
+        result.gemButton = UiKit.Button(UiKit.At(win.Transform, "GemButton", 0.5f, 0.5f, 0f, -620f, 400f, 120f), "COLLECT", UiKit.Go, result.OnCloseClicked, 56f);
+        result.winGroup = win.GameObject;
+
+        var lose = UiKit.Element(root, "LoseGroup").Stretch();
+        UiKit.Text(UiKit.At(lose.Transform, "Title", 0.5f, 0.5f, 0f, 430f, 900f, 150f), "OH NO!", 110f, UiKit.Warm);
+        UiKit.Button(UiKit.At(lose.Transform, "ReplayButton", 0.5f, 0.5f, 0f, -420f, 560f, 170f), "TRY AGAIN", UiKit.Go, result.OnReplayClicked);
+        var skip = UiKit.At(lose.Transform, "SkipLevelButton", 0.5f, 0.5f, 0f, -620f, 480f, 120f);
+        UiKit.Button(skip, "SKIP LEVEL", UiKit.Purple, result.OnSkipLevelClicked, 52f);
+        result.loseGroup = lose.GameObject;
+
+        var progress = UiKit.At(card.Transform, "SkinProgress", 0.5f, 0f, 0f, 110f, 620f, 120f);
+        UiKit.Image(progress, UIShape.RoundedRect, new Color(0.13f, 0.1f, 0.28f, 0.15f), 60f);
+        UiKit.Image(UiKit.At(progress.Transform, "Heart", 0f, 0.5f, 70f, 0f, 80f, 80f), UIShape.Heart, new Color(1f, 0.35f, 0.5f));
+        result.percentText = UiKit.Text(UiKit.At(progress.Transform, "Percent", 0.5f, 0.5f, 40f, 0f, 420f, 100f), "0%", 72f, UiKit.Ink);
+        result.skinProgress = progress.GameObject;
+
+        var fx = UiKit.At(card.Transform, "GemFX", 0.5f, 0.5f, 0f, 20f, 400f, 400f);
+        UiKit.Image(fx, UIShape.Circle, new Color(0.6f, 0.95f, 1f, 0.35f));
+        result.gemFX = fx.GameObject;
+
+        var collect = UiKit.At(card.Transform, "Collect", 0.5f, 0.5f, 0f, 20f, 10f, 10f);
+        var iconTemplate = UiKit.At(collect.Transform, "GemIcon", 0.5f, 0.5f, 0f, 0f, 60f, 60f);
+        UiKit.Image(iconTemplate, UIShape.Gem, UiKit.GemBlue);
+        var animation = collect.GameObject.AddComponent<CollectAnimation>();
+        animation.target = bankIcon.Transform;
+        animation.radius = 160f;
+        result.collectAnimation = animation;
+    }
+}
+
+/// <summary>Stands in for a screen still to come: shows a caption and goes back to the game.</summary>
+public static class PlaceholderScreen
+{
+    public static void Build(string title, string caption)
+    {
+        var canvas = UiKit.Canvas(title, 30);
+        var root = canvas.Transform;
+        UiKit.Backdrop(root, "Back", new Color(0.13f, 0.1f, 0.28f, 0.92f));
+        UiKit.Text(UiKit.At(root, "Title", 0.5f, 0.5f, 0f, 200f, 1000f, 200f), title, 130f, UiKit.KeyGold);
+        UiKit.Text(UiKit.At(root, "Caption", 0.5f, 0.5f, 0f, 40f, 1000f, 100f), caption, 56f, Color.White);
+        var go = canvas.GameObject.AddComponent<ContinueToGame>();
+        UiKit.Button(UiKit.At(root, "Continue", 0.5f, 0.5f, 0f, -200f, 520f, 160f), "CONTINUE", UiKit.Go, go.Continue);
+    }
+}
+
+/// <summary>Reloads the game scene when pressed, or by itself after a few seconds.</summary>
+public sealed class ContinueToGame : Component
+{
+    public float autoAfter = 3f;
+    [NonSerialized] private float shownAt = -1f;
+    [NonSerialized] private bool done;
+
+    protected override void Start() => shownAt = Time.RealtimeSinceStartup;
+
+    protected override void Update()
+    {
+        if (!done && shownAt >= 0f && Time.RealtimeSinceStartup - shownAt >= autoAfter) Continue();
+    }
+
+    public void Continue()
+    {
+        if (done) return;
+        done = true;
+        SceneMaster.Instance!.ReloadScene(SceneID.Gameplay);
+    }
+}

@@ -1,0 +1,8 @@
+using CongaRun.Engine;
+
+namespace CongaRun.Game;
+
+/// <summary>The objects of the finish stage where the chain lands.</summary>
+public class FinishStage : Component
+{
+}

@@ -1,0 +1,22 @@
+using CongaRun.Engine;
+
+namespace CongaRun.Game;
+
+/// <summary>The catalogue of packaged game assets.</summary>
+public class AssetManager : Singleton<AssetManager>
+{
+    /// <summary>The number of hand-made level templates.</summary>
+    public const int levelCount = 60;
+
+    /// <summary>
+    /// The hand-made template for player level <paramref name="level"/> (counting from 1; numbers
+    /// above <see cref="levelCount"/> wrap round). A level that cannot be loaded has already been
+    /// reported by the loader; level 1's template is played instead.
+    /// </summary>
+    public Level? GetLevel(int level)
+    {
+        int number = (level - 1) % levelCount + 1;
+        return Resources.Load<Level>("Levels/Level" + number)
+            ?? (number == 1 ? null : Resources.Load<Level>("Levels/Level1"));
+    }
+}

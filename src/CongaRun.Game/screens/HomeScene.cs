@@ -1,0 +1,76 @@
+using CongaRun.Engine;
+
+namespace CongaRun.Game;
+
+/// <summary>The home screen: level number and banked gems; a press anywhere outside its buttons starts the run.</summary>
+public sealed class HomeScene : Scene
+{
+    public UIText? levelText;
+    public UIText? globalGemText;
+    public bool clicked;
+
+    protected override void OnEnable()
+    {
+        EventManager.Instance!.AddListener(GameEvent.OnCoinChange, OnCoinChange);
+        OnCoinChange(GameEvent.OnCoinChange, this, null);
+        if (levelText != null) levelText.Text = "LEVEL " + Profile.Instance!.Level;
+    }
+
+    private void OnCoinChange(GameEvent type, Component sender, object? param)
+    {
+        if (globalGemText != null) globalGemText.Text = Profile.Instance!.Coins.ToString();
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.Instance?.RemoveEvent(GameEvent.OnCoinChange, OnCoinChange);
+    }
+
+    protected override void Update()
+    {
+        if (clicked) return;
+        if (!TapOutsideUI()) return;
+        clicked = true;
+        SceneMaster.Instance!.CloseScene(SceneID.Home);
+        Gameplay.Instance!.Play();
+    }
+
+    /// <summary>A finger or the primary button is down (not just went down) and not over a UI element.</summary>
+    public bool TapOutsideUI()
+    {
+        if (Input.TouchCount > 0) return !EventSystem.IsPointerOverGameObject(Input.GetTouch(0).FingerId);
+        if (Input.GetMouseButton(0)) return !EventSystem.IsPointerOverGameObject(0);
+        return false;
+    }
+
+    public void OnNoAds()
+    {
+        var profile = Profile.Instance!;
+        profile.NoAds = true;
+        profile.needSave = true;
+    }
+}
+
+/// <summary>A small banked-gem display.</summary>
+public sealed class ProfileUI : Component
+{
+    public UIText? coinText;
+    public UIText? levelText;
+
+    protected override void OnEnable() => EventManager.Instance!.AddListener(GameEvent.OnCoinChange, OnCoinChange);
+
+    private void OnCoinChange(GameEvent type, Component sender, object? param)
+    {
+        if (coinText != null) coinText.Text = Profile.Instance!.Coins.ToString();
+    }
+
+    // Drops the whole entry on purpose: every other screen's gem text stops updating too.
+    protected override void OnDisable() => EventManager.Instance?.RemoveEvent(GameEvent.OnCoinChange);
+
+    public void OnShow()
+    {
+        var bus = EventManager.Instance!;
+        bus.PostNotification(GameEvent.OnCoinChange, this, null);
+        bus.PostNotification(GameEvent.OnLevelChange, this, null);
+    }
+}

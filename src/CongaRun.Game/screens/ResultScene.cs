@@ -1,0 +1,184 @@
+using System.Numerics;
+using CongaRun.Engine;
+
+namespace CongaRun.Game;
+
+/// <summary>
+/// The result of a play: the run's gems, five times as many for a rewarded advertisement, the
+/// progress towards the next skin, replay and skip-level offers. Its buttons bank the gems and
+/// decide where the game goes next.
+/// </summary>
+public sealed class ResultScene : Scene
+{
+    public const int X_GEM = 5;
+    public const string NEW_SKIN_TEXT = "新皮肤";
+
+    public UIText? gemText;
+    public UIText? globalGemText;
+    public UIText? xGemText;
+    public GameObject? winGroup;
+    public GameObject? loseGroup;
+    public Button? gemButton;
+    public Button? xGemButton;
+    public GameObject? skinProgress;
+    public UIText? percentText;
+    public GameObject? gemFX;
+    public CollectAnimation? collectAnimation;
+
+    private static int EarnedGem => Gameplay.Instance?.EarnedGem ?? 0;
+
+    protected override void OnEnable()
+    {
+        EventManager.Instance!.AddListener(GameEvent.OnCoinChange, OnCoinChange);
+        OnCoinChange(GameEvent.OnCoinChange, this, null);
+
+        var game = Gameplay.Instance;
+        bool finished = game == null || game.Finished;
+        if (gemText != null) gemText.Text = game != null ? game.EarnedGem.ToString() : "150";
+        if (xGemText != null) xGemText.Text = game != null ? (game.EarnedGem * X_GEM).ToString() : "150x5";
+        winGroup?.SetActive(finished);
+        loseGroup?.SetActive(!finished);
+
+        if (gemButton != null)
+        {
+            gemButton.Transform.LocalScale = Vector3.Zero;
+            gemButton.Transform.TweenScale(1.5f, 0.2f).SetEase(Ease.OutBack).SetDelay(2f);
+        }
+
+        var profile = Profile.Instance!;
+        int level = profile.Level;
+        skinProgress?.SetActive(level > 3);
+        if (level > 3)
+        {
+            profile.data.skinProgress += level < 7 ? 1f / 3f : 0.2f;
+            profile.needSave = true;
+            float progress = profile.data.skinProgress;
+            if (percentText != null)
+                percentText.Text = progress >= 1f ? NEW_SKIN_TEXT : PercentText(progress);
+        }
+        gemFX?.SetActive(false);
+    }
+
+    /// <summary>The progress in whole percent, halves to the even neighbour, followed by "%".</summary>
+    public static string PercentText(float progress)
+        => ((int)MathF.Round(progress * 100f, MidpointRounding.ToEven)).ToString() + "%";
+
+    private void OnCoinChange(GameEvent type, Component sender, object? param)
+    {
+        if (globalGemText != null) globalGemText.Text = Profile.Instance!.Coins.ToString();
+    }
+
+    protected override void OnDisable() => EventManager.Instance?.RemoveEvent(GameEvent.OnCoinChange, OnCoinChange);
+
+    public void OnCloseClicked()
+    {
+        gemFX?.SetActive(true);
+        SetGemButtons(false);
+        Profile.Instance!.Coins += EarnedGem;
+        Close();
+    }
+
+    public void OnReplayClicked()
+    {
+        SetGemButtons(false);
+        Profile.Instance!.Coins += EarnedGem;
+        SceneMaster.Instance!.ReloadScene(SceneID.Gameplay);
+    }
+
+    public void OnXGemClicked() => AdEmpty.Btn_XGem(ReceiveXGem);
+
+    private void ReceiveXGem()
+    {
+        SetGemButtons(false);
+        int earned = EarnedGem * X_GEM;
+        var profile = Profile.Instance!;
+        if (collectAnimation == null)
+        {
+            profile.Coins += earned;
+            Close();
+            return;
+        }
+        collectAnimation.Collect(
+            () =>
+            {
+                profile.Coins += earned;
+                Close();
+            },
+            p =>
+            {
+                if (globalGemText != null)
+                    globalGemText.Text = ((int)MathF.Ceiling(MathX.Lerp(profile.Coins, profile.Coins + earned, p))).ToString();
+            });
+    }
+
+    public void OnSkipLevelClicked() => AdEmpty.Btn_OnSkipLevel(() =>
+    {
+        var profile = Profile.Instance!;
+        profile.data.level += 1;
+        profile.needSave = true;
+        Close();
+    });
+
+    public void Close()
+    {
+        var profile = Profile.Instance!;
+        var screens = SceneMaster.Instance!;
+        if (profile.data.skinProgress >= 1f) screens.OpenScene(SceneID.RewardSkin);
+        else if (profile.KeyAmount < 3) screens.ReloadScene(SceneID.Gameplay);
+        else screens.OpenScene(SceneID.ChestRoom);
+        screens.CloseScene(SceneID.Result);
+    }
+
+    private void SetGemButtons(bool interactable)
+    {
+        if (gemButton != null) gemButton.Interactable = interactable;
+        if (xGemButton != null) xGemButton.Interactable = interactable;
+    }
+}
+
+/// <summary>Sends a burst of gem icons flying to a target, reporting each arrival.</summary>
+public sealed class CollectAnimation : Component
+{
+    public const float EXPLODE_TIME = 0.6f;
+    public const float MOVE_SPEED = 10f;
+
+    public Transform? target;
+    public int amount = 10;
+    public float radius = 10f;
+    public Transform[] icons = Array.Empty<Transform>();
+
+    protected override void Awake()
+    {
+        if (Transform.ChildCount == 0) return;
+        var template = Transform.GetChild(0).GameObject;
+        template.SetActive(false);
+        icons = new Transform[amount];
+        for (int i = 0; i < amount; i++)
+        {
+            var icon = Instantiate(template, Transform);
+            icon.SetActive(false);
+            icons[i] = icon.Transform;
+        }
+    }
+
+    public void Collect(Action? onComplete, Action<float>? onStep)
+    {
+        int n = icons.Length;
+        var to = target != null ? target.Position : Transform.Position;
+        float flight = Vector3.Distance(Transform.Position, to) / MOVE_SPEED;
+        for (int i = 0; i < n; i++)
+        {
+            var icon = icons[i];
+            float step = i / (float)n;
+            icon.GameObject.SetActive(true);
+            icon.LocalPosition = Vector3.Zero;
+            icon.TweenLocalMove(RandomGen.InsideUnitSphere * radius, EXPLODE_TIME);
+            icon.TweenMove(to, flight).SetDelay(EXPLODE_TIME + 0.05f * i).OnComplete(() =>
+            {
+                onStep?.Invoke(step);
+                icon.GameObject.SetActive(false);
+            });
+        }
+        if (onComplete is not null) Tween.DelayedCall(flight + EXPLODE_TIME + 0.05f * n, onComplete, ignoreTimeScale: true);
+    }
+}

@@ -1,0 +1,142 @@
+using System.Numerics;
+using CongaRun.Engine;
+
+namespace CongaRun.Game;
+
+/// <summary>
+/// Root of a level: the track parts in travel order, the distance travelled along the current
+/// part, and the scenery theme. Moves the snake's root along the track every frame.
+/// </summary>
+public class Level : Component
+{
+    public int snakeLength;
+    public LevelPart[] levelParts = Array.Empty<LevelPart>();
+    public EnvironmentTheme theme = EnvironmentTheme.PurpleCity;
+
+    // Play state: not part of a template, so every copy starts from these values.
+    [NonSerialized] public int iPath;
+    [NonSerialized] public float travelDistance = GameConstanst.StartPosition;
+    [NonSerialized] public float totalPartTravelDistance;
+
+    public EnvironmentPart[] environmentParts = Array.Empty<EnvironmentPart>();
+
+    /// <summary>The level's length for the progress display.</summary>
+    [field: NonSerialized] public float Length { get; set; }
+
+    public int SnakeLength
+    {
+        get => snakeLength;
+        set => snakeLength = value;
+    }
+
+    public float TravelDistance => travelDistance;
+
+    /// <summary>Once <see cref="iPath"/> has run past the end, the last part stays current.</summary>
+    public LevelPart CurrentPart => levelParts[Math.Clamp(iPath, 0, levelParts.Length - 1)];
+
+    public float Width => CurrentPart.Width;
+
+    public float TravelTime => travelDistance / CurrentPart.Length;
+
+    public float GlobalTravelDistance => totalPartTravelDistance + travelDistance;
+
+    public void Init()
+    {
+        totalPartTravelDistance = 0f;
+        Length = 0f;
+        levelParts = GetComponentsInChildren<LevelPart>();
+        for (int i = 0; i < levelParts.Length; i++)
+        {
+            var part = levelParts[i];
+            part.Init();
+            // The bonus-flight finish is left out of the progress length once finish lines exist.
+            Length += part.Length;
+        }
+        iPath = 0;
+        RefreshEnvironment();
+        for (int i = 0; i < levelParts.Length; i++) levelParts[i].SetActiveEnvironment(i < 2);
+    }
+
+    public void DoFrame()
+    {
+        var gameplay = Gameplay.Instance!;
+        travelDistance += Time.SmoothDeltaTime * gameplay.Speed;
+
+        var part = CurrentPart;
+        if (travelDistance > part.Length)
+        {
+            travelDistance = 0f;
+            totalPartTravelDistance += part.Length;
+            part.Exit();
+            iPath++;
+            part = CurrentPart;
+            part.Enter();
+
+            part.SetActiveEnvironment(true);
+            if (part.Next != null) part.Next.SetActiveEnvironment(true);
+            if (part.Backward != null) part.Backward.SetActiveEnvironment(false);
+
+            gameplay.Speed = part.speed;
+
+            if (iPath >= levelParts.Length)
+            {
+                gameplay.Win();
+                return;
+            }
+            if (iPath == levelParts.Length - 2)
+            {
+                var snake = gameplay.Character!;
+                gameplay.EarnedGem += GameConstanst.BABY_VALUE * snake.Babies.Count;
+                FogTween.To(GameConstanst.FogStartDistanceNear, GameConstanst.FogEndDistanceNear, 4f);
+            }
+            return;
+        }
+
+        float t = MathX.Clamp01(travelDistance / part.Length);
+        var root = gameplay.Character!.Transform;
+        root.Rotation = part.GetDirectionAtTime(t);
+        root.Position = part.GetPointAtTime(t);
+    }
+
+    /// <summary>Moves the snake back along the current part; the distance may go below zero.</summary>
+    public void ThrowBack(float distance)
+    {
+        travelDistance -= distance;
+        var part = CurrentPart;
+        float t = MathX.Clamp01(travelDistance / part.Length);
+        var snake = Gameplay.Instance!.Character!;
+        snake.Transform.Rotation = part.GetDirectionAtTime(t);
+        snake.MoveTo(part.GetPointAtTime(t));
+    }
+
+    /// <summary>Links the parts and lays each one at the end of the one before it.</summary>
+    public void ValidateLevelPart()
+    {
+        levelParts = GetComponentsInChildren<LevelPart>();
+        for (int i = 0; i < levelParts.Length; i++)
+        {
+            var part = levelParts[i];
+            if (i < levelParts.Length - 1) part.Next = levelParts[i + 1];
+            if (i > 0)
+            {
+                var previous = levelParts[i - 1];
+                part.Backward = previous;
+                part.Transform.Rotation = MathX.LookRotation(previous.OutDirection, Vector3.UnitY);
+                part.Transform.Position = previous.EndPoint;
+            }
+        }
+        RefreshEnvironment();
+    }
+
+    /// <summary>Any theme but <see cref="EnvironmentTheme.Water"/>, which only stored levels use.</summary>
+    public void RandomTheme()
+    {
+        theme = (EnvironmentTheme)RandomGen.Range(0, Enum.GetValues<EnvironmentTheme>().Length - 1);
+    }
+
+    public void RefreshEnvironment()
+    {
+        environmentParts = GetComponentsInChildren<EnvironmentPart>(true);
+        for (int i = 0; i < environmentParts.Length; i++) environmentParts[i].ActiveTheme(theme);
+    }
+}

@@ -1,0 +1,294 @@
+using System.Numerics;
+using CongaRun.Engine;
+using CongaRun.Game;
+
+namespace RoadCreator;
+
+/// <summary>
+/// A road part: a polyline of control points in the road's own space, sampled about half a unit
+/// apart (straight runs along the legs, a quadratic curve smoothing every inner corner), built
+/// into a slab mesh, with its elements anchored along it by distance.
+/// </summary>
+public class GroupPath : LevelPart
+{
+    public const float SPACING = 0.5f;
+    public const float RESOLUTION = 10f;
+    private const float HALF_WIDTH = 3f;
+
+    // Index patterns of one quad strip step, added to the base vertex 8i.
+    private static readonly int[] TOP_TRIANGLES = { 0, 8, 1, 1, 8, 9 };
+    private static readonly int[] SIDE_TRIANGLES = { 4, 6, 14, 12, 4, 14, 5, 15, 7, 13, 15, 5 };
+
+    public Vector3[] points = Array.Empty<Vector3>();
+    public float turnCurvePercent = 0.2f;
+    public List<Path> paths = new();
+    public float length;
+    public List<Vector3> evenlySpacedPoints = new();
+    public List<Vector3> tangents = new();
+    public List<Vector3> normals = new();
+    public Vector3 leftPoint;
+    public Vector3 rightPoint;
+    public bool startPoint = true;
+    public bool endPoint;
+    public Vector3 currentDirection;
+    public float segmentLength;
+    public float percentBetweenIndices;
+    public int indexAtTime;
+
+    /// <summary>Depth of the road slab below its surface.</summary>
+    public float thickness = 5f;
+    public MeshFilter? meshFilter;
+    public Element[] elements = Array.Empty<Element>();
+
+    /// <summary>Set once the road has been built and anchored; elements place themselves only after that.</summary>
+    public bool Initialized { get; set; }
+
+    public List<Vector3> EvenlyPoints => evenlySpacedPoints;
+    public List<Vector3> Tangents => tangents;
+    public List<Vector3> Normals => normals;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        meshFilter = GetComponent<MeshFilter>();
+    }
+
+    // ------------------------------------------------------------ level part
+
+    public override void Init()
+    {
+        CreateRoad();
+        RefreshElements();
+        for (int i = 0; i < elements.Length; i++) elements[i].Init();
+        Initialized = true;
+    }
+
+    /// <summary>Builds the road and places its elements without preparing them for play.</summary>
+    public void InitEditor()
+    {
+        CreateRoad();
+        Initialized = true;
+        RefreshElements();
+    }
+
+    /// <summary>World point at part time t; time is spread evenly over the gaps between samples.</summary>
+    public override Vector3 GetPointAtTime(float t)
+    {
+        int n = evenlySpacedPoints.Count;
+        if (n == 0) return Vector3.Zero;
+        if (n == 1) return Transform.TransformPoint(evenlySpacedPoints[0]);
+
+        segmentLength = 1f / (n - 1);
+        Vector3 local;
+        if (t == 1f) local = evenlySpacedPoints[n - 1];
+        else
+        {
+            indexAtTime = Math.Clamp((int)MathF.Floor(t / segmentLength), 0, n - 2);
+            percentBetweenIndices = (t - segmentLength * indexAtTime) / segmentLength;
+            local = Path.Lerp(evenlySpacedPoints[indexAtTime], evenlySpacedPoints[indexAtTime + 1], percentBetweenIndices);
+        }
+        return Transform.TransformPoint(local);
+    }
+
+    /// <summary>
+    /// World facing at part time t. It looks about one sample ahead of <see cref="GetPointAtTime"/>
+    /// (ceiling and a step of 1 ÷ N), and needs the up vectors of the mesh build.
+    /// </summary>
+    public override Quaternion GetDirectionAtTime(float t)
+    {
+        int n = tangents.Count;
+        segmentLength = 1f / n;
+        indexAtTime = Math.Max(0, Math.Min((int)MathF.Ceiling(t / segmentLength), n - 2));
+        percentBetweenIndices = (t - segmentLength * (indexAtTime - 1)) / segmentLength;
+        var forward = Path.Lerp(tangents[indexAtTime], tangents[indexAtTime + 1], percentBetweenIndices);
+        var up = Path.Lerp(normals[indexAtTime], normals[indexAtTime + 1], percentBetweenIndices);
+        var rotation = Transform.Rotation;
+        return MathX.LookRotation(Vector3.Transform(forward, rotation), Vector3.Transform(up, rotation));
+    }
+
+    public override float Length => length;
+
+    /// <summary>The last control point in world space.</summary>
+    public override Vector3 EndPoint => Transform.TransformPoint(points[^1]);
+
+    /// <summary>World direction of the last leg; world forward for fewer than two points.</summary>
+    public override Vector3 OutDirection
+    {
+        get
+        {
+            if (points.Length < 2) return Vector3.UnitZ;
+            var rotation = Transform.Rotation;
+            return Path.Normalize(Vector3.Transform(points[^1], rotation) - Vector3.Transform(points[^2], rotation));
+        }
+    }
+
+    public override bool IsAirLine => false;
+
+    // ------------------------------------------------------------ sampling
+
+    /// <summary>Rebuilds samples, tangents and length from <see cref="points"/>; needs at least two points.</summary>
+    public void CalculateEvenlySpacedPoints()
+    {
+        int n = points.Length;
+        if (n < 2) return;
+
+        evenlySpacedPoints = new List<Vector3>(EstimateSampleCount());
+        tangents = new List<Vector3>(evenlySpacedPoints.Capacity);
+        normals = new List<Vector3>(evenlySpacedPoints.Capacity);
+
+        for (int i = 0; i < n - 1; i++)
+        {
+            var a = points[i];
+            var b = points[i + 1];
+            startPoint = i == 0;
+            endPoint = i == n - 2;
+            rightPoint = Path.Lerp(a, b, turnCurvePercent);
+
+            if (!startPoint)
+            {
+                leftPoint = evenlySpacedPoints[^1] + currentDirection * SPACING;
+                var curve = new CurvePath();
+                curve.Create(new[] { leftPoint, a, rightPoint }, SPACING, RESOLUTION);
+                Append(curve);
+            }
+
+            var start = startPoint ? a : evenlySpacedPoints[^1] + currentDirection * SPACING;
+            var end = endPoint ? b : Path.Lerp(b, a, turnCurvePercent);
+            var line = new LinearPath();
+            line.Create(new[] { start, end }, SPACING, RESOLUTION);
+            Append(line);
+        }
+        length = evenlySpacedPoints.Count * SPACING;
+    }
+
+    private void Append(Path path)
+    {
+        evenlySpacedPoints.AddRange(path.EvenlyPoints);
+        tangents.AddRange(path.Tangents);
+        paths.Add(path);
+        int count = evenlySpacedPoints.Count;
+        if (count >= 2) currentDirection = Path.Normalize(evenlySpacedPoints[count - 1] - evenlySpacedPoints[count - 2]);
+    }
+
+    private int EstimateSampleCount()
+    {
+        float polyline = 0f;
+        for (int i = 1; i < points.Length; i++) polyline += (points[i] - points[i - 1]).Length();
+        return (int)(polyline / SPACING) + 2 * points.Length + 2;
+    }
+
+    // ------------------------------------------------------------ mesh
+
+    public void CreateRoad()
+    {
+        CalculateEvenlySpacedPoints();
+        if (meshFilter == null) meshFilter = GetComponent<MeshFilter>();
+        meshFilter!.Mesh = CreateRoadMesh();
+    }
+
+    /// <summary>
+    /// The road slab: per sample the top edges, the bottom edges and copies of both for the side
+    /// walls (flat normals), then a start cap. Sub-meshes: top and cap, side walls, and an empty one.
+    /// Appends the samples' up vectors to <see cref="normals"/>.
+    /// </summary>
+    public Mesh CreateRoadMesh()
+    {
+        var s = evenlySpacedPoints;
+        int n = s.Count;
+        int vertexCount = 8 * n + 4;
+        var vertices = new Vector3[vertexCount];
+        var vertexNormals = new Vector3[vertexCount];
+        var uv = new Vector2[vertexCount];
+        var top = new int[6 * n];
+        var sides = new int[12 * (n - 1)];
+        int topIndex = 0;
+        int sideIndex = 0;
+
+        for (int i = 0; i < n; i++)
+        {
+            var f = Vector3.Zero;
+            if (i < n - 1) f += s[i + 1] - s[i];
+            if (i > 0) f += s[i] - s[i - 1];
+            f = Path.Normalize(f);
+            var r = Path.Normalize(Vector3.Cross(f, Vector3.UnitY));
+            var u = -Path.Normalize(Vector3.Cross(f, r));
+            var d = -r;
+            normals.Add(u);
+
+            int v = 8 * i;
+            vertices[v] = s[i] - HALF_WIDTH * d;
+            vertices[v + 1] = s[i] + HALF_WIDTH * d;
+            vertices[v + 2] = vertices[v] - thickness * u;
+            vertices[v + 3] = vertices[v + 1] - thickness * u;
+            vertices[v + 4] = vertices[v];
+            vertices[v + 5] = vertices[v + 1];
+            vertices[v + 6] = vertices[v + 2];
+            vertices[v + 7] = vertices[v + 3];
+
+            vertexNormals[v] = u;
+            vertexNormals[v + 1] = u;
+            vertexNormals[v + 2] = -u;
+            vertexNormals[v + 3] = -u;
+            vertexNormals[v + 4] = -d;
+            vertexNormals[v + 5] = d;
+            vertexNormals[v + 6] = -d;
+            vertexNormals[v + 7] = d;
+
+            float along = i / (float)n;
+            uv[v] = new Vector2(0f, along);
+            uv[v + 1] = new Vector2(1f, along);
+
+            if (i < n - 1)
+            {
+                for (int k = 0; k < TOP_TRIANGLES.Length; k++) top[topIndex++] = (v + TOP_TRIANGLES[k]) % vertexCount;
+                for (int k = 0; k < SIDE_TRIANGLES.Length; k++) sides[sideIndex++] = (v + SIDE_TRIANGLES[k]) % vertexCount;
+            }
+        }
+
+        int cap = 8 * n;
+        var capNormal = Path.Normalize(vertices[8] - vertices[0]);
+        for (int k = 0; k < 4; k++)
+        {
+            vertices[cap + k] = vertices[k];
+            vertexNormals[cap + k] = capNormal;
+        }
+        top[topIndex++] = cap;
+        top[topIndex++] = cap + 1;
+        top[topIndex++] = cap + 2;
+        top[topIndex++] = cap + 1;
+        top[topIndex++] = cap + 3;
+        top[topIndex] = cap + 2;
+
+        var mesh = new Mesh("Road")
+        {
+            Vertices = vertices,
+            Uv = uv,
+            Normals = vertexNormals,
+            SubMeshCount = 3,
+        };
+        mesh.SetTriangles(top, 0);
+        mesh.SetTriangles(sides, 1);
+        mesh.SetTriangles(Array.Empty<int>(), 2);
+        mesh.RecalculateBounds();
+        return mesh;
+    }
+
+    // ------------------------------------------------------------ anchoring
+
+    /// <summary>Lays out the groups' members, then puts every active element at its distance along the road.</summary>
+    public void RefreshElements()
+    {
+        if (length == 0f) return;
+        var groups = GetComponentsInChildren<GroupElement>();
+        for (int i = 0; i < groups.Length; i++) groups[i].Init();
+
+        elements = GetComponentsInChildren<Element>();
+        for (int i = 0; i < elements.Length; i++)
+        {
+            var element = elements[i];
+            float t = MathX.Clamp01(element.Position / length);
+            element.Transform.Position = GetPointAtTime(t);
+            element.Transform.Rotation = GetDirectionAtTime(t);
+        }
+    }
+}
