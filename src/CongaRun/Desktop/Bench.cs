@@ -22,6 +22,7 @@ internal static class Bench
     {
         var times = new double[frames];
         loop.RunFrames(WARM_UP);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         double last = watch.Elapsed.TotalMilliseconds;
         for (int i = 0; i < frames; i++)
@@ -31,7 +32,9 @@ internal static class Bench
             times[i] = now - last;
             last = now;
         }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Report($"showcase, {EXTRA_CUBES} extra cubes, our renderer", times, renderer.DrawnMeshes);
+        Console.WriteLine($"bench: the showcase's frames allocated {allocated} bytes in all ({(double)allocated / frames:0.#} per frame)");
 
         var cubes = ShowcaseScene.ExtraCubes(EXTRA_CUBES).ToArray();
         var camera = RaylibCamera();

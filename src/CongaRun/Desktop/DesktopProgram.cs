@@ -20,7 +20,8 @@ public static class DesktopProgram
 
     public static int Run(Runtime runtime, ProgramOptions options)
     {
-        if (!options.Log) runtime.Log.AddSink(new ProblemsToStandardError());
+        // Problems of the window itself reach the terminal even without --log (then through the log only).
+        Action<string> report = options.Log ? m => runtime.Log.Write(LogLevel.Warning, m) : Console.Error.WriteLine;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(WIDTH, HEIGHT, TITLE);
@@ -38,9 +39,9 @@ public static class DesktopProgram
         RaylibAudio? audio = null;
         try
         {
-            font = FontAtlas.Load(runtime.Resources.ReadFile("font/CongaRun.ttf"), FONT_PIXELS, runtime.Log);
-            renderer = new SceneRenderer(runtime, font) { ScreenshotPath = options.Screenshot };
-            audio = RaylibAudio.Open(runtime.Log);
+            font = FontAtlas.Load(runtime.Resources.ReadFile("font/CongaRun.ttf"), FONT_PIXELS, report);
+            renderer = new SceneRenderer(runtime, font, report) { ScreenshotPath = options.Screenshot };
+            audio = RaylibAudio.Open(report);
             if (audio is not null) runtime.Audio = audio;
             runtime.InputSource = new RaylibInput(runtime);
             runtime.Render = renderer.RenderFrame;
@@ -82,15 +83,6 @@ public static class DesktopProgram
             away = nowAway;
             runtime.Log.Write(LogLevel.Info, away ? "Window left: paused" : "Window back: resumed");
             runtime.SetPaused(away);
-        }
-    }
-
-    /// <summary>Without --log, warnings and errors still reach the terminal.</summary>
-    private sealed class ProblemsToStandardError : ILogSink
-    {
-        public void Write(LogLevel level, string message)
-        {
-            if (level != LogLevel.Info) Console.Error.WriteLine((level == LogLevel.Warning ? "[warn] " : "[error] ") + message);
         }
     }
 }

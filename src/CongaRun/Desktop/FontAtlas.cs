@@ -42,7 +42,7 @@ internal sealed class FontAtlas : IDisposable
     }
 
     /// <summary>Loads the TrueType font from memory; without one (or if it fails) raylib's own font stands in, with a log line.</summary>
-    public static FontAtlas Load(byte[]? ttf, int size, LogState log)
+    public static FontAtlas Load(byte[]? ttf, int size, Action<string> report)
     {
         if (ttf is not null)
         {
@@ -55,7 +55,7 @@ internal sealed class FontAtlas : IDisposable
                 return new FontAtlas(f, true);
             }
         }
-        log.Write(LogLevel.Warning, "The game font could not be loaded; text falls back to the built-in font");
+        report("The game font could not be loaded; text falls back to the built-in font");
         return new FontAtlas(Raylib.GetFontDefault(), false);
     }
 

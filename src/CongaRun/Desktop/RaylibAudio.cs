@@ -23,14 +23,14 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     private RaylibAudio() { }
 
     /// <summary>Opens the audio device; without one, logs a single line and returns null (the game stays silent).</summary>
-    public static RaylibAudio? Open(LogState log)
+    public static RaylibAudio? Open(Action<string> report)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         using (StandardErrorMuted.OnLinux())
             Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudio();
-        log.Write(LogLevel.Warning, "No audio device: sound is off");
+        report("No audio device: sound is off");
         return null;
     }
 

@@ -16,6 +16,7 @@ internal sealed class SceneRenderer : IDisposable
 {
     private const float CULL_FACE_FRONT = 0;
     private readonly Runtime runtime;
+    private readonly Action<string> report;
     private readonly LitShader lit = new();
     private readonly GpuMeshes meshes = new();
     private readonly FontAtlas font;
@@ -34,9 +35,10 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn by the last frame (after culling), for the developer's figures.</summary>
     public int DrawnMeshes { get; private set; }
 
-    public SceneRenderer(Runtime runtime, FontAtlas font)
+    public SceneRenderer(Runtime runtime, FontAtlas font, Action<string> report)
     {
         this.runtime = runtime;
+        this.report = report;
         this.font = font;
         var img = Raylib.GenImageGradientRadial(64, 64, 0.35f, RlColor.White, new RlColor(255, 255, 255, 0));
         dot = Raylib.LoadTextureFromImage(img);
@@ -394,7 +396,8 @@ internal sealed class SceneRenderer : IDisposable
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         ScreenshotWritten = ok;
-        runtime.Log.Write(ok ? LogLevel.Info : LogLevel.Error, ok ? "Screenshot written to " + full : "Could not write the screenshot " + full);
+        if (ok) runtime.Log.Write(LogLevel.Info, "Screenshot written to " + full);
+        else report("Could not write the screenshot " + full);
     }
 
     private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);

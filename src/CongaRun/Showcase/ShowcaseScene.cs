@@ -1,6 +1,5 @@
 using System.Numerics;
 using CongaRun.Engine;
-using CongaRun.Game.Content;
 
 namespace CongaRun.Showcase;
 
@@ -128,7 +127,7 @@ public static class ShowcaseScene
         director.Figure = figure.GetComponent<Animator>();
         director.ClipLabel = clipLabel;
         director.Burst = burst;
-        director.Click = new AudioClip("gem", SoundSynth.Make("gem"), SoundSynth.SAMPLE_RATE);
+        director.Click = Resources.Load<AudioClip>("Sounds/gem");
         director.Audio = director.GameObject.AddComponent<AudioSource>();
         BuildUi(director, figureTemplate);
     }

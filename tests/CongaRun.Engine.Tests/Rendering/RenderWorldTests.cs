@@ -91,11 +91,18 @@ public class RenderWorldTests
         Assert.Equal(30, burst.AliveCount);
         Assert.Contains(burst, e.Runtime.Rendering.ParticleBursts);
 
-        float meanStart = MeanY(burst);
+        var start = burst.Particles.ToArray();
         e.Frames(12); // 0.2 s
         Assert.True(burst.IsPlaying);
-        Assert.True(MeanY(burst) < meanStart - 0.1f, "gravity pulls the burst down");
-        foreach (var p in burst.Particles) Assert.True(burst.ColorOf(p).A < 1f);
+        var now = burst.Particles.ToArray();
+        for (int i = 0; i < now.Length; i++)
+        {
+            // Each flies its own straight line plus the fall under gravity (½ g t² ≈ 0.2).
+            var drift = now[i].Position - (start[i].Position + start[i].Velocity * 0.2f);
+            Assert.InRange(drift.Y, -0.23f, -0.18f);
+            Assert.InRange(MathF.Abs(drift.X) + MathF.Abs(drift.Z), 0f, 1e-3f);
+            Assert.True(burst.ColorOf(now[i]).A < 1f);
+        }
 
         e.Frames(30); // past the longest life
         Assert.False(burst.IsPlaying);
@@ -106,10 +113,4 @@ public class RenderWorldTests
         Assert.Equal(30, burst.AliveCount);
     }
 
-    private static float MeanY(ParticleBurst b)
-    {
-        float sum = 0f;
-        foreach (var p in b.Particles) sum += p.Position.Y;
-        return sum / b.AliveCount;
-    }
 }
