@@ -30,7 +30,6 @@ public static class Program
         runtime.Application.UrlOpener = UrlOpener.Open;
         Host = new DesktopHost(runtime.Host, options.Ads);
         if (options.Level is { } level) Profile.Instance!.Level = level;
-        if (options.Autoplay) runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine);
         if (options.Headless) return RunHeadless(runtime, options);
         return DesktopProgram.Run(runtime, options);
     }
@@ -56,6 +55,7 @@ public static class Program
     /// </summary>
     internal static void Start(Runtime runtime, ProgramOptions options)
     {
+        if (options.Autoplay) runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine);
         GameBoot.Start(runtime);
         if (options.Showcase || options.Bench || !runtime.Scenes.HasPending)
             runtime.Scenes.Load(ShowcaseScene.NAME, LoadSceneMode.Single);

@@ -43,14 +43,20 @@ public static class DesktopProgram
             renderer = new SceneRenderer(runtime, font, report) { ScreenshotPath = options.Screenshot };
             audio = RaylibAudio.Open(report);
             if (audio is not null) runtime.Audio = audio;
-            runtime.InputSource = new RaylibInput(runtime);
+            var overlay = new HostOverlay(Program.Host, font, new RaylibInput(runtime)) { AutoClose = options.Autoplay };
+            runtime.InputSource = overlay;
+            renderer.Overlay = overlay.Draw;
             runtime.Render = renderer.RenderFrame;
 
             Program.Start(runtime, options);
             var loop = new EngineLoop(runtime, options.FixedDt ? 1f / 60f : null);
             var watch = new WindowWatch(runtime);
             if (options.Bench) Bench.Run(runtime, loop, renderer, options.Frames ?? Bench.DEFAULT_FRAMES);
-            else loop.Run(options.Frames, watch.AfterFrame);
+            else loop.Run(options.Frames, () =>
+            {
+                watch.AfterFrame();
+                Program.Host.Tick(Raylib.GetFrameTime());
+            });
             if (options.Screenshot is not null && !renderer.ScreenshotWritten)
             {
                 Console.Error.WriteLine("No screenshot was written to " + options.Screenshot);

@@ -30,6 +30,9 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Where to write a PNG of the last frame before quitting.</summary>
     public string? ScreenshotPath { get; set; }
+
+    /// <summary>Drawn over everything else, in window pixels (the host's advertisements).</summary>
+    public Action<int, int>? Overlay { get; set; }
     public bool ScreenshotWritten { get; private set; }
 
     /// <summary>Meshes drawn by the last frame (after culling), for the developer's figures.</summary>
@@ -62,6 +65,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawCamera(cam, cam.PixelRect, null);
         }
         DrawUi(screenW, screenH);
+        Overlay?.Invoke(screenW, screenH);
         if (ScreenshotPath is not null && Engine.Application.IsQuitting && !ScreenshotWritten) WriteScreenshot(ScreenshotPath);
         Raylib.EndDrawing();
         meshes.Sweep();

@@ -12,9 +12,11 @@ public static class HomeScreen
         var root = canvas.Transform;
         var home = canvas.GameObject.AddComponent<HomeScene>();
 
-        var title = UiKit.At(root, "Title", 0.5f, 1f, 0f, -330f, 1000f, 220f);
-        UiKit.Text(title, "CONGA RUN", 150f, Color.White);
-        home.levelText = UiKit.Text(UiKit.At(root, "Level", 0.5f, 1f, 0f, -520f, 800f, 120f), "LEVEL 1", 96f, UiKit.Ink);
+        // A card behind the title keeps it readable over a bright road.
+        var card = UiKit.At(root, "TitleCard", 0.5f, 1f, 0f, -420f, 940f, 400f);
+        UiKit.Image(card, UIShape.RoundedRect, new Color(0.13f, 0.1f, 0.28f, 0.72f), 70f);
+        UiKit.Text(UiKit.At(card.Transform, "Title", 0.5f, 1f, 0f, -120f, 900f, 200f), "CONGA RUN", 150f, UiKit.KeyGold);
+        home.levelText = UiKit.Text(UiKit.At(card.Transform, "Level", 0.5f, 0f, 0f, 90f, 800f, 120f), "LEVEL 1", 96f, Color.White);
 
         var gems = UiKit.At(root, "Gems", 1f, 1f, -40f, -60f, 300f, 100f);
         gems.Pivot = new Vector2(1f, 1f);
@@ -27,8 +29,9 @@ public static class HomeScreen
         noAds.Pivot = new Vector2(0f, 1f);
         UiKit.Button(noAds, "NO ADS", UiKit.Purple, home.OnNoAds, 44f);
 
-        var hint = UiKit.At(root, "Hint", 0.5f, 0f, 0f, 300f, 900f, 120f);
-        UiKit.Text(hint, "HOLD AND SLIDE TO PLAY", 64f, Color.White);
+        var hint = UiKit.At(root, "Hint", 0.5f, 0f, 0f, 300f, 900f, 130f);
+        UiKit.Image(hint, UIShape.RoundedRect, new Color(0.13f, 0.1f, 0.28f, 0.6f), 65f).RaycastTarget = false;
+        UiKit.Text(UiKit.Element(hint.Transform, "Text").Stretch(), "HOLD AND SLIDE TO PLAY", 60f, Color.White);
         hint.Transform.TweenScale(1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
     }
 }
