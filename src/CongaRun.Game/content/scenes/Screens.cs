@@ -15,8 +15,8 @@ public static class HomeScreen
         // A card behind the title keeps it readable over a bright road.
         var card = UiKit.At(root, "TitleCard", 0.5f, 1f, 0f, -420f, 940f, 400f);
         UiKit.Image(card, UIShape.RoundedRect, new Color(0.13f, 0.1f, 0.28f, 0.72f), 70f);
-        UiKit.Text(UiKit.At(card.Transform, "Title", 0.5f, 1f, 0f, -120f, 900f, 200f), "CONGA RUN", 150f, UiKit.KeyGold);
-        home.levelText = UiKit.Text(UiKit.At(card.Transform, "Level", 0.5f, 0f, 0f, 90f, 800f, 120f), "LEVEL 1", 96f, Color.White);
+        UiKit.Text(UiKit.At(card.Transform, "Title", 0.5f, 1f, 0f, -40f, 900f, 200f), "CONGA RUN", 150f, UiKit.KeyGold);
+        home.levelText = UiKit.Text(UiKit.At(card.Transform, "Level", 0.5f, 0f, 0f, 40f, 800f, 120f), "LEVEL 1", 96f, Color.White);
 
         var gems = UiKit.At(root, "Gems", 1f, 1f, -40f, -60f, 300f, 100f);
         gems.Pivot = new Vector2(1f, 1f);
