@@ -13,6 +13,7 @@ public sealed record ProgramOptions
     public string? Screenshot { get; init; }
     public bool FixedDt { get; init; }
     public bool Showcase { get; init; }
+    public bool Bench { get; init; }
 }
 
 public static class CommandLine
@@ -28,6 +29,7 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting" };
         var fixedDt = new Option<bool>("--fixed-dt") { Description = "Use a fixed 1/60 s frame time in the window too" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine showcase scene" };
+        var bench = new Option<bool>("--bench") { Description = "Print frame times: the showcase with 1,000 extra cubes, then a bare raylib loop drawing the same cubes (--frames sets how many are measured)" };
 
         frames.Validators.Add(r =>
         {
@@ -36,7 +38,7 @@ public static class CommandLine
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase,
+            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench,
         };
         root.SetAction(p => run(new ProgramOptions
         {
@@ -48,6 +50,7 @@ public static class CommandLine
             Screenshot = p.GetValue(screenshot),
             FixedDt = p.GetValue(fixedDt),
             Showcase = p.GetValue(showcase),
+            Bench = p.GetValue(bench),
         }));
         return root;
     }

@@ -1,5 +1,6 @@
 using CongaRun.Engine;
 using CongaRun.Game;
+using CongaRun.Showcase;
 
 namespace CongaRun;
 
@@ -25,14 +26,26 @@ public static class Program
         };
 
         GameBoot.Configure(runtime);
+        ShowcaseScene.Register(runtime, options.Bench && !options.Headless ? Desktop.Bench.EXTRA_CUBES : 0);
         if (options.Headless) return RunHeadless(runtime, options);
         return DesktopProgram.Run(runtime, options);
     }
 
     private static int RunHeadless(Runtime runtime, ProgramOptions options)
     {
-        GameBoot.Start(runtime);
+        Start(runtime, options);
         new EngineLoop(runtime, 1f / 60f).Run(options.Frames);
         return 0;
+    }
+
+    /// <summary>
+    /// Starts the game. The showcase opens when asked for, and for as long as the game's start-up
+    /// asks for no scene of its own: once it loads its first scene, that one is the default.
+    /// </summary>
+    internal static void Start(Runtime runtime, ProgramOptions options)
+    {
+        GameBoot.Start(runtime);
+        if (options.Showcase || options.Bench || !runtime.Scenes.HasPending)
+            runtime.Scenes.Load(ShowcaseScene.NAME, LoadSceneMode.Single);
     }
 }

@@ -7,8 +7,8 @@ namespace CongaRun.Engine;
 /// which also resets every run-wide static of the game (they key on <see cref="Generation"/>).
 ///
 /// Frame order (<see cref="Step"/>): input, host messages, finished scene loads, Start of new
-/// components, Update of all running components in a stable order, routines, tweens, deferred
-/// destroys, render; then a requested quit is handled.
+/// components, UI pointer events, Update of all running components in a stable order, routines,
+/// tweens, deferred destroys, render; then a requested quit is handled.
 /// </summary>
 public sealed class Runtime
 {
@@ -33,6 +33,8 @@ public sealed class Runtime
     public KeyValueStore Prefs { get; }
     public ScreenState Screen { get; } = new();
     public IAudioBackend Audio { get; set; } = new NullAudioBackend();
+    public RenderWorld Rendering { get; } = new();
+    public UISystem UI { get; } = new();
 
     /// <summary>When true (the game's default) an exception escaping a hook is logged and the frame goes on.</summary>
     public bool CatchExceptions { get; set; } = true;
@@ -78,6 +80,7 @@ public sealed class Runtime
         Host.DeliverMessages(this);
         Scenes.ProcessPending();
         RunStarts();
+        UI.Process(this);
         RunUpdates();
         Routines.Step(Time);
         Tweens.Step(Time);

@@ -154,10 +154,20 @@ public sealed class MeshFilter : Component
 }
 
 /// <summary>Draws the object's mesh with one material per sub-mesh (the last one repeats).</summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : Component, ISlotted
 {
     public Material[] Materials = Array.Empty<Material>();
     public bool CastShadows = true;
+
+    [NonSerialized] private int slot = -1;
+    int ISlotted.Slot { get => slot; set => slot = value; }
+
+    /// <summary>The material of sub-mesh <paramref name="subMesh"/>: the last one repeats, none gives null.</summary>
+    public Material? MaterialFor(int subMesh)
+        => Materials.Length == 0 ? null : Materials[Math.Min(subMesh, Materials.Length - 1)];
+
+    protected override void OnEnable() => Runtime.Current.Rendering.meshRenderers.Add(this);
+    protected override void OnDisable() => Runtime.Current.Rendering.meshRenderers.Remove(this);
 
     public Material? Material
     {

@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace CongaRun.Engine;
+
+/// <summary>
+/// What a clip writes: for each named part an offset from its rest position, a turn after its
+/// rest rotation and a factor on its rest scale. Parts a clip does not touch stay at rest.
+/// </summary>
+public sealed class AnimatorPose
+{
+    private readonly Animator owner;
+    internal Vector3[] offsets = Array.Empty<Vector3>();
+    internal Quaternion[] rotations = Array.Empty<Quaternion>();
+    internal Vector3[] scales = Array.Empty<Vector3>();
+
+    internal AnimatorPose(Animator owner) => this.owner = owner;
+
+    /// <summary>Seconds into the clip being posed.</summary>
+    public float Time { get; internal set; }
+
+    /// <summary><see cref="Time"/> as a fraction of the clip's length.</summary>
+    public float Phase { get; internal set; }
+
+    /// <summary>Turns the part by Euler angles in degrees (applied after its rest rotation).</summary>
+    public AnimatorPose Rotate(string part, Vector3 eulerDegrees)
+    {
+        int i = owner.PartIndex(part, this);
+        if (i >= 0) rotations[i] = rotations[i] * MathX.Euler(eulerDegrees);
+        return this;
+    }
+
+    public AnimatorPose Rotate(string part, float x, float y, float z) => Rotate(part, new Vector3(x, y, z));
+
+    public AnimatorPose Move(string part, Vector3 offset)
+    {
+        int i = owner.PartIndex(part, this);
+        if (i >= 0) offsets[i] += offset;
+        return this;
+    }
+
+    public AnimatorPose Scale(string part, Vector3 factor)
+    {
+        int i = owner.PartIndex(part, this);
+        if (i >= 0) scales[i] *= factor;
+        return this;
+    }
+
+    public AnimatorPose Scale(string part, float factor) => Scale(part, new Vector3(factor));
+
+    internal void Reset(int parts)
+    {
+        Ensure(parts);
+        Array.Fill(offsets, Vector3.Zero);
+        Array.Fill(rotations, Quaternion.Identity);
+        Array.Fill(scales, Vector3.One);
+    }
+
+    internal void Ensure(int parts)
+    {
+        if (offsets.Length >= parts) return;
+        int old = offsets.Length;
+        Array.Resize(ref offsets, parts);
+        Array.Resize(ref rotations, parts);
+        Array.Resize(ref scales, parts);
+        for (int i = old; i < parts; i++)
+        {
+            rotations[i] = Quaternion.Identity;
+            scales[i] = Vector3.One;
+        }
+    }
+}

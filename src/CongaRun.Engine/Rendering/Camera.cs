@@ -1,0 +1,138 @@
+using System.Numerics;
+
+namespace CongaRun.Engine;
+
+public enum CameraClearFlags
+{
+    /// <summary>Clears colour and depth with <see cref="Camera.ClearColor"/>.</summary>
+    SolidColor,
+    /// <summary>Keeps what earlier cameras drew, clears depth only.</summary>
+    Depth,
+    Nothing,
+}
+
+/// <summary>
+/// A perspective view of the world. Screen points are pixels with the origin at the bottom left and
+/// y up (as <see cref="Input"/> gives them); their z is the distance in front of the camera.
+/// A camera with a <see cref="TargetSlot"/> draws into that UI rectangle, over its canvas, and only
+/// the objects under the slot (skin previews); other cameras draw into <see cref="Rect"/> of the
+/// window, lowest <see cref="Depth"/> first.
+/// </summary>
+public sealed class Camera : Component
+{
+    public const string MAIN_CAMERA_TAG = "MainCamera";
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView = 60f;
+    public float NearClipPlane = 0.3f;
+    public float FarClipPlane = 1000f;
+    /// <summary>Bit mask of the layers this camera draws.</summary>
+    public int CullingMask = Layers.EVERYTHING;
+    /// <summary>Draw order among cameras: lower first.</summary>
+    public float Depth;
+    public CameraClearFlags ClearFlags = CameraClearFlags.SolidColor;
+    public Color ClearColor = new(0.19f, 0.3f, 0.47f);
+    /// <summary>Normalised part of the window drawn into (ignored with a <see cref="TargetSlot"/>).</summary>
+    public Rect Rect = new(0f, 0f, 1f, 1f);
+    /// <summary>The UI rectangle this camera draws into, over the canvas that holds it.</summary>
+    public RectTransform? TargetSlot;
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            var cams = Runtime.Current.Rendering.cameras;
+            for (int i = 0; i < cams.Count; i++)
+                if (cams[i].CompareTag(MAIN_CAMERA_TAG)) return cams[i];
+            return cams.Count > 0 ? cams[0] : null;
+        }
+    }
+
+    public static IReadOnlyList<Camera> AllCameras => Runtime.Current.Rendering.cameras;
+
+    public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
+
+    /// <summary>The pixels this camera draws into (origin bottom left).</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            if (TargetSlot is { } slot && slot.IsAlive()) return slot.ScreenRect;
+            var s = Runtime.Current.Screen;
+            return new Rect(Rect.X * s.Width, Rect.Y * s.Height, Rect.Width * s.Width, Rect.Height * s.Height);
+        }
+    }
+
+    public float Aspect
+    {
+        get
+        {
+            var r = PixelRect;
+            return r.Height > 0f ? r.Width / r.Height : 1f;
+        }
+    }
+
+    public Matrix4x4 WorldToCameraMatrix => ClipSpace.WorldToCamera(Transform.Position, Transform.Rotation);
+
+    public Matrix4x4 ViewMatrix => ClipSpace.View(Transform.Position, Transform.Rotation);
+
+    public Matrix4x4 ProjectionMatrix => ClipSpace.Perspective(FieldOfView, Aspect, NearClipPlane, FarClipPlane);
+
+    /// <summary>The world point at screen position (x, y) and <c>z</c> units in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+        => ScreenToWorldPoint(screen, PixelRect, FieldOfView, Transform.Position, Transform.Rotation);
+
+    /// <summary>Screen position of a world point; z is its distance in front of the camera (negative behind).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+        => WorldToScreenPoint(world, PixelRect, FieldOfView, Transform.Position, Transform.Rotation);
+
+    /// <summary>The ray from the camera through a screen position.</summary>
+    public Ray ScreenPointToRay(Vector3 screen)
+    {
+        var origin = Transform.Position;
+        var through = ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 1f));
+        return new Ray(origin, through - origin);
+    }
+
+    public static Vector3 ScreenToWorldPoint(Vector3 screen, Rect pixels, float fieldOfView, Vector3 position, Quaternion rotation)
+    {
+        float aspect = pixels.Height > 0f ? pixels.Width / pixels.Height : 1f;
+        float ndcX = pixels.Width > 0f ? 2f * (screen.X - pixels.X) / pixels.Width - 1f : 0f;
+        float ndcY = pixels.Height > 0f ? 2f * (screen.Y - pixels.Y) / pixels.Height - 1f : 0f;
+        float halfHeight = screen.Z * MathF.Tan(fieldOfView * MathX.DEG2RAD * 0.5f);
+        var local = new Vector3(ndcX * halfHeight * aspect, ndcY * halfHeight, screen.Z);
+        return position + Vector3.Transform(local, rotation);
+    }
+
+    public static Vector3 WorldToScreenPoint(Vector3 world, Rect pixels, float fieldOfView, Vector3 position, Quaternion rotation)
+    {
+        var local = Vector3.Transform(world - position, Quaternion.Conjugate(Quaternion.Normalize(rotation)));
+        float aspect = pixels.Height > 0f ? pixels.Width / pixels.Height : 1f;
+        float tan = MathF.Tan(fieldOfView * MathX.DEG2RAD * 0.5f);
+        float z = local.Z;
+        // Points on the camera plane have no projection; keep them finite.
+        float depth = MathF.Abs(z) < 1e-6f ? 1e-6f : z;
+        float ndcX = local.X / (depth * tan * aspect);
+        float ndcY = local.Y / (depth * tan);
+        return new Vector3(pixels.X + (ndcX + 1f) * 0.5f * pixels.Width, pixels.Y + (ndcY + 1f) * 0.5f * pixels.Height, z);
+    }
+
+    protected override void OnEnable() => Runtime.Current.Rendering.cameras.Add(this);
+    protected override void OnDisable() => Runtime.Current.Rendering.cameras.Remove(this);
+}
+
+public enum LightType { Directional }
+
+/// <summary>The scene's sun: light of <see cref="Color"/> × <see cref="Intensity"/> travelling along the object's forward.</summary>
+public sealed class Light : Component
+{
+    public LightType Type = LightType.Directional;
+    public Color Color = Color.White;
+    public float Intensity = 1f;
+
+    public Vector3 Direction => Transform.Forward;
+
+    protected override void OnEnable() => Runtime.Current.Rendering.lights.Add(this);
+    protected override void OnDisable() => Runtime.Current.Rendering.lights.Remove(this);
+}

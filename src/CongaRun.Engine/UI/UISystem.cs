@@ -1,0 +1,218 @@
+using System.Numerics;
+
+namespace CongaRun.Engine;
+
+/// <summary>
+/// Lays out the UI and turns the pointer (the mouse, fed by <see cref="Input"/>) into hover, press
+/// and click, once per frame after the Start phase and before Update. The topmost hit is found in
+/// draw order: higher canvases first, later siblings before earlier ones, children before their
+/// parent. A click is a press and a release over the same interactable button.
+/// </summary>
+public sealed class UISystem
+{
+    private readonly List<Canvas> sorted = new(8);
+    private Button? hovered;
+    private Button? pressed;
+
+    /// <summary>Counts layouts; an element whose stamp differs was not reached by the last one.</summary>
+    public int LayoutStamp { get; private set; }
+
+    /// <summary>The object of the topmost raycast target under the mouse at the last frame's processing.</summary>
+    public GameObject? PointerTarget { get; private set; }
+
+    internal void Process(Runtime runtime)
+    {
+        var rendering = runtime.Rendering;
+        if (rendering.canvases.Count == 0 && hovered is null && pressed is null)
+        {
+            PointerTarget = null;
+            return;
+        }
+        Layout(runtime.Screen.Width, runtime.Screen.Height);
+
+        var input = runtime.Input;
+        var hit = Raycast(input.MousePosition);
+        PointerTarget = hit?.GameObject;
+        var over = ButtonOf(hit);
+
+        if (!ReferenceEquals(hovered, over))
+        {
+            if (hovered.IsAlive()) hovered!.IsHovered = false;
+            hovered = over;
+            if (over is not null) over.IsHovered = true;
+        }
+        if (pressed is not null && !pressed.IsAlive()) pressed = null;
+
+        if (input.GetMouseButtonDown(0))
+        {
+            if (pressed is not null) pressed.IsPressed = false;
+            pressed = over is not null && over.IsInteractable() ? over : null;
+            if (pressed is not null) pressed.IsPressed = true;
+        }
+        else if (pressed is not null && !input.GetMouseButton(0))
+        {
+            var released = pressed;
+            pressed = null;
+            released.IsPressed = false;
+            if (ReferenceEquals(released, over) && released.IsInteractable()) Click(runtime, released);
+        }
+    }
+
+    private static void Click(Runtime runtime, Button button)
+    {
+        if (!runtime.CatchExceptions) { button.OnClick.Invoke(); return; }
+        try { button.OnClick.Invoke(); }
+        catch (Exception e) { runtime.ReportException(e); }
+    }
+
+    /// <summary>Whether the pointer is over a UI raycast target: the mouse for -1, else that finger (the mouse when that finger is not down).</summary>
+    public bool IsPointerOverGameObject(int pointerId = -1)
+    {
+        var input = Runtime.Current.Input;
+        var at = input.MousePosition;
+        if (pointerId >= 0)
+            for (int i = 0; i < input.TouchCount; i++)
+                if (input.GetTouch(i).FingerId == pointerId) { at = input.GetTouch(i).Position; break; }
+        return Raycast(at) is not null;
+    }
+
+    /// <summary>Root canvases in draw order (sort order, then the order they were enabled).</summary>
+    public List<Canvas> SortedRootCanvases()
+    {
+        sorted.Clear();
+        var all = Runtime.Current.Rendering.canvases;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.IsRootCanvas) continue;
+            int j = sorted.Count;
+            sorted.Add(c);
+            while (j > 0 && sorted[j - 1].SortOrder > c.SortOrder) { sorted[j] = sorted[j - 1]; j--; }
+            sorted[j] = c;
+        }
+        return sorted;
+    }
+
+    /// <summary>Lays out every root canvas for a window of the given size in pixels.</summary>
+    public void Layout(int screenWidth, int screenHeight)
+    {
+        LayoutStamp++;
+        var canvases = SortedRootCanvases();
+        for (int i = 0; i < canvases.Count; i++) LayoutCanvas(canvases[i], screenWidth, screenHeight);
+    }
+
+    private void LayoutCanvas(Canvas canvas, int screenWidth, int screenHeight)
+    {
+        float scale = Canvas.FitScale(screenWidth, screenHeight, canvas.ReferenceResolution);
+        canvas.ScaleFactor = scale;
+        canvas.Size = new Vector2(screenWidth / scale, screenHeight / scale);
+        var root = new Rect(0f, 0f, canvas.Size.X, canvas.Size.Y);
+        var go = canvas.GameObject;
+        var state = new Inherited(Color.White, true, true);
+        Apply(go, ref state);
+        if (go.GetComponent<RectTransform>() is { } rt)
+            Store(rt, canvas, root, root, scale, state);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i].GameObject, canvas, root, Vector2.Zero, Vector2.One, state, scale);
+    }
+
+    private readonly record struct Inherited(Color Tint, bool Interactable, bool BlocksRaycasts);
+
+    private static void Apply(GameObject go, ref Inherited state)
+    {
+        if (go.GetComponent<CanvasGroup>() is { Enabled: true } g)
+            state = new Inherited(state.Tint * new Color(1f, 1f, 1f, g.Alpha), state.Interactable && g.Interactable, state.BlocksRaycasts && g.BlocksRaycasts);
+        if (go.GetComponent<Button>() is { Enabled: true } b)
+            state = state with { Tint = state.Tint * b.CurrentTint };
+    }
+
+    /// <summary>Lays out one object; <paramref name="offset"/> and <paramref name="scale"/> map the parent's space onto the canvas.</summary>
+    private void Walk(GameObject go, Canvas canvas, Rect parentRect, Vector2 offset, Vector2 scale, Inherited state, float canvasScale)
+    {
+        if (!go.ActiveSelf) return;
+        Apply(go, ref state);
+        var rt = go.GetComponent<RectTransform>();
+        if (rt is not null)
+        {
+            var t = go.Transform;
+            var local = RectTransform.Layout(parentRect, rt.AnchorMin, rt.AnchorMax, rt.Pivot, rt.AnchoredPosition, rt.SizeDelta);
+            var lp = t.LocalPosition;
+            local.X += lp.X;
+            local.Y += lp.Y;
+            var s = new Vector2(t.LocalScale.X, t.LocalScale.Y);
+            var pivotAt = local.PointAt(rt.Pivot);
+            // Scaling about the pivot: p -> pivot + s (p - pivot), then the parent's map.
+            offset += scale * pivotAt * (Vector2.One - s);
+            scale *= s;
+            var min = offset + scale * local.Min;
+            var max = offset + scale * local.Max;
+            var canvasRect = Rect.MinMax(Vector2.Min(min, max), Vector2.Max(min, max));
+            Store(rt, canvas, new Rect(local.X - parentRect.X, local.Y - parentRect.Y, local.Width, local.Height), canvasRect, canvasScale, state);
+            parentRect = local;
+        }
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i].GameObject, canvas, parentRect, offset, scale, state, canvasScale);
+    }
+
+    private void Store(RectTransform rt, Canvas canvas, Rect local, Rect canvasRect, float canvasScale, Inherited state)
+    {
+        rt.Rect = local;
+        rt.CanvasRect = canvasRect;
+        rt.ScreenRect = new Rect(canvasRect.X * canvasScale, canvasRect.Y * canvasScale, canvasRect.Width * canvasScale, canvasRect.Height * canvasScale);
+        rt.Tint = state.Tint;
+        rt.interactable = state.Interactable;
+        rt.blocksRaycasts = state.BlocksRaycasts;
+        rt.canvas = canvas;
+        rt.layoutStamp = LayoutStamp;
+    }
+
+    /// <summary>The topmost raycast target at a screen point (pixels, origin bottom left), using the last layout.</summary>
+    public UIGraphic? Raycast(Vector2 screenPoint)
+    {
+        for (int i = sorted.Count - 1; i >= 0; i--)
+        {
+            var c = sorted[i];
+            if (!c.IsAlive() || !c.IsActiveAndEnabled) continue;
+            var hit = RaycastNode(c.GameObject, screenPoint);
+            if (hit is not null) return hit;
+        }
+        return null;
+    }
+
+    private UIGraphic? RaycastNode(GameObject go, Vector2 p)
+    {
+        if (!go.ActiveSelf || go.destroyed) return null;
+        var children = go.Transform.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            var hit = RaycastNode(children[i].GameObject, p);
+            if (hit is not null) return hit;
+        }
+        if (go.GetComponent<UIGraphic>() is { Enabled: true, RaycastTarget: true } g
+            && g.RectTransform is { } rt && rt.layoutStamp == LayoutStamp && rt.blocksRaycasts && rt.ScreenRect.Contains(p))
+            return g;
+        return null;
+    }
+
+    private static Button? ButtonOf(UIGraphic? hit)
+    {
+        if (hit is null) return null;
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if (go.GetComponent<Button>() is { Enabled: true } b) return b;
+            if (go.GetComponent<Canvas>() is not null) return null;
+        }
+        return null;
+    }
+}
+
+/// <summary>Static access to the current runtime's UI pointer state.</summary>
+public static class EventSystem
+{
+    /// <summary>Whether the pointer (-1: the mouse; else a finger id) is over a UI element that takes the pointer.</summary>
+    public static bool IsPointerOverGameObject(int pointerId = -1) => Runtime.Current.UI.IsPointerOverGameObject(pointerId);
+
+    /// <summary>The object under the mouse when this frame's UI events were handled.</summary>
+    public static GameObject? PointerTarget => Runtime.Current.UI.PointerTarget;
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using CongaRun.Engine;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace CongaRun.Desktop;
+
+/// <summary>The GPU copy of one engine mesh: a raylib mesh per sub-mesh (more when one outgrows 16-bit indices).</summary>
+internal sealed class GpuMesh
+{
+    public int Version;
+    public RlMesh[] Parts = Array.Empty<RlMesh>();
+    /// <summary>The sub-mesh each part belongs to (its material slot).</summary>
+    public int[] PartSubMesh = Array.Empty<int>();
+    public Vector3 BoundsCenter;
+    public float BoundsRadius;
+}
+
+/// <summary>
+/// Uploads each engine mesh once per <see cref="Engine.Mesh.Version"/> and frees the GPU copy of
+/// meshes that are destroyed or collected, so levels built and dropped over a session do not pile
+/// up in video memory.
+/// </summary>
+internal sealed class GpuMeshes : IDisposable
+{
+    private const int MAX_VERTICES = 65535;
+    private readonly List<(WeakReference<Mesh> mesh, GpuMesh gpu)> uploaded = new();
+    private int sweepCountdown = 600;
+
+    /// <summary>The GPU copy of a mesh, uploaded now if the mesh is new or changed; null when it has no triangles.</summary>
+    public GpuMesh? Get(Mesh mesh)
+    {
+        if (mesh.BackendHandle is not GpuMesh gpu)
+        {
+            gpu = new GpuMesh { Version = mesh.Version - 1 };
+            mesh.BackendHandle = gpu;
+            uploaded.Add((new WeakReference<Mesh>(mesh), gpu));
+        }
+        if (gpu.Version != mesh.Version)
+        {
+            Free(gpu);
+            Upload(mesh, gpu);
+        }
+        return gpu.Parts.Length == 0 ? null : gpu;
+    }
+
+    /// <summary>Once in a while, frees what no live mesh uses any more.</summary>
+    public void Sweep()
+    {
+        if (--sweepCountdown > 0) return;
+        sweepCountdown = 600;
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            var (weak, gpu) = uploaded[i];
+            if (weak.TryGetTarget(out var m) && m.Exists && ReferenceEquals(m.BackendHandle, gpu)) continue;
+            Free(gpu);
+            if (m is not null && ReferenceEquals(m.BackendHandle, gpu)) m.BackendHandle = null;
+            uploaded.RemoveAt(i);
+        }
+    }
+
+    private static void Free(GpuMesh gpu)
+    {
+        foreach (var p in gpu.Parts) Raylib_cs.Raylib.UnloadMesh(p);
+        gpu.Parts = Array.Empty<RlMesh>();
+    }
+
+    private static void Upload(Mesh mesh, GpuMesh gpu)
+    {
+        gpu.Version = mesh.Version;
+        var verts = mesh.Vertices;
+        var normals = mesh.Normals.Length == verts.Length ? mesh.Normals : null;
+        var uvs = mesh.Uv.Length == verts.Length ? mesh.Uv : null;
+        var parts = new List<RlMesh>();
+        var partSub = new List<int>();
+        var remap = new int[verts.Length];
+        Array.Fill(remap, -1);
+        var chunkVerts = new List<int>();
+        var chunkTris = new List<int>();
+
+        for (int s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var tris = mesh.GetTriangles(s);
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                if (chunkVerts.Count + 3 > MAX_VERTICES) Flush(s);
+                for (int k = 0; k < 3; k++)
+                {
+                    int v = tris[i + k];
+                    if ((uint)v >= (uint)verts.Length) { chunkTris.RemoveRange(chunkTris.Count - k, k); goto nextTriangle; }
+                    if (remap[v] < 0) { remap[v] = chunkVerts.Count; chunkVerts.Add(v); }
+                    chunkTris.Add(remap[v]);
+                }
+            nextTriangle:;
+            }
+            Flush(s);
+        }
+        gpu.Parts = parts.ToArray();
+        gpu.PartSubMesh = partSub.ToArray();
+
+        if (verts.Length > 0)
+        {
+            var min = verts[0];
+            var max = verts[0];
+            foreach (var v in verts) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+            gpu.BoundsCenter = (min + max) * 0.5f;
+            gpu.BoundsRadius = (max - min).Length() * 0.5f;
+        }
+
+        void Flush(int subMesh)
+        {
+            if (chunkTris.Count >= 3)
+            {
+                var m = new RlMesh(chunkVerts.Count, chunkTris.Count / 3);
+                m.AllocVertices();
+                m.AllocNormals();
+                m.AllocTexCoords();
+                m.AllocIndices();
+                var mv = m.VerticesAs<Vector3>();
+                var mn = m.NormalsAs<Vector3>();
+                var mt = m.TexCoordsAs<Vector2>();
+                for (int i = 0; i < chunkVerts.Count; i++)
+                {
+                    int src = chunkVerts[i];
+                    mv[i] = verts[src];
+                    mn[i] = normals is null ? Vector3.Zero : normals[src];
+                    mt[i] = uvs is null ? Vector2.Zero : uvs[src];
+                }
+                var mi = m.IndicesAs<ushort>();
+                for (int i = 0; i < chunkTris.Count; i++) mi[i] = (ushort)chunkTris[i];
+                Raylib_cs.Raylib.UploadMesh(ref m, false);
+                parts.Add(m);
+                partSub.Add(subMesh);
+            }
+            foreach (var v in chunkVerts) remap[v] = -1;
+            chunkVerts.Clear();
+            chunkTris.Clear();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, gpu) in uploaded) Free(gpu);
+        uploaded.Clear();
+    }
+}

@@ -1,0 +1,421 @@
+using System.Numerics;
+using CongaRun.Engine;
+using Raylib_cs;
+using EColor = CongaRun.Engine.Color;
+using RlColor = Raylib_cs.Color;
+using Transform = CongaRun.Engine.Transform;
+
+namespace CongaRun.Desktop;
+
+/// <summary>
+/// Draws a runtime's scene each frame: every world camera in depth order (meshes under the light
+/// and the fog, then transparent meshes far to near, then 3D labels and particles), then the root
+/// canvases in sort order, each followed by the cameras of its UI slots. Allocates nothing per frame.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const float CULL_FACE_FRONT = 0;
+    private readonly Runtime runtime;
+    private readonly LitShader lit = new();
+    private readonly GpuMeshes meshes = new();
+    private readonly FontAtlas font;
+    private readonly Texture2D dot;
+    private readonly List<Camera> worldCameras = new(4);
+    private readonly List<Camera> slotCameras = new(4);
+    private readonly List<TransparentDraw> transparent = new(64);
+    private readonly List<MeshRenderer> slotRenderers = new(32);
+    private readonly TransparentOrder farFirst = new();
+    private int renderWidth, renderHeight;
+
+    /// <summary>Where to write a PNG of the last frame before quitting.</summary>
+    public string? ScreenshotPath { get; set; }
+    public bool ScreenshotWritten { get; private set; }
+
+    /// <summary>Meshes drawn by the last frame (after culling), for the developer's figures.</summary>
+    public int DrawnMeshes { get; private set; }
+
+    public SceneRenderer(Runtime runtime, FontAtlas font)
+    {
+        this.runtime = runtime;
+        this.font = font;
+        var img = Raylib.GenImageGradientRadial(64, 64, 0.35f, RlColor.White, new RlColor(255, 255, 255, 0));
+        dot = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(dot, TextureFilter.Bilinear);
+    }
+
+    public void RenderFrame()
+    {
+        renderWidth = Raylib.GetRenderWidth();
+        renderHeight = Raylib.GetRenderHeight();
+        int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
+        DrawnMeshes = 0;
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.Black);
+        CollectCameras();
+        for (int i = 0; i < worldCameras.Count; i++)
+        {
+            var cam = worldCameras[i];
+            DrawCamera(cam, cam.PixelRect, null);
+        }
+        DrawUi(screenW, screenH);
+        if (ScreenshotPath is not null && Engine.Application.IsQuitting && !ScreenshotWritten) WriteScreenshot(ScreenshotPath);
+        Raylib.EndDrawing();
+        meshes.Sweep();
+    }
+
+    private void CollectCameras()
+    {
+        worldCameras.Clear();
+        slotCameras.Clear();
+        var cams = runtime.Rendering.Cameras;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            var list = c.TargetSlot is { } slot && slot.IsAlive() ? slotCameras : worldCameras;
+            int j = list.Count;
+            list.Add(c);
+            while (j > 0 && list[j - 1].Depth > c.Depth) { list[j] = list[j - 1]; j--; }
+            list[j] = c;
+        }
+    }
+
+    // ------------------------------------------------------------------ 3D
+
+    /// <summary>Draws what a camera sees into <paramref name="pixels"/> (origin bottom left); with a slot, only the renderers under it.</summary>
+    private void DrawCamera(Camera cam, Rect pixels, RectTransform? slot)
+    {
+        int x = (int)MathF.Round(pixels.X), y = (int)MathF.Round(pixels.Y);
+        int w = (int)MathF.Round(pixels.Width), h = (int)MathF.Round(pixels.Height);
+        if (w <= 0 || h <= 0) return;
+        var t = cam.Transform;
+        var eye = t.Position;
+        var rotation = t.Rotation;
+        var view = ClipSpace.View(eye, rotation);
+        var projection = ClipSpace.Perspective(cam.FieldOfView, (float)w / h, cam.NearClipPlane, cam.FarClipPlane);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Clear(cam, x, y, w, h);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        // The mirror in the view keeps our clockwise front faces clockwise on screen: cull OpenGL's front.
+        Rlgl.SetCullFace((int)CULL_FACE_FRONT);
+
+        var world = runtime.Rendering;
+        var sun = world.Sun;
+        var lightDir = sun is not null ? MathX.Normalized(sun.Direction) : new Vector3(0f, -1f, 0f);
+        var light = sun is not null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
+        bool fog = world.Fog && slot is null;
+        lit.SetScene(eye, lightDir, light, Rgb(world.AmbientLight), fog, Rgb(world.FogColor), world.FogStartDistance, world.FogEndDistance);
+
+        var toCamera = ClipSpace.WorldToCamera(eye, rotation);
+        var frustum = new Frustum(cam.FieldOfView, (float)w / h, cam.NearClipPlane, cam.FarClipPlane);
+        transparent.Clear();
+        if (slot is null)
+        {
+            var renderers = world.MeshRenderers;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if (!cam.DrawsLayer(r.GameObject.Layer) || IsInsideCanvas(r.Transform)) continue;
+                DrawRenderer(r, cam, toCamera, frustum, eye);
+            }
+        }
+        else
+        {
+            slotRenderers.Clear();
+            CollectRenderers(slot.GameObject, slotRenderers);
+            for (int i = 0; i < slotRenderers.Count; i++)
+                if (cam.DrawsLayer(slotRenderers[i].GameObject.Layer)) DrawRenderer(slotRenderers[i], cam, toCamera, frustum, eye);
+        }
+        DrawTransparent();
+        if (slot is null) DrawLabelsAndParticles(cam, eye, rotation);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+    }
+
+    private static void Clear(Camera cam, int x, int y, int w, int h)
+    {
+        if (cam.ClearFlags == CameraClearFlags.Nothing) return;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        if (cam.ClearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
+        var c = ToRl(cam.ClearColor);
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
+    }
+
+    private static bool IsInsideCanvas(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p.GameObject.GetComponent<Canvas>() is not null) return true;
+        return false;
+    }
+
+    private static void CollectRenderers(GameObject go, List<MeshRenderer> into)
+    {
+        if (!go.ActiveSelf) return;
+        if (go.GetComponent<MeshRenderer>() is { Enabled: true } r) into.Add(r);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectRenderers(children[i].GameObject, into);
+    }
+
+    private void DrawRenderer(MeshRenderer r, Camera cam, in Matrix4x4 toCamera, in Frustum frustum, Vector3 eye)
+    {
+        var mesh = r.GetComponent<MeshFilter>()?.Mesh;
+        if (mesh is null || !mesh.Exists) return;
+        var gpu = meshes.Get(mesh);
+        if (gpu is null) return;
+        var model = WorldMatrix(r.Transform, cam);
+        var centre = Vector3.Transform(gpu.BoundsCenter, model);
+        float radius = gpu.BoundsRadius * MaxScale(model);
+        if (!frustum.SphereVisible(Vector3.Transform(centre, toCamera), radius)) return;
+
+        var rlModel = Matrix4x4.Transpose(model);
+        float distance = Vector3.Distance(eye, centre);
+        for (int p = 0; p < gpu.Parts.Length; p++)
+        {
+            var material = r.MaterialFor(gpu.PartSubMesh[p]);
+            var color = material?.Color ?? EColor.White;
+            if (color.A <= 0f) continue;
+            if (material is not null && (material.Mode == RenderMode.Transparent || color.A < 0.999f))
+            {
+                transparent.Add(new TransparentDraw(gpu, p, material, rlModel, distance));
+                continue;
+            }
+            lit.SetSurface(ToRl(color), material?.Emission ?? 0f, material?.Mode == RenderMode.Unlit);
+            Raylib.DrawMesh(gpu.Parts[p], lit.Material, rlModel);
+            DrawnMeshes++;
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        if (transparent.Count == 0) return;
+        transparent.Sort(farFirst);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            var d = transparent[i];
+            lit.SetSurface(ToRl(d.Material.Color), d.Material.Emission, d.Material.Mode == RenderMode.Unlit);
+            Raylib.DrawMesh(d.Gpu.Parts[d.Part], lit.Material, d.RlModel);
+            DrawnMeshes++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        transparent.Clear();
+    }
+
+    /// <summary>The object's world matrix, turned to face the camera when it or a parent is a billboard.</summary>
+    private Matrix4x4 WorldMatrix(Transform t, Camera cam)
+    {
+        var m = t.LocalToWorldMatrix;
+        if (runtime.Rendering.BillboardCount == 0) return m;
+        var b = FindBillboard(t);
+        if (b is null) return m;
+        var bt = b.Transform;
+        if (!Matrix4x4.Invert(bt.LocalToWorldMatrix, out var toBillboard)) return m;
+        var facing = FacingRotation(b, cam);
+        var face = Matrix4x4.CreateScale(bt.LossyScale) * Matrix4x4.CreateFromQuaternion(facing) * Matrix4x4.CreateTranslation(bt.Position);
+        return m * toBillboard * face;
+    }
+
+    private static Billboard? FindBillboard(Transform t)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p.GameObject.GetComponent<Billboard>() is { Enabled: true } b) return b;
+        return null;
+    }
+
+    private static Quaternion FacingRotation(Billboard b, Camera cam)
+    {
+        var rot = cam.Transform.Rotation;
+        if (!b.Upright) return rot;
+        var f = Vector3.Transform(Vector3.UnitZ, rot);
+        f.Y = 0f;
+        return f.LengthSquared() < 1e-8f ? Quaternion.Identity : MathX.LookRotation(f, Vector3.UnitY);
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    private void DrawLabelsAndParticles(Camera cam, Vector3 eye, Quaternion camRotation)
+    {
+        var world = runtime.Rendering;
+        if (world.TextMeshes.Count == 0 && world.ParticleBursts.Count == 0) return;
+        var camRight = Vector3.Transform(Vector3.UnitX, camRotation);
+        var camUp = Vector3.Transform(Vector3.UnitY, camRotation);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+
+        var labels = world.TextMeshes;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            var label = labels[i];
+            if (!cam.DrawsLayer(label.GameObject.Layer) || label.Text.Length == 0) continue;
+            var t = label.Transform;
+            var pos = t.Position;
+            Vector3 right, up;
+            if (label.FaceCamera || (world.BillboardCount > 0 && FindBillboard(t) is not null))
+            {
+                var s = t.LossyScale;
+                right = camRight * s.X;
+                up = camUp * s.Y;
+            }
+            else
+            {
+                right = t.TransformVector(Vector3.UnitX);
+                up = t.TransformVector(Vector3.UnitY);
+            }
+            var color = Fogged(label.Color, Vector3.Distance(eye, pos));
+            font.Draw3D(label.Text, pos, right, up, label.LineHeight, label.Anchor, ToRl(color));
+        }
+        Rlgl.DrawRenderBatchActive();
+
+        var bursts = world.ParticleBursts;
+        Rlgl.SetTexture(dot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < bursts.Count; i++)
+        {
+            var burst = bursts[i];
+            if (!cam.DrawsLayer(burst.GameObject.Layer)) continue;
+            var particles = burst.Particles;
+            for (int k = 0; k < particles.Length; k++)
+            {
+                ref readonly var p = ref particles[k];
+                var c = ToRl(Fogged(burst.ColorOf(p), Vector3.Distance(eye, p.Position)));
+                float half = burst.SizeOf(p) * 0.5f;
+                var r = camRight * half;
+                var u = camUp * half;
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Vertex(p.Position - r + u, 0f, 0f);
+                Vertex(p.Position - r - u, 0f, 1f);
+                Vertex(p.Position + r - u, 1f, 1f);
+                Vertex(p.Position + r + u, 1f, 0f);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>Labels and particles are not drawn by our shader, so their fog is applied to their colour.</summary>
+    private EColor Fogged(EColor c, float distance)
+    {
+        var world = runtime.Rendering;
+        if (!world.Fog) return c;
+        float keep = world.FogFactor(distance);
+        var f = world.FogColor;
+        return new EColor(f.R + (c.R - f.R) * keep, f.G + (c.G - f.G) * keep, f.B + (c.B - f.B) * keep, c.A);
+    }
+
+    // ------------------------------------------------------------------ UI
+
+    private void DrawUi(int screenW, int screenH)
+    {
+        var ui = runtime.UI;
+        ui.Layout(screenW, screenH);
+        var canvases = ui.SortedRootCanvases();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            DrawNode(canvas.GameObject, canvas, screenH);
+            for (int k = 0; k < slotCameras.Count; k++)
+            {
+                var cam = slotCameras[k];
+                var slot = cam.TargetSlot!;
+                if (ReferenceEquals(slot.Canvas, canvas) && slot.IsLaidOut) DrawCamera(cam, slot.ScreenRect, slot);
+            }
+        }
+    }
+
+    private void DrawNode(GameObject go, Canvas canvas, int screenH)
+    {
+        if (!go.ActiveSelf) return;
+        if (go.GetComponent<UIGraphic>() is { Enabled: true } g && g.RectTransform is { IsLaidOut: true } rt)
+        {
+            var sr = rt.ScreenRect;
+            var r = new Rectangle(sr.X, screenH - sr.YMax, sr.Width, sr.Height);
+            var color = ToRl(g.DrawColor);
+            if (g is UIImage image)
+                UiPainter.Shape(image.Shape, r, color, image.CornerRadius * canvas.ScaleFactor * ScaleOf(rt), image.FillAmount);
+            else if (g is UIText text)
+                font.Draw2D(text.Text, r.X, r.Y, r.Width, r.Height, text.FontSize * canvas.ScaleFactor * ScaleOf(rt), text.Alignment, color);
+        }
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i].GameObject, canvas, screenH);
+    }
+
+    /// <summary>How much the scales above an element have grown it (its drawn size over its laid-out size).</summary>
+    private static float ScaleOf(RectTransform rt)
+        => rt.Rect.Height > 0f ? rt.CanvasRect.Height / rt.Rect.Height : 1f;
+
+    // ------------------------------------------------------------------ helpers
+
+    private void WriteScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        ScreenshotWritten = ok;
+        runtime.Log.Write(ok ? LogLevel.Info : LogLevel.Error, ok ? "Screenshot written to " + full : "Could not write the screenshot " + full);
+    }
+
+    private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);
+
+    public static RlColor ToRl(EColor c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.G, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.A, 0f, 1f) * 255f + 0.5f));
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        lit.Dispose();
+        Raylib.UnloadTexture(dot);
+    }
+
+    private readonly record struct TransparentDraw(GpuMesh Gpu, int Part, Engine.Material Material, Matrix4x4 RlModel, float Distance);
+
+    private sealed class TransparentOrder : IComparer<TransparentDraw>
+    {
+        public int Compare(TransparentDraw a, TransparentDraw b) => b.Distance.CompareTo(a.Distance);
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+
+namespace CongaRun.Engine.Tests.Rendering;
+
+public class RenderWorldTests
+{
+    [Fact]
+    public void Only_enabled_renderers_on_active_live_objects_are_listed()
+    {
+        var e = new TestEngine();
+        var world = e.Runtime.Rendering;
+        var template = GameObject.Template("t");
+        template.AddComponent<MeshFilter>();
+        template.AddComponent<MeshRenderer>();
+        Assert.Empty(world.MeshRenderers); // dormant
+
+        var a = EngineObject.Instantiate(template);
+        var b = EngineObject.Instantiate(template);
+        Assert.Equal(2, world.MeshRenderers.Count);
+
+        a.GetComponent<MeshRenderer>()!.Enabled = false;
+        Assert.Same(b.GetComponent<MeshRenderer>(), Assert.Single(world.MeshRenderers));
+
+        EngineObject.Destroy(b);
+        e.Frame();
+        Assert.Empty(world.MeshRenderers);
+
+        a.GetComponent<MeshRenderer>()!.Enabled = true;
+        Assert.Single(world.MeshRenderers);
+    }
+
+    [Theory]
+    [InlineData(false, 50f, 1f)]
+    [InlineData(true, 5f, 1f)]
+    [InlineData(true, 10f, 1f)]
+    [InlineData(true, 20f, 0.5f)]
+    [InlineData(true, 30f, 0f)]
+    [InlineData(true, 80f, 0f)]
+    public void Linear_fog_leaves_full_colour_before_the_start_and_none_after_the_end(bool on, float distance, float left)
+    {
+        var e = new TestEngine();
+        RenderSettings.Fog = on;
+        RenderSettings.FogStartDistance = 10f;
+        RenderSettings.FogEndDistance = 30f;
+        Assert.Equal(left, e.Runtime.Rendering.FogFactor(distance), 4);
+    }
+
+    public static TheoryData<string> Primitives => new() { "cube", "plane", "quad", "sphere", "cylinder" };
+
+    [Theory]
+    [MemberData(nameof(Primitives))]
+    public void Primitive_faces_are_wound_clockwise_seen_from_outside(string kind)
+    {
+        var mesh = kind switch
+        {
+            "cube" => PrimitiveMesh.Cube(),
+            "plane" => PrimitiveMesh.Plane(),
+            "quad" => PrimitiveMesh.Quad(),
+            "sphere" => PrimitiveMesh.Sphere(12),
+            _ => PrimitiveMesh.Cylinder(12),
+        };
+        var tris = mesh.GetTriangles(0);
+        Assert.NotEmpty(tris);
+        for (int i = 0; i < tris.Length; i += 3)
+        {
+            var a = mesh.Vertices[tris[i]];
+            var face = Vector3.Cross(mesh.Vertices[tris[i + 1]] - a, mesh.Vertices[tris[i + 2]] - a);
+            // The stored normals point outwards; the winding must agree with them.
+            Assert.True(Vector3.Dot(face, mesh.Normals[tris[i]]) > 0f, $"{kind} triangle {i / 3} faces inwards");
+        }
+        Assert.True(mesh.Bounds.Size.X > 0.99f);
+    }
+
+    [Fact]
+    public void A_burst_plays_on_activation_falls_and_dies_without_touching_the_global_random()
+    {
+        var e = new TestEngine();
+        e.Runtime.Random.InitState(7);
+        var probe = new RandomState();
+        probe.InitState(7);
+
+        var go = new GameObject("burst");
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(0f, 5f, 0f);
+        var burst = go.AddComponent<ParticleBurst>();
+        burst.Count = 30;
+        burst.Lifetime = 0.5f;
+        Assert.False(burst.IsPlaying);
+
+        go.SetActive(true);
+        Assert.Equal(30, burst.AliveCount);
+        Assert.Contains(burst, e.Runtime.Rendering.ParticleBursts);
+
+        float meanStart = MeanY(burst);
+        e.Frames(12); // 0.2 s
+        Assert.True(burst.IsPlaying);
+        Assert.True(MeanY(burst) < meanStart - 0.1f, "gravity pulls the burst down");
+        foreach (var p in burst.Particles) Assert.True(burst.ColorOf(p).A < 1f);
+
+        e.Frames(30); // past the longest life
+        Assert.False(burst.IsPlaying);
+        Assert.Equal(probe.NextULong(), e.Runtime.Random.NextULong());
+
+        go.SetActive(false);
+        go.SetActive(true);
+        Assert.Equal(30, burst.AliveCount);
+    }
+
+    private static float MeanY(ParticleBurst b)
+    {
+        float sum = 0f;
+        foreach (var p in b.Particles) sum += p.Position.Y;
+        return sum / b.AliveCount;
+    }
+}
