@@ -19,6 +19,7 @@ public class Gameplay : Component
     public static Gameplay? Instance;
 
     public Character? character;
+    public Level? level;
 
     /// <summary>Current forward speed in world units per second.</summary>
     public float Speed { get; set; } = 10f;
@@ -31,6 +32,9 @@ public class Gameplay : Component
 
     public Character? Character => character;
 
+    /// <summary>The level being played.</summary>
+    public Level? Level => level;
+
     protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
@@ -39,6 +43,15 @@ public class Gameplay : Component
     }
 
     public void Win() => ChangeState(GameState.Win);
+
+    public void Lose() => ChangeState(GameState.Lose);
+
+    // Stands in for the one-second slow-down: only the drop to 0.8 of the part's speed.
+    public void SpeedDown()
+    {
+        float target = level!.CurrentPart.speed * 0.8f;
+        if (Speed > target) Speed = target;
+    }
 
     public void ChangeState(GameState state) => requestedStates.Add(state);
 }
