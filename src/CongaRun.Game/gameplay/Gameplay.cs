@@ -101,7 +101,7 @@ public class Gameplay : Component
         character.Init(level.SnakeLength);
         var first = level.CurrentPart;
         character.MoveTo(first.GetPointAtTime(GameConstanst.StartPosition / first.Length));
-        cameraController.ChaseImmediate(character.FlowCamera);
+        cameraController.ChaseImmediate(character.FlowCamera!);
         Speed = first.speed;
         BonusCoinElement.XCount = 1;
         EarnedGem = 0;
@@ -157,7 +157,7 @@ public class Gameplay : Component
     {
         if (!Finished) level!.DoFrame();
         character!.DoFrame();
-        if (!character.HitObstacle) cameraController!.Chase(character.FlowCamera);
+        if (!character.HitObstacle) cameraController!.Chase(character.FlowCamera!);
         if (progressArrow != null)
         {
             float t = MathX.Clamp01(level!.GlobalTravelDistance / level.Length);

@@ -19,4 +19,16 @@ public class AssetManager : Singleton<AssetManager>
         return Resources.Load<Level>("Levels/Level" + number)
             ?? (number == 1 ? null : Resources.Load<Level>("Levels/Level1"));
     }
+
+    /// <summary>
+    /// The figure template of <paramref name="playerSkin"/> (resource "&lt;skin&gt;Model"); a skin
+    /// without a figure of its own wears the default one. Callers make their own copy.
+    /// </summary>
+    public SkinModel? GetSkinModel(PlayerSkin playerSkin)
+    {
+        var model = Resources.Load<SkinModel>(playerSkin + "Model");
+        if (model != null || playerSkin == PlayerSkin.Default) return model;
+        Log.Warning("No figure " + playerSkin + "Model: the skin wears DefaultModel");
+        return Resources.Load<SkinModel>(nameof(PlayerSkin.Default) + "Model");
+    }
 }

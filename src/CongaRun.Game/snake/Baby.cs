@@ -1,9 +1,127 @@
+using System.Collections;
+using System.Numerics;
 using CongaRun.Engine;
 
 namespace CongaRun.Game;
 
-/// <summary>One figure of the snake's chain.</summary>
+/// <summary>
+/// One figure of the snake's chain: shows the current skin's figure, picks its animation from its
+/// height above the road, plays a short size pulse, hides when lost and can carry a gem.
+/// </summary>
 public class Baby : Component
 {
-    public enum BabyTrigger { Idle = 0, Running = 1, RunningCarry = 2, Fly = 3, Jump = 4, Win = 5, Dancing = 6, Fall = 7 }
+    /// <summary>Each name is also the animator trigger of the figure.</summary>
+    public enum BabyTrigger
+    {
+        Idle = 0,
+        Running = 1,
+        RunningCarry = 2,
+        Fly = 3,
+        Jump = 4,
+        Win = 5,
+        Dancing = 6,
+        Fall = 7,
+    }
+
+    // Cached so that changing animation allocates no string.
+    private static readonly string[] TRIGGER_NAMES = Enum.GetNames<BabyTrigger>();
+
+    public SkinModel? model;
+    public float groundDistance;
+    public float lastGroundDistance;
+    public Vector3 startScale = Vector3.One;
+    public float jumpDirection;
+    [NonSerialized] public Coroutine? scaleCoroutine;
+    public GameObject? gemGo;
+
+    /// <summary>The last trigger sent.</summary>
+    public BabyTrigger State { get; private set; } = BabyTrigger.Idle;
+
+    public SkinModel? Model => model;
+
+    public Transform? Neck => model?.neck;
+
+    public Animator? animator => model?.animator;
+
+    public bool HoldingGem => gemGo != null;
+
+    /// <summary>Takes the active figure and its resting size; every new follower gets this.</summary>
+    public void Init()
+    {
+        model = GetComponentInChildren<SkinModel>();
+        startScale = model!.Transform.LocalScale;
+    }
+
+    /// <summary>Puts on the worn skin: the default figure stays (hidden) so that copies carry both.</summary>
+    public void RefreshModel()
+    {
+        model = GetComponentInChildren<SkinModel>();
+        var skin = Profile.Instance!.CurrentSkin;
+        if (skin == PlayerSkin.Default) return;
+        if (model != null) model.GameObject.SetActive(false);
+        model = Instantiate(AssetManager.Instance!.GetSkinModel(skin)!, Transform);
+    }
+
+    public void SwitchAnimation(BabyTrigger trigger)
+    {
+        if (trigger == State) return;
+        model!.animator!.SetTrigger(TRIGGER_NAMES[(int)trigger]);
+        State = trigger;
+    }
+
+    /// <summary>Only the figure disappears; the baby's own object stays where it is.</summary>
+    public void Explode(bool animation)
+    {
+        if (model != null) model.GameObject.SetActive(false);
+    }
+
+    /// <summary>Rising above 0.6 jumps, reaching the flight height flies, coming below 0.7 runs again.</summary>
+    public void UpdateGroundDistance(float distance)
+    {
+        groundDistance = distance;
+        jumpDirection = distance - lastGroundDistance;
+        if (jumpDirection > 0f)
+        {
+            if (distance >= GameConstanst.FlyHeight) SwitchAnimation(BabyTrigger.Fly);
+            else if (distance > 0.6f) SwitchAnimation(BabyTrigger.Jump);
+        }
+        else if (distance < 0.7f && State != BabyTrigger.Running)
+        {
+            SwitchAnimation(BabyTrigger.Running);
+        }
+        lastGroundDistance = groundDistance;
+    }
+
+    /// <summary>A pulse that restarts from the resting size when called again.</summary>
+    public void Scale(float upFactor, float scalingTime)
+    {
+        if (scaleCoroutine is not null) StopCoroutine(scaleCoroutine);
+        scaleCoroutine = StartCoroutine(CRScale(upFactor, scalingTime));
+    }
+
+    private IEnumerator CRScale(float upFactor, float scalingTime)
+    {
+        var figure = model!.Transform;
+        float t = 0f;
+        var endScale = startScale * upFactor;
+        while (t < scalingTime)
+        {
+            t += Time.DeltaTime;
+            figure.LocalScale = MathX.Lerp(startScale, endScale, t / scalingTime);
+            yield return null;
+        }
+        t = 0f;
+        while (t < scalingTime)
+        {
+            t += Time.DeltaTime;
+            figure.LocalScale = MathX.Lerp(endScale, startScale, t / scalingTime);
+            yield return null;
+        }
+    }
+
+    public void CatchGem(GameObject gem)
+    {
+        gemGo = gem;
+        gem.Transform.SetParent(model!.neck, true);
+    }
 }

@@ -1,24 +1,440 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using CongaRun.Engine;
 
 namespace CongaRun.Game;
 
-/// <summary>The snake: a leader baby followed by a chain of babies.</summary>
+/// <summary>
+/// The snake: a head carrying the leader baby, followed by a chain of copies of the leader laid on
+/// a trail of points <see cref="bodyDistance"/> apart. The level carries the root along the road;
+/// the head moves sideways and up relative to the root; the followers are moved only by this
+/// component and live under the root's parent.
+/// </summary>
 public class Character : Component
 {
-    public Transform? flowCamera;
-    public List<Baby> bodyParts = new();
+    public const string EXPLODE_BABY_TAG = "EXPLODE_BABY";
+    public const string INCREASE_ANIMATION_TAG = "INCREASE_ANIMATION_TAG";
+    public const string DECREASE_ANIMATION_TAG = "DECREASE_ANIMATION_TAG";
+    /// <summary>Margin kept between the head's lateral limit and the road's edge.</summary>
+    public const float RADIUS = 0.2f;
 
-    /// <summary>The followers in chain order (the live list).</summary>
+    private const float TOUCH_DEPTH = 5.5f;
+    private const float SWIPE_FACTOR = 2.2f;
+    private const float LANE_FOLLOW = 45f;
+    private const float CAPSULE_TOP = 0.7f;
+    private const float PULSE_TIME = 0.065f;
+    private const float PULSE_STEP = 0.04f;
+    private const float EFFECT_TIME = 1.5f;
+    private const float BURST_TIME = 2f;
+    private const int HIT_BUFFER = 16;
+
+    // Scene configuration.
+    public Transform? head;
+    public Baby? body;
+    public Transform? flowCamera;
+    public TextMesh? amountText;
+    public float bodyDistance = 1f;
+    public GameObject? explodeFX;
+    public GameObject? increaseAnimation;
+    public GameObject? decreaseAnimation;
+    public float bodyPartScaleFactor = 1.25f;
+    public float swipeSpeed = 10f;
+    public float startVelocity = 5f;
+    public float gravity = 9.8f;
+    public float radius = 0.3f;
+    public Camera? mainCamera;
+
+    // Chain state.
+    public List<Baby> bodyParts = new();
+    public List<Vector3> positions = new();
+    public List<Baby> freeBabies = new();
+    public float hitObstacleTime;
+    public int layerMask = 1 << (GameConstanst.Element % 32);
+
+    // Hit query state.
+    public Vector3 origin0;
+    public Vector3 origin1;
+    public Vector3 forward;
+    public Collider[] hitElement = new Collider[HIT_BUFFER];
+    public Collider? hit;
+
+    // Steering state.
+    public bool flag;
+    public bool isTouchDown;
+    public Vector3 touchPosition = Vector3.One;
+    public Vector3 touchPositionOrigin;
+    public Vector3 playerPositionOrigin;
+    public float num;
+    public float laneTime;
+    public float roadWith;
+
+    // Jump state.
+    public bool jumping;
+    public float jumpTime;
+    public float jumpTotalTime;
+    public float headY;
+
+    // Movement state.
+    public Vector3 runDirection;
+    public bool inAirLine;
+
+    public Transform? Head => head;
+    public Baby? LeaderBaby => body;
+    public Transform? FlowCamera => flowCamera;
     public List<Baby> Babies => bodyParts;
-    public Transform FlowCamera => flowCamera ?? Transform;
+    public List<Baby> FreeBabies => freeBabies;
+
+    /// <summary>While false, <see cref="DoFrame"/> does nothing.</summary>
     public bool SnakeEnable { get; set; } = true;
+
+    public bool Alive => bodyParts.Count > 0;
+
+    /// <summary>True for a short time after a follower was lost; recomputed every frame.</summary>
     public bool HitObstacle { get; set; }
 
-    public virtual void Init(int StartLength) { }
-    public virtual void SwitchAnimation(Baby.BabyTrigger trigger) { }
-    public virtual void DoFrame() { }
-    public virtual void DoSwpie() { }
+    /// <summary>Number of trail points: the followers plus one.</summary>
+    public float Length => positions.Count;
+
+    private static Level CurrentLevel => Gameplay.Instance!.Level!;
+
+    // ------------------------------------------------------------------ chain
+
+    /// <summary>Sets the snake up for a level with <paramref name="StartLength"/> followers, from where the head stands now.</summary>
+    public void Init(int StartLength)
+    {
+        roadWith = CurrentLevel.Width - RADIUS;
+        body!.RefreshModel();
+
+        var color = body.Model!.mainColor;
+        TintBurst(explodeFX!, color);
+
+        var pool = CoolPool.Instance!;
+        pool.Init(EXPLODE_BABY_TAG, explodeFX!, 2);
+        pool.Init(INCREASE_ANIMATION_TAG, increaseAnimation!, 2);
+        pool.Init(DECREASE_ANIMATION_TAG, decreaseAnimation!, 2);
+        // The pool keeps the copies it made in an earlier play, in that play's skin colour.
+        foreach (var copy in pool.pooledDict[EXPLODE_BABY_TAG])
+            if (copy != null) TintBurst(copy, color);
+
+        positions.Add(head!.Position);
+        for (int i = 0; i < StartLength; i++) Increase(false);
+        SetLabel();
+        SwitchAnimation(Baby.BabyTrigger.Idle);
+        jumping = false;
+    }
+
+    private static void TintBurst(GameObject fx, Color color)
+    {
+        var own = fx.GetComponent<ParticleBurst>();
+        if (own is not null) own.StartColor = color;
+        if (fx.Transform.ChildCount > 0 && fx.Transform.GetChild(0).GameObject.GetComponent<ParticleBurst>() is { } child)
+            child.StartColor = color;
+    }
+
+    /// <summary>Adds one follower at the tail; with <paramref name="bounce"/> a pulse runs down the chain.</summary>
+    public void Increase(bool bounce)
+    {
+        var copy = Instantiate(body!.GameObject, positions[^1], Quaternion.Identity, Transform.Parent);
+        var baby = copy.GetComponent<Baby>()!;
+        baby.Init();
+        bodyParts.Add(baby);
+        copy.Transform.Position = head!.TransformPoint(new Vector3(0f, 0f, -bodyDistance * bodyParts.Count));
+        positions.Add(copy.Transform.Position);
+        copy.Name = "Body " + positions.Count.ToString(CultureInfo.InvariantCulture);
+        SetLabel();
+        if (bounce)
+        {
+            StartCoroutine(CRScaleAllBodies());
+            IncreaseAnimation();
+        }
+    }
+
+    /// <summary>The snake ran into an obstacle: the second follower is lost and the snake is thrown back one place.</summary>
+    /// <returns>The lost baby's object; null when there was none to lose (the run is lost).</returns>
+    public GameObject? Decrease()
+    {
+        DecreaseAnimation();
+        var gameplay = Gameplay.Instance!;
+        gameplay.SpeedDown();
+
+        if (bodyParts.Count >= 2)
+        {
+            var first = bodyParts[0];
+            var lost = bodyParts[1];
+            var firstPosition = first.Transform.Position;
+            lost.Transform.Position = head!.Position;
+            lost.Explode(false);
+            CurrentLevel.ThrowBack(bodyDistance);
+            positions[0] = positions[1];
+            head.Position = firstPosition;
+            var burst = PlaceBurst(head.Position + forward * bodyDistance + head.Up);
+            bodyParts.RemoveAt(1);
+            positions.RemoveAt(1);
+            Move();
+            head.Rotation = MathX.LookRotation(MathX.Normalized(head.Position - first.Transform.Position), Vector3.UnitY);
+            hitObstacleTime = Time.RealtimeSinceStartup;
+            SetLabel();
+            CoolPool.Instance!.Despawn(EXPLODE_BABY_TAG, burst, BURST_TIME);
+            return lost.GameObject;
+        }
+        if (bodyParts.Count == 1)
+        {
+            var only = bodyParts[0];
+            only.Transform.Position = head!.Position;
+            only.Explode(false);
+            CurrentLevel.ThrowBack(bodyDistance);
+            bodyParts.RemoveAt(0);
+            positions.RemoveAt(positions.Count - 1);
+            Move();
+            hitObstacleTime = Time.RealtimeSinceStartup;
+            if (amountText is not null) amountText.Text = "1";
+            var burst = PlaceBurst(head.Position);
+            CoolPool.Instance!.Despawn(EXPLODE_BABY_TAG, burst, BURST_TIME);
+            return only.GameObject;
+        }
+        gameplay.Lose();
+        return null;
+    }
+
+    /// <summary>The tail follower breaks away and stays, visible, at the trail's front point.</summary>
+    public GameObject? DecreaseLast()
+    {
+        DecreaseAnimation();
+        if (bodyParts.Count == 0)
+        {
+            Gameplay.Instance!.Lose();
+            return null;
+        }
+        var last = bodyParts[^1];
+        bodyParts.RemoveAt(bodyParts.Count - 1);
+        positions.RemoveAt(positions.Count - 1);
+        SetLabel();
+        var burst = PlaceBurst(head!.Position + forward * bodyDistance + head.Up);
+        CoolPool.Instance!.Despawn(EXPLODE_BABY_TAG, burst, BURST_TIME);
+        last.Transform.Position = positions[0];
+        return last.GameObject;
+    }
+
+    /// <summary>Releases the front follower into <see cref="freeBabies"/> (the finish).</summary>
+    public void FreeFirst()
+    {
+        if (bodyParts.Count > 0)
+        {
+            freeBabies.Add(bodyParts[0]);
+            bodyParts.RemoveAt(0);
+        }
+        if (positions.Count > 0)
+        {
+            positions.RemoveAt(positions.Count - 1);
+            SetLabel();
+        }
+    }
+
+    public void SwitchAnimation(Baby.BabyTrigger trigger)
+    {
+        body!.SwitchAnimation(trigger);
+        for (int i = 0; i < bodyParts.Count; i++) bodyParts[i].SwitchAnimation(trigger);
+    }
+
+    /// <summary>Ends the window after a hit at once.</summary>
+    public void ForceFlow()
+    {
+        hitObstacleTime = 0f;
+        HitObstacle = false;
+    }
+
+    public void IncreaseAnimation() => PlayHeadEffect(INCREASE_ANIMATION_TAG, "DM-CGS-21", 0.3f);
+
+    public void DecreaseAnimation() => PlayHeadEffect(DECREASE_ANIMATION_TAG, "DM-CGS-01", 0.5f);
+
+    private void PlayHeadEffect(string tag, string sound, float volume)
+    {
+        var pool = CoolPool.Instance!;
+        var fx = pool.Spawn(tag);
+        if (fx is not null)
+        {
+            fx.SetActive(true);
+            fx.Transform.SetParent(head, false);
+            fx.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+            pool.Despawn(tag, fx, EFFECT_TIME);
+        }
+        SoundManager.Instance!.PlaySFX(sound, volume);
+    }
+
+    private GameObject? PlaceBurst(Vector3 at)
+    {
+        var burst = CoolPool.Instance!.Spawn(EXPLODE_BABY_TAG);
+        if (burst is not null) burst.Transform.Position = at;
+        return burst;
+    }
+
+    /// <summary>A pulse down the chain, one follower every 0.04 s; the count is read afresh at every step.</summary>
+    public IEnumerator CRScaleAllBodies()
+    {
+        for (int i = 0; i < bodyParts.Count; i++)
+        {
+            bodyParts[i].Scale(bodyPartScaleFactor, PULSE_TIME);
+            yield return new WaitForSeconds(PULSE_STEP);
+        }
+    }
+
+    private void SetLabel()
+    {
+        if (amountText is not null) amountText.Text = positions.Count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // ------------------------------------------------------------------ movement
+
+    /// <summary>Lays the trail (at most one new point per call) and places the followers on it.</summary>
+    public void Move()
+    {
+        if (positions.Count == 0) return;
+        var level = CurrentLevel;
+        var part = level.CurrentPart;
+        inAirLine = part.IsAirLine;
+
+        var headPosition = head!.Position;
+        float d = Vector3.Distance(positions[0], headPosition);
+        if (d > bodyDistance)
+        {
+            runDirection = MathX.Normalized(headPosition - positions[0]);
+            positions.Insert(0, positions[0] + runDirection * bodyDistance);
+            positions.RemoveAt(positions.Count - 1);
+            d -= bodyDistance;
+        }
+
+        if (bodyParts.Count > 0)
+            head.Rotation = MathX.LookRotation(MathX.Normalized(headPosition - bodyParts[0].Transform.Position), Vector3.UnitY);
+        else
+            head.LocalRotation = Quaternion.Identity;
+
+        float along = d / bodyDistance;
+        float travelled = level.TravelDistance;
+        float partLength = part.Length;
+        int last = bodyParts.Count - 1;
+        for (int i = 0; i <= last; i++)
+        {
+            var baby = bodyParts[i];
+            var t = baby.Transform;
+            var position = MathX.Lerp(positions[i + 1], positions[i], along);
+            t.Position = position;
+
+            float ground;
+            if (inAirLine) ground = GameConstanst.FlyHeight;
+            else
+            {
+                float s = MathX.Clamp01((travelled - bodyDistance * (i + 1)) / partLength);
+                var road = part.GetPointAtTime(s);
+                var up = Vector3.Transform(Vector3.UnitY, part.GetDirectionAtTime(s));
+                ground = Project(position - road, up).Length();
+            }
+            baby.UpdateGroundDistance(ground);
+
+            if (i == last) t.Rotation = head.Rotation;
+            else t.Rotation = MathX.LookRotation(MathX.Normalized(position - bodyParts[i + 1].Transform.Position), Vector3.UnitY);
+        }
+
+        body!.UpdateGroundDistance(inAirLine ? GameConstanst.FlyHeight : head.LocalPosition.Y);
+        if (amountText is not null && mainCamera is not null) amountText.Transform.Rotation = mainCamera.Transform.Rotation;
+    }
+
+    private static Vector3 Project(Vector3 v, Vector3 onto)
+    {
+        float sq = onto.LengthSquared();
+        return sq < 1e-12f ? Vector3.Zero : onto * (Vector3.Dot(v, onto) / sq);
+    }
+
+    /// <summary>One frame of play: chain placement, one capsule query at the head, the debug keys.</summary>
+    public void DoFrame()
+    {
+        if (!SnakeEnable) return;
+        Move();
+
+        var h = head!;
+        origin0 = h.TransformPoint(new Vector3(0f, radius, 0f));
+        origin1 = h.TransformPoint(new Vector3(0f, CAPSULE_TOP, 0f));
+        forward = h.Forward;
+        int found = Physics.OverlapCapsuleNonAlloc(origin0, origin1, radius, hitElement, layerMask);
+        HitObstacle = Time.RealtimeSinceStartup - hitObstacleTime < bodyDistance * Gameplay.Instance!.Speed * Time.SmoothDeltaTime * 2.5f;
+
+        if (found > 0)
+        {
+            hit = hitElement[0];
+            if (hit.GameObject.Layer == GameConstanst.Element)
+            {
+                var element = hit.GetComponentInParent<Element>();
+                if (element is not null) element.OnHit(bodyParts.Count > 0 ? bodyParts[0].GameObject : body!.GameObject);
+                else Log.Error("Not is element");
+            }
+        }
+
+        if (Input.GetKeyDown(KeyCode.A)) Increase(true);
+        if (Input.GetKeyDown(KeyCode.R)) Decrease();
+    }
+
+    /// <summary>
+    /// Steering and jump. A press moves the head by the pointer's sideways travel (world x at depth
+    /// 5.5, times 2.2) relative to where both were when the press began, within ±<see cref="roadWith"/>.
+    /// </summary>
+    public void DoSwpie()
+    {
+        touchPosition = Vector3.One;
+        flag = PointerHeld(out var screen);
+        var h = head!;
+        if (flag)
+        {
+            touchPosition = new Vector3(screen.X, screen.Y, TOUCH_DEPTH);
+            var world = mainCamera!.ScreenToWorldPoint(touchPosition);
+            float wx = world.X * SWIPE_FACTOR;
+            float startX;
+            if (!isTouchDown)
+            {
+                isTouchDown = true;
+                touchPositionOrigin = new Vector3(wx, world.Y, world.Z);
+                playerPositionOrigin = h.LocalPosition;
+                startX = h.LocalPosition.X;
+            }
+            else startX = playerPositionOrigin.X;
+            num = Math.Clamp(startX + (wx - touchPositionOrigin.X), -roadWith, roadWith);
+            laneTime = MathX.Lerp(h.LocalPosition.X, num, Time.SmoothDeltaTime * LANE_FOLLOW);
+        }
+        else isTouchDown = false;
+
+        if (Input.GetKey(KeyCode.LeftArrow)) laneTime -= Time.DeltaTime * swipeSpeed;
+        if (Input.GetKey(KeyCode.RightArrow)) laneTime += Time.DeltaTime * swipeSpeed;
+
+        h.LocalPosition = new Vector3(laneTime, headY, h.LocalPosition.Z);
+
+        jumpTime += Time.DeltaTime;
+        if (jumpTime > jumpTotalTime)
+        {
+            jumpTime = jumpTotalTime;
+            jumping = false;
+        }
+        if (Input.GetKeyDown(KeyCode.Space)) Jump();
+        headY = startVelocity * jumpTime - 0.5f * gravity * jumpTime * jumpTime;
+    }
+
+    private static bool PointerHeld(out Vector2 screen)
+    {
+        if (Input.TouchCount > 0)
+        {
+            screen = Input.GetTouch(0).Position;
+            return true;
+        }
+        screen = new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
+        return Input.GetMouseButton(0);
+    }
+
+    /// <summary>Launches a jump; a jump in progress is neither restarted nor extended.</summary>
+    public void Jump()
+    {
+        if (jumping) return;
+        jumping = true;
+        jumpTime = 0f;
+        jumpTotalTime = startVelocity / gravity * 2f;
+    }
 
     /// <summary>Sets the world position of the snake's root.</summary>
     public void MoveTo(Vector3 target) => Transform.Position = target;

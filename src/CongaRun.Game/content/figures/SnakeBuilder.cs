@@ -3,17 +3,46 @@ using CongaRun.Engine;
 
 namespace CongaRun.Game.Content;
 
-/// <summary>Builds the snake's object tree.</summary>
+/// <summary>
+/// Builds the player's snake: a root with the <see cref="Character"/>, its head carrying the leader
+/// baby in the default figure and the count label, the point the chase camera follows, and the
+/// dormant templates of the three pooled effects.
+/// </summary>
 public static class SnakeBuilder
 {
+    /// <summary>Spacing of the babies: a figure is about half a unit deep, so neighbours stay apart.</summary>
+    public const float BODY_DISTANCE = 1f;
+    public static readonly Color GAIN_COLOR = new(0.3f, 0.9f, 0.35f);
+    public static readonly Color LOSS_COLOR = new(1f, 0.3f, 0.3f);
+
     public static Character Build(Transform parent, Camera mainCamera)
     {
         var root = new GameObject("Snake", parent);
-        var snake = root.AddComponent<Character>();
+        var head = new GameObject("Head", root.Transform);
+
+        var leader = new GameObject("Baby", head.Transform);
+        var baby = leader.AddComponent<Baby>();
+        var figure = AssetManager.Instance!.GetSkinModel(PlayerSkin.Default)!;
+        EngineObject.Instantiate(figure.GameObject, leader.Transform).Name = figure.Name;
+
+        var label = new GameObject("AmountText", head.Transform);
+        label.Transform.LocalPosition = new Vector3(0f, 1.45f, 0f);
+        var amountText = label.AddComponent<TextMesh>();
+        amountText.CharacterSize = 0.6f;
+        amountText.Color = Color.White;
+
         var flow = new GameObject("FlowCamera", root.Transform);
-        flow.Transform.LocalPosition = new Vector3(0f, 7f, -9f);
-        flow.Transform.LocalRotation = MathX.Euler(30f, 0f, 0f);
-        snake.flowCamera = flow.Transform;
-        return snake;
+
+        var character = root.AddComponent<Character>();
+        character.head = head.Transform;
+        character.body = baby;
+        character.flowCamera = flow.Transform;
+        character.amountText = amountText;
+        character.bodyDistance = BODY_DISTANCE;
+        character.mainCamera = mainCamera;
+        character.explodeFX = ExplodeEffect.Template();
+        character.increaseAnimation = PopEffect.Template("IncreaseAnimation", "+", GAIN_COLOR);
+        character.decreaseAnimation = PopEffect.Template("DecreaseAnimation", "\u2212", LOSS_COLOR);
+        return character;
     }
 }

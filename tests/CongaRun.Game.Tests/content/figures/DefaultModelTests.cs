@@ -1,0 +1,103 @@
+using System.Numerics;
+using CongaRun.Engine;
+using CongaRun.Game.Content;
+
+namespace CongaRun.Game.Tests.Content.Figures;
+
+public class DefaultModelTests
+{
+    private static readonly string[] PARTS = { "Pivot", "Body", "Head", "ArmL", "ArmR", "LegL", "LegR" };
+
+    private readonly GameTestEngine engine = new();
+
+    [Fact]
+    public void TheDefaultSkinsFigureIsADormantTemplateWithAnimatorNeckAndColour()
+    {
+        var model = AssetManager.Instance!.GetSkinModel(PlayerSkin.Default)!;
+
+        Assert.Equal(DefaultModel.NAME, model.Name);
+        Assert.Null(model.GameObject.Scene);
+        Assert.Same(model.GetComponent<Animator>(), model.animator);
+        Assert.Equal("neck", model.neck!.Name);
+        Assert.True(model.neck.IsChildOf(model.Transform));
+        Assert.Equal(DefaultModel.MAIN_COLOR, model.mainColor);
+        Assert.Empty(engine.Log.Entries);
+    }
+
+    [Theory]
+    [InlineData(PlayerSkin.Boxer)]
+    [InlineData(PlayerSkin.Janitor)]
+    public void ASkinWithoutAFigureOfItsOwnWearsTheDefaultOne(PlayerSkin skin)
+    {
+        var model = AssetManager.Instance!.GetSkinModel(skin);
+
+        Assert.Same(AssetManager.Instance.GetSkinModel(PlayerSkin.Default), model);
+        Assert.True(engine.Log.Contains(LogLevel.Warning, $"No figure {skin}Model: the skin wears DefaultModel"));
+    }
+
+    [Fact]
+    public void ABabyAboutOneUnitTallWithAHeadWiderThanItsBody()
+    {
+        var figure = EngineObject.Instantiate(AssetManager.Instance!.GetSkinModel(PlayerSkin.Default)!.GameObject);
+        float top = float.MinValue, bottom = float.MaxValue;
+        foreach (var r in figure.GetComponentsInChildren<MeshRenderer>())
+        {
+            var t = r.Transform;
+            float half = t.LossyScale.Y * 0.5f;
+            top = MathF.Max(top, t.Position.Y + half);
+            bottom = MathF.Min(bottom, t.Position.Y - half);
+        }
+
+        Assert.InRange(top - bottom, 0.95f, 1.2f);
+        Assert.InRange(bottom, -0.02f, 0.02f);
+        var head = figure.Transform.Find("Pivot/Body/neck/Head")!.GetChild(0);
+        var body = figure.Transform.Find("Pivot/Body")!.GetChild(0);
+        Assert.True(head.LossyScale.X > body.LossyScale.X);
+    }
+
+    /// <summary>The parts' local rotations at a few moments of the clip that the trigger starts.</summary>
+    private List<Quaternion[]> Poses(string trigger)
+    {
+        var figure = EngineObject.Instantiate(AssetManager.Instance!.GetSkinModel(PlayerSkin.Default)!.GameObject);
+        var animator = figure.GetComponent<Animator>()!;
+        engine.Frames(1);
+        animator.SetTrigger(trigger);
+        engine.Frames(30);
+        Assert.Equal(trigger, animator.CurrentClipName);
+        var poses = new List<Quaternion[]>();
+        for (int sample = 0; sample < 6; sample++)
+        {
+            engine.Frames(7);
+            poses.Add(PARTS.Select(p => figure.Transform.Find(Path(p))!.LocalRotation).ToArray());
+        }
+        EngineObject.DestroyImmediate(figure);
+        return poses;
+    }
+
+    private static string Path(string part) => part switch
+    {
+        "Pivot" => "Pivot",
+        "Body" or "LegL" or "LegR" => "Pivot/" + part,
+        "Head" => "Pivot/Body/neck/Head",
+        _ => "Pivot/Body/" + part,
+    };
+
+    [Fact]
+    public void EachTriggerPlaysItsOwnClipThatLooksUnlikeEveryOther()
+    {
+        var names = Enum.GetNames<Baby.BabyTrigger>();
+        var poses = names.ToDictionary(n => n, Poses);
+
+        foreach (var a in names)
+            foreach (var b in names)
+            {
+                if (string.CompareOrdinal(a, b) >= 0) continue;
+                // The largest turn of any part between the two clips, over the samples.
+                float most = 0f;
+                for (int s = 0; s < poses[a].Count; s++)
+                    for (int p = 0; p < PARTS.Length; p++)
+                        most = MathF.Max(most, MathX.Angle(poses[a][s][p], poses[b][s][p]));
+                Assert.True(most > 30f, $"{a} and {b} differ by at most {most:0.#}°");
+            }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using CongaRun.Engine;
+using Xunit.Abstractions;
+
+namespace CongaRun.Game.Tests.Snake;
+
+/// <summary>A held pointer sweeping left and right, written without allocating.</summary>
+internal sealed class SweepingPointer : IInputSource
+{
+    public void Poll(InputState state, int frame)
+    {
+        state.SetMouseButton(0, true);
+        state.MousePosition = new Vector2(270f + 200f * MathF.Sin(frame * 0.05f), 300f);
+    }
+}
+
+public class CharacterAllocationTests(ITestOutputHelper output)
+{
+    private const int FRAMES = 500;
+
+    [Fact]
+    public void TheSnakesFrameStepWithFiftyFollowersAllocatesNothingOnceWarm()
+    {
+        using var rig = SnakeRig.OnLevel(3, 50);
+        rig.Engine.Runtime.InputSource = new SweepingPointer();
+        rig.Play(240);
+        Assert.Equal(50, rig.Babies.Count);
+
+        float left = float.MaxValue, right = float.MinValue;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < FRAMES; i += 10)
+        {
+            rig.Engine.Frames(10);
+            float x = rig.Head.LocalPosition.X;
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x);
+        }
+        long frames = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The pointer really steered the head across the road meanwhile.
+        Assert.True(right - left > 2f, $"head stayed within {left}..{right}");
+
+        var (level, snake) = (rig.Level, rig.Snake);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < FRAMES; i++)
+        {
+            level.DoFrame();
+            snake.DoFrame();
+            snake.DoSwpie();
+        }
+        long steps = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        output.WriteLine($"{FRAMES} engine frames: {frames} bytes; {FRAMES} snake steps alone: {steps} bytes");
+        Assert.Equal(0, rig.Level.iPath);
+        Assert.Equal(0, steps);
+        Assert.Equal(0, frames);
+    }
+}
