@@ -25,6 +25,7 @@ public sealed class Autoplay : IInputSource
     private Button? clicking;
     private Press press;
     private int pressFrame;
+    private Vector2 pressAt;
     private bool quitting;
 
     public Autoplay(IInputSource? inner, int? plays, Action<string> report)
@@ -41,6 +42,8 @@ public sealed class Autoplay : IInputSource
         inner?.Poll(state, frame);
         if (press == Press.Down && frame > pressFrame)
         {
+            // The window's own input wrote the real mouse again: release where the press was.
+            state.MousePosition = pressAt;
             state.SetMouseButton(0, false);
             press = Press.Up;
             return;
@@ -105,7 +108,7 @@ public sealed class Autoplay : IInputSource
 
     private void PressAt(InputState state, int frame, Vector2 at)
     {
-        state.MousePosition = at;
+        state.MousePosition = pressAt = at;
         state.SetMouseButton(0, true);
         press = Press.Down;
         pressFrame = frame;

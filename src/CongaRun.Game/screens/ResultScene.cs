@@ -33,7 +33,8 @@ public sealed class ResultScene : Scene
         OnCoinChange(GameEvent.OnCoinChange, this, null);
 
         var game = Gameplay.Instance;
-        bool finished = game == null || game.Finished;
+        // A level also counts as won when the chain ran past its last part without landing.
+        bool finished = game == null || game.Finished || game.CurrentState == Gameplay.GameState.Win;
         if (gemText != null) gemText.Text = game != null ? game.EarnedGem.ToString() : "150";
         if (xGemText != null) xGemText.Text = game != null ? (game.EarnedGem * X_GEM).ToString() : "150x5";
         winGroup?.SetActive(finished);

@@ -7,6 +7,8 @@ namespace CongaRun.Game.Content;
 public static class GameScenes
 {
     public static readonly Color Sky = new(0.62f, 0.82f, 0.98f);
+    public static readonly Vector3 CHASE_POINT = new(0f, 7.5f, -9.5f);
+    public const float CHASE_PITCH = 30f;
 
     public static void Register(Runtime runtime)
     {
@@ -47,6 +49,10 @@ public static class GameScenes
         game.cameraController = chase;
         game.levelCount = AssetManager.levelCount;
         game.character = SnakeBuilder.Build(gameGo.Transform, camera);
+        // The chase point rides behind and above the snake's root, looking down the road at the chain.
+        var flow = game.character.FlowCamera!;
+        flow.LocalPosition = CHASE_POINT;
+        flow.LocalRotation = MathX.Euler(CHASE_PITCH, 0f, 0f);
         game.finishStage = BuildFinishStage(gameGo.Transform);
         game.elementAnalysis = new GameObject("ElementAnalysis", gameGo.Transform).AddComponent<ElementAnalysis>();
         game.flyElementGroup = new GameObject("FlyElementGroup", gameGo.Transform);
