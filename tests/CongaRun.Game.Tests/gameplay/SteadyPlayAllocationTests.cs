@@ -1,0 +1,19 @@
+using CongaRun.Game.Tests.Screens;
+
+namespace CongaRun.Game.Tests.GameplayTests;
+
+public class SteadyPlayAllocationTests
+{
+    [Fact]
+    public void A_running_play_allocates_nothing_per_frame()
+    {
+        using var f = new ScreenFixture();
+        f.Tap(f.Outside);
+        f.Engine.Frames(120);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Engine.Frames(300);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(f.Game.IsPlaying);
+        Assert.Equal(0, bytes);
+    }
+}
