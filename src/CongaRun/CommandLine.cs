@@ -14,6 +14,7 @@ public sealed record ProgramOptions
     public bool FixedDt { get; init; }
     public bool Showcase { get; init; }
     public bool Bench { get; init; }
+    public string? Demo { get; init; }
 }
 
 public static class CommandLine
@@ -29,6 +30,7 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting" };
         var fixedDt = new Option<bool>("--fixed-dt") { Description = "Use a fixed 1/60 s frame time in the window too" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine showcase scene" };
+        var demo = new Option<string?>("--demo") { Description = "Open a developer scene: snake (the snake on level 3) or figures (the baby figure's clips)" };
         var bench = new Option<bool>("--bench") { Description = "Print frame times: the showcase with 1,000 extra cubes, then a bare raylib loop drawing the same cubes (--frames sets how many are measured)" };
 
         frames.Validators.Add(r =>
@@ -38,7 +40,7 @@ public static class CommandLine
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench,
+            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench, demo,
         };
         root.SetAction(p => run(new ProgramOptions
         {
@@ -51,6 +53,7 @@ public static class CommandLine
             FixedDt = p.GetValue(fixedDt),
             Showcase = p.GetValue(showcase),
             Bench = p.GetValue(bench),
+            Demo = p.GetValue(demo),
         }));
         return root;
     }

@@ -1,5 +1,6 @@
 using CongaRun.Engine;
 using CongaRun.Game;
+using CongaRun.Game.DevTools;
 using CongaRun.Showcase;
 
 namespace CongaRun;
@@ -27,6 +28,7 @@ public static class Program
 
         GameBoot.Configure(runtime);
         ShowcaseScene.Register(runtime, options.Bench && !options.Headless ? Desktop.Bench.EXTRA_CUBES : 0);
+        DevScenes.Register(runtime);
         if (options.Headless) return RunHeadless(runtime, options);
         return DesktopProgram.Run(runtime, options);
     }
@@ -45,7 +47,8 @@ public static class Program
     internal static void Start(Runtime runtime, ProgramOptions options)
     {
         GameBoot.Start(runtime);
-        if (options.Showcase || options.Bench || !runtime.Scenes.HasPending)
+        if (DevScenes.SceneFor(options.Demo) is { } demo) runtime.Scenes.Load(demo, LoadSceneMode.Single);
+        else if (options.Showcase || options.Bench || !runtime.Scenes.HasPending)
             runtime.Scenes.Load(ShowcaseScene.NAME, LoadSceneMode.Single);
     }
 }
