@@ -18,6 +18,7 @@ public sealed record ProgramOptions
     public int? Plays { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Interactive;
     public int? Level { get; init; }
+    public string? Demo { get; init; }
 }
 
 public static class CommandLine
@@ -33,6 +34,7 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting" };
         var fixedDt = new Option<bool>("--fixed-dt") { Description = "Use a fixed 1/60 s frame time in the window too" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine showcase scene" };
+        var demo = new Option<string?>("--demo") { Description = "Open a developer scene: snake (the snake on level 3) or figures (the baby figure's clips)" };
         var bench = new Option<bool>("--bench") { Description = "Print frame times: the showcase with 1,000 extra cubes, then a bare raylib loop drawing the same cubes (--frames sets how many are measured)" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, run straight, collect on the result screen" };
         var plays = new Option<int?>("--plays") { Description = "With --autoplay: quit after K plays, printing one JSON line per play" };
@@ -47,7 +49,7 @@ public static class CommandLine
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench, autoplay, plays, ads, level,
+            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench, autoplay, plays, ads, level, demo,
         };
         root.SetAction(p => run(new ProgramOptions
         {
@@ -64,6 +66,7 @@ public static class CommandLine
             Plays = p.GetValue(plays),
             Ads = p.GetValue(ads),
             Level = p.GetValue(level),
+            Demo = p.GetValue(demo),
         }));
         return root;
     }

@@ -1,5 +1,6 @@
 using CongaRun.Engine;
 using CongaRun.Game;
+using CongaRun.Game.DevTools;
 using CongaRun.Showcase;
 
 namespace CongaRun;
@@ -30,6 +31,7 @@ public static class Program
         runtime.Application.UrlOpener = UrlOpener.Open;
         Host = new DesktopHost(runtime.Host, options.Ads);
         if (options.Level is { } level) Profile.Instance!.Level = level;
+        DevScenes.Register(runtime);
         if (options.Headless) return RunHeadless(runtime, options);
         return DesktopProgram.Run(runtime, options);
     }
@@ -57,7 +59,8 @@ public static class Program
     {
         if (options.Autoplay) runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine);
         GameBoot.Start(runtime);
-        if (options.Showcase || options.Bench || !runtime.Scenes.HasPending)
+        if (DevScenes.SceneFor(options.Demo) is { } demo) runtime.Scenes.Load(demo, LoadSceneMode.Single);
+        else if (options.Showcase || options.Bench || !runtime.Scenes.HasPending)
             runtime.Scenes.Load(ShowcaseScene.NAME, LoadSceneMode.Single);
     }
 }

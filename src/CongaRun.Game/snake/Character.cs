@@ -114,8 +114,7 @@ public class Character : Component
         pool.Init(INCREASE_ANIMATION_TAG, increaseAnimation!, 2);
         pool.Init(DECREASE_ANIMATION_TAG, decreaseAnimation!, 2);
         // The pool keeps the copies it made in an earlier play, in that play's skin colour.
-        foreach (var copy in pool.pooledDict[EXPLODE_BABY_TAG])
-            if (copy != null) TintBurst(copy, color);
+        foreach (var copy in pool.pooledDict[EXPLODE_BABY_TAG]) TintBurst(copy, color);
 
         positions.Add(head!.Position);
         for (int i = 0; i < StartLength; i++) Increase(false);
@@ -126,10 +125,8 @@ public class Character : Component
 
     private static void TintBurst(GameObject fx, Color color)
     {
-        var own = fx.GetComponent<ParticleBurst>();
-        if (own is not null) own.StartColor = color;
-        if (fx.Transform.ChildCount > 0 && fx.Transform.GetChild(0).GameObject.GetComponent<ParticleBurst>() is { } child)
-            child.StartColor = color;
+        fx.GetComponent<ParticleBurst>()!.StartColor = color;
+        fx.Transform.GetChild(0).GameObject.GetComponent<ParticleBurst>()!.StartColor = color;
     }
 
     /// <summary>Adds one follower at the tail; with <paramref name="bounce"/> a pulse runs down the chain.</summary>
@@ -188,7 +185,7 @@ public class Character : Component
             positions.RemoveAt(positions.Count - 1);
             Move();
             hitObstacleTime = Time.RealtimeSinceStartup;
-            if (amountText is not null) amountText.Text = "1";
+            amountText!.Text = "1";
             var burst = PlaceBurst(head.Position);
             CoolPool.Instance!.Despawn(EXPLODE_BABY_TAG, burst, BURST_TIME);
             return only.GameObject;
@@ -251,21 +248,18 @@ public class Character : Component
     private void PlayHeadEffect(string tag, string sound, float volume)
     {
         var pool = CoolPool.Instance!;
-        var fx = pool.Spawn(tag);
-        if (fx is not null)
-        {
-            fx.SetActive(true);
-            fx.Transform.SetParent(head, false);
-            fx.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
-            pool.Despawn(tag, fx, EFFECT_TIME);
-        }
+        var fx = pool.Spawn(tag)!;
+        fx.SetActive(true);
+        fx.Transform.SetParent(head, false);
+        fx.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
+        pool.Despawn(tag, fx, EFFECT_TIME);
         SoundManager.Instance!.PlaySFX(sound, volume);
     }
 
-    private GameObject? PlaceBurst(Vector3 at)
+    private GameObject PlaceBurst(Vector3 at)
     {
-        var burst = CoolPool.Instance!.Spawn(EXPLODE_BABY_TAG);
-        if (burst is not null) burst.Transform.Position = at;
+        var burst = CoolPool.Instance!.Spawn(EXPLODE_BABY_TAG)!;
+        burst.Transform.Position = at;
         return burst;
     }
 
@@ -281,7 +275,7 @@ public class Character : Component
 
     private void SetLabel()
     {
-        if (amountText is not null) amountText.Text = positions.Count.ToString(CultureInfo.InvariantCulture);
+        amountText!.Text = positions.Count.ToString(CultureInfo.InvariantCulture);
     }
 
     // ------------------------------------------------------------------ movement
@@ -336,7 +330,7 @@ public class Character : Component
         }
 
         body!.UpdateGroundDistance(inAirLine ? GameConstanst.FlyHeight : head.LocalPosition.Y);
-        if (amountText is not null && mainCamera is not null) amountText.Transform.Rotation = mainCamera.Transform.Rotation;
+        amountText!.Transform.Rotation = mainCamera!.Transform.Rotation;
     }
 
     private static Vector3 Project(Vector3 v, Vector3 onto)

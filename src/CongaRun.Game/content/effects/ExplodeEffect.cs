@@ -16,17 +16,17 @@ public sealed class ExplodeEffect : Component
     {
         var root = GameObject.Template("ExplodeFX");
         var puffs = root.AddComponent<ParticleBurst>();
-        puffs.Count = 30;
+        puffs.Count = 40;
         puffs.Speed = 4.5f;
-        puffs.Size = 0.32f;
+        puffs.Size = 0.45f;
         puffs.Lifetime = 0.75f;
         puffs.BaseVelocity = new Vector3(0f, 2.5f, 0f);
         puffs.PlayOnEnable = false;
 
         var sparks = new GameObject("Sparks", root.Transform).AddComponent<ParticleBurst>();
-        sparks.Count = 14;
+        sparks.Count = 16;
         sparks.Speed = 2.2f;
-        sparks.Size = 0.55f;
+        sparks.Size = 0.7f;
         sparks.Lifetime = 0.45f;
         sparks.Gravity = new Vector3(0f, -2f, 0f);
         sparks.BaseVelocity = new Vector3(0f, 1f, 0f);

@@ -4,34 +4,44 @@ using CongaRun.Engine;
 namespace CongaRun.Game.Content;
 
 /// <summary>
-/// A sign that pops up over the snake's head when it gains ("+") or loses ("−") a baby: it
-/// springs to size, rises and fades, replaying from the start each time it is activated.
+/// A sign that pops up over the snake's head when it gains ("+") or loses ("−") a baby: built
+/// of solid bars so that it reads at a glance, it springs to size, rises, and shrinks away,
+/// replaying from the start each time it is activated.
 /// </summary>
 public sealed class PopEffect : Component
 {
     public const float DURATION = 1.1f;
     private const float GROW = 0.18f;
-    private static readonly Vector3 START = new(0.62f, 1.15f, 0f);
+    private const float SHRINK = 0.3f;
     private const float RISE = 0.9f;
+    private static readonly Vector3 START = new(0.85f, 1.4f, 0f);
+    private static readonly Vector3 BAR = new(0.8f, 0.24f, 0.12f);
 
-    public TextMesh? sign;
-    public Color color = Color.White;
+    public Transform? sign;
     [NonSerialized] private float age;
 
-    public static GameObject Template(string name, string text, Color color)
+    /// <param name="plus">A "+" (two crossed bars) or a "−" (one bar).</param>
+    public static GameObject Template(string name, bool plus, Color color)
     {
         var root = GameObject.Template(name);
         var signGo = new GameObject("Sign", root.Transform);
         signGo.Transform.LocalPosition = START;
-        var label = signGo.AddComponent<TextMesh>();
-        label.Text = text;
-        label.CharacterSize = 0.85f;
-        label.Color = color;
         signGo.AddComponent<BillboardObject>();
+        var cube = PrimitiveMesh.Cube("SignBar");
+        var material = new Material(color, name) { Emission = 0.35f };
+        Bar(signGo.Transform, cube, material, BAR);
+        if (plus) Bar(signGo.Transform, cube, material, new Vector3(BAR.Y, BAR.X, BAR.Z));
         var pop = root.AddComponent<PopEffect>();
-        pop.sign = label;
-        pop.color = color;
+        pop.sign = signGo.Transform;
         return root;
+    }
+
+    private static void Bar(Transform parent, Mesh mesh, Material material, Vector3 size)
+    {
+        var go = new GameObject("Bar", parent);
+        go.Transform.LocalScale = size;
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        go.AddComponent<MeshRenderer>().Material = material;
     }
 
     protected override void OnEnable()
@@ -50,12 +60,12 @@ public sealed class PopEffect : Component
     {
         if (sign is null) return;
         float k = MathX.Clamp01(age / DURATION);
-        float grow = MathX.Clamp01(age / GROW);
-        // Overshoots to 1.3 and settles at 1, like a spring.
-        float size = grow < 1f ? 1.3f * MathF.Sin(grow * MathF.PI * 0.5f) : 1f + 0.3f * MathF.Max(0f, 1f - (age - GROW) / 0.15f);
-        var t = sign.Transform;
-        t.LocalPosition = START + new Vector3(0f, RISE * (1f - (1f - k) * (1f - k)), 0f);
-        t.LocalScale = new Vector3(size);
-        sign.Color = color.WithAlpha(k < 0.6f ? 1f : 1f - (k - 0.6f) / 0.4f);
+        float size;
+        // Springs past full size, settles, and shrinks away at the end.
+        if (age < GROW) size = 1.3f * MathF.Sin(age / GROW * MathF.PI * 0.5f);
+        else if (age < DURATION - SHRINK) size = 1f + 0.3f * MathF.Max(0f, 1f - (age - GROW) / 0.15f);
+        else size = MathX.Clamp01((DURATION - age) / SHRINK);
+        sign.LocalPosition = START + new Vector3(0f, RISE * (1f - (1f - k) * (1f - k)), 0f);
+        sign.LocalScale = new Vector3(size);
     }
 }

@@ -122,7 +122,8 @@ public static class DefaultModel
             {
                 float s = MathF.Sin(p.Phase * TAU);
                 p.Rotate("LegL", 45f * s, 0f, 0f).Rotate("LegR", -45f * s, 0f, 0f);
-                p.Rotate("ArmL", -165f + 6f * s, 0f, -12f).Rotate("ArmR", -165f - 6f * s, 0f, 12f);
+                // Arms straight up beside the head, holding what it carries over it.
+                p.Rotate("ArmL", -8f, 0f, -168f + 4f * s).Rotate("ArmR", -8f, 0f, 168f + 4f * s);
                 p.Move("Body", new Vector3(0f, 0.04f * MathF.Abs(MathF.Cos(p.Phase * TAU)), 0f));
                 p.Rotate("Body", 3f, 0f, 0f);
             })
@@ -149,7 +150,7 @@ public static class DefaultModel
                 float h = MathF.Sin(p.Phase * MathF.PI);
                 float wave = MathF.Sin(p.Phase * TAU * 2f);
                 p.Move("Pivot", new Vector3(0f, 0.28f * h, 0f));
-                p.Rotate("ArmL", 0f, 0f, -150f + 12f * wave).Rotate("ArmR", 0f, 0f, 150f - 12f * wave);
+                p.Rotate("ArmL", 0f, 0f, -120f + 15f * wave).Rotate("ArmR", 0f, 0f, 120f - 15f * wave);
                 p.Rotate("LegL", -25f * h, 0f, 0f).Rotate("LegR", -25f * h, 0f, 0f);
                 p.Rotate("Head", -10f * h, 0f, 0f);
             })

@@ -14,6 +14,8 @@ public static class SnakeBuilder
     public const float BODY_DISTANCE = 1f;
     public static readonly Color GAIN_COLOR = new(0.3f, 0.9f, 0.35f);
     public static readonly Color LOSS_COLOR = new(1f, 0.3f, 0.3f);
+    /// <summary>Dark, so the count reads over the light roads of every theme.</summary>
+    public static readonly Color LABEL_COLOR = new(0.14f, 0.12f, 0.34f);
 
     public static Character Build(Transform parent, Camera mainCamera)
     {
@@ -26,10 +28,10 @@ public static class SnakeBuilder
         EngineObject.Instantiate(figure.GameObject, leader.Transform).Name = figure.Name;
 
         var label = new GameObject("AmountText", head.Transform);
-        label.Transform.LocalPosition = new Vector3(0f, 1.45f, 0f);
+        label.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         var amountText = label.AddComponent<TextMesh>();
-        amountText.CharacterSize = 0.6f;
-        amountText.Color = Color.White;
+        amountText.CharacterSize = 0.75f;
+        amountText.Color = LABEL_COLOR;
 
         var flow = new GameObject("FlowCamera", root.Transform);
 
@@ -41,8 +43,8 @@ public static class SnakeBuilder
         character.bodyDistance = BODY_DISTANCE;
         character.mainCamera = mainCamera;
         character.explodeFX = ExplodeEffect.Template();
-        character.increaseAnimation = PopEffect.Template("IncreaseAnimation", "+", GAIN_COLOR);
-        character.decreaseAnimation = PopEffect.Template("DecreaseAnimation", "\u2212", LOSS_COLOR);
+        character.increaseAnimation = PopEffect.Template("IncreaseAnimation", plus: true, GAIN_COLOR);
+        character.decreaseAnimation = PopEffect.Template("DecreaseAnimation", plus: false, LOSS_COLOR);
         return character;
     }
 }
