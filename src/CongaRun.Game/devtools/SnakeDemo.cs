@@ -36,7 +36,7 @@ public static class SnakeDemo
         sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
         sun.AddComponent<Light>().Intensity = 0.85f;
 
-        new GameObject("Gameplay").AddComponent<Gameplay>();
+        new GameObject("Gameplay").AddComponent<DemoGameplay>();
         var level = EngineObject.Instantiate(AssetManager.Instance!.GetLevel(3)!);
         var snake = SnakeBuilder.Build(new GameObject("Player").Transform, camera);
 
@@ -113,4 +113,12 @@ public sealed class SnakeDemoDriver : Component
         follow!.Position = MathX.Lerp(follow.Position, at, ease);
         follow.Rotation = MathX.Slerp(follow.Rotation, look, ease);
     }
+}
+
+/// <summary>A controller for developer scenes: the demo drives the level itself, so no play is set up and no state changes.</summary>
+public sealed class DemoGameplay : Gameplay
+{
+    protected override void Start() { }
+
+    public override void ChangeState(GameState state) { }
 }
