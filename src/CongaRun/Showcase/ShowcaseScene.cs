@@ -1,5 +1,7 @@
 using System.Numerics;
 using CongaRun.Engine;
+using CongaRun.Game;
+using CongaRun.Game.Content;
 
 namespace CongaRun.Showcase;
 
@@ -100,8 +102,8 @@ public static class ShowcaseScene
         signLabel.Transform.SetParent(sign.Transform, false);
         signLabel.Transform.LocalPosition = new Vector3(0f, 0f, -0.02f);
 
-        var skin = new Material(new Color(1f, 0.82f, 0.66f));
-        var figureTemplate = FigureBuilder.Template(cube, sphere, skin, new Material(new Color(0.98f, 0.4f, 0.55f)), new Material(new Color(0.3f, 0.35f, 0.6f)));
+        // The game's own baby figure, with its eight procedural clips.
+        var figureTemplate = Resources.Load<SkinModel>(DefaultModel.NAME)!.GameObject;
         var figure = EngineObject.Instantiate(figureTemplate);
         figure.Name = "Figure";
         figure.Transform.Position = new Vector3(0f, 0f, 3f);
@@ -124,7 +126,7 @@ public static class ShowcaseScene
             Solid("ExtraCube", cube, extraMaterials[colour], position, new Vector3(size));
 
         var director = new GameObject("Showcase").AddComponent<ShowcaseDirector>();
-        director.Figure = figure.GetComponent<Animator>();
+        director.Figure = figure.GetComponentInChildren<Animator>();
         director.ClipLabel = clipLabel;
         director.Burst = burst;
         director.Click = Resources.Load<AudioClip>("Sounds/gem");
@@ -200,7 +202,7 @@ public static class ShowcaseScene
         pc.CullingMask = Layers.Mask(Layers.UI);
         pc.FieldOfView = 30f;
         director.Preview = model.Transform;
-        model.GetComponent<Animator>()!.SetTrigger("Dance");
+        model.GetComponentInChildren<Animator>()!.SetTrigger(nameof(Baby.BabyTrigger.Dancing));
     }
 
     private static void SetLayer(Transform t, int layer)
@@ -258,6 +260,8 @@ public static class ShowcaseScene
 /// <summary>Drives the showcase: cycles the figure's triggers, replays the burst, animates the UI and answers the button.</summary>
 public sealed class ShowcaseDirector : Component
 {
+    private static readonly string[] TRIGGERS = Enum.GetNames<Baby.BabyTrigger>();
+
     private const float TRIGGER_SECONDS = 2.2f;
 
     public Animator? Figure;
@@ -282,7 +286,7 @@ public sealed class ShowcaseDirector : Component
     {
         clicks++;
         if (ClickCounter is not null) ClickCounter.Text = "Clicks: " + clicks;
-        Figure?.SetTrigger("Jump");
+        Figure?.SetTrigger(nameof(Baby.BabyTrigger.Jump));
         Replay();
         Audio?.PlayOneShot(Click);
     }
@@ -294,8 +298,8 @@ public sealed class ShowcaseDirector : Component
         if ((untilTrigger -= dt) <= 0f && Figure is not null)
         {
             untilTrigger = TRIGGER_SECONDS;
-            Figure.SetTrigger(FigureBuilder.TRIGGERS[nextTrigger]);
-            nextTrigger = (nextTrigger + 1) % FigureBuilder.TRIGGERS.Length;
+            Figure.SetTrigger(TRIGGERS[nextTrigger]);
+            nextTrigger = (nextTrigger + 1) % TRIGGERS.Length;
         }
         if ((untilBurst -= dt) <= 0f)
         {
