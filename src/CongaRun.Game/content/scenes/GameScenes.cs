@@ -27,13 +27,13 @@ public static class GameScenes
         RenderSettings.FogColor = Sky;
         RenderSettings.FogStartDistance = GameConstanst.FogStartDistanceFar;
         RenderSettings.FogEndDistance = GameConstanst.FogEndDistanceFar;
-        RenderSettings.AmbientLight = new Color(0.45f, 0.45f, 0.52f);
+        RenderSettings.AmbientLight = new Color(0.36f, 0.36f, 0.42f);
 
         var sun = new GameObject("Sun");
         sun.Transform.Rotation = MathX.Euler(50f, -30f, 0f);
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.96f, 0.9f);
-        light.Intensity = 1.1f;
+        light.Intensity = 0.75f;
 
         var cameraGo = new GameObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
         var camera = cameraGo.AddComponent<Camera>();
