@@ -29,7 +29,7 @@ public static class Program
         GameBoot.Configure(runtime);
         ShowcaseScene.Register(runtime, options.Bench && !options.Headless ? Desktop.Bench.EXTRA_CUBES : 0);
         runtime.Application.UrlOpener = UrlOpener.Open;
-        Host = new DesktopHost(runtime.Host, options.Ads);
+        Host = new DesktopHost(runtime.Host, options.Ads) { AutoCloseInterstitials = options.Headless || options.Autoplay };
         if (options.Level is { } level) Profile.Instance!.Level = level;
         DevScenes.Register(runtime);
         if (options.Headless) return RunHeadless(runtime, options);
@@ -42,12 +42,7 @@ public static class Program
     private static int RunHeadless(Runtime runtime, ProgramOptions options)
     {
         Start(runtime, options);
-        new EngineLoop(runtime, 1f / 60f).Run(options.Frames, () =>
-        {
-            Host.Tick(1f / 60f);
-            // Nobody watches a headless run: interstitials close as soon as they allow it.
-            if (Host.Current is { Kind: DesktopHost.OverlayKind.Interstitial, CanClose: true }) Host.Close();
-        });
+        new EngineLoop(runtime, 1f / 60f).Run(options.Frames, () => Host.Tick(1f / 60f));
         return 0;
     }
 

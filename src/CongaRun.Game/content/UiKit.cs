@@ -66,10 +66,4 @@ public static class UiKit
         Image(rt, UIShape.Rect, color);
         return rt;
     }
-
-    public static void SetLayerRecursively(Transform t, int layer)
-    {
-        t.GameObject.Layer = layer;
-        for (int i = 0; i < t.ChildCount; i++) SetLayerRecursively(t.GetChild(i), layer);
-    }
 }

@@ -22,7 +22,6 @@ public sealed class Autoplay : IInputSource
     private int playStartFrame = -1;
     private int playLevel;
     private ResultScene? reportedFor;
-    private Button? clicking;
     private Press press;
     private int pressFrame;
     private Vector2 pressAt;
@@ -102,7 +101,6 @@ public sealed class Autoplay : IInputSource
         if (button == null || !button.IsActiveAndEnabled) return;
         var rt = button.GetComponent<RectTransform>();
         if (rt == null || !rt.IsLaidOut) return;
-        clicking = button;
         PressAt(state, frame, rt.ScreenRect.Center);
     }
 
@@ -113,9 +111,4 @@ public sealed class Autoplay : IInputSource
         press = Press.Down;
         pressFrame = frame;
     }
-
-    /// <summary>After the last play, the next frame without a result screen ends the run.</summary>
-    public bool Quitting => quitting;
-
-    public Button? LastClicked => clicking;
 }

@@ -43,7 +43,7 @@ public static class DesktopProgram
             renderer = new SceneRenderer(runtime, font, report) { ScreenshotPath = options.Screenshot };
             audio = RaylibAudio.Open(report);
             if (audio is not null) runtime.Audio = audio;
-            var overlay = new HostOverlay(Program.Host, font, new RaylibInput(runtime)) { AutoClose = options.Autoplay };
+            var overlay = new HostOverlay(Program.Host, font, new RaylibInput(runtime));
             runtime.InputSource = overlay;
             renderer.Overlay = overlay.Draw;
             runtime.Render = renderer.RenderFrame;

@@ -18,9 +18,6 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font, IInputSource
     private static readonly RlColor Good = new(92, 209, 107, 255);
     private bool wasDown;
 
-    /// <summary>When set (scripted runs), interstitials close themselves as soon as they allow it.</summary>
-    public bool AutoClose { get; init; }
-
     public void Poll(InputState state, int frame)
     {
         inner?.Poll(state, frame);
@@ -29,7 +26,6 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font, IInputSource
             wasDown = state.GetMouseButton(0);
             return;
         }
-        if (AutoClose && host.Current is { Kind: DesktopHost.OverlayKind.Interstitial, CanClose: true }) host.Close();
         bool down = state.GetMouseButton(0);
         var m = Raylib.GetMousePosition();
         if (down && !wasDown && CloseButton(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Contains(m)) host.Close();

@@ -72,6 +72,9 @@ public sealed class DesktopHost
     }
 
     public AdsMode Mode { get; }
+
+    /// <summary>Nobody watches a headless or scripted run: interstitials close as soon as they allow it.</summary>
+    public bool AutoCloseInterstitials { get; set; }
     public HostObjectWithMethods Activity { get; }
     public Overlay? Current { get; private set; }
     public bool StripShown { get; private set; }
@@ -110,6 +113,7 @@ public sealed class DesktopHost
         {
             o.Elapsed += realSeconds;
             if (o.Kind == OverlayKind.Rewarded && o.Elapsed >= REWARD_LENGTH) Finish(o.Tag);
+            else if (AutoCloseInterstitials && o.Kind == OverlayKind.Interstitial && o.CanClose) Close();
         }
         for (int i = scripted.Count - 1; i >= 0; i--)
         {

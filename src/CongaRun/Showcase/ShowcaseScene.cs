@@ -192,7 +192,7 @@ public static class ShowcaseScene
         Text(Element(slot.Transform, "Caption").Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(320f, 56f)), "新皮肤 ★", 44f, new Color(1f, 0.9f, 0.4f));
         var rig = new GameObject("PreviewRig", slot.Transform);
         var model = EngineObject.Instantiate(figureTemplate, rig.Transform);
-        SetLayer(model.Transform, Layers.UI);
+        Utils.SetLayerRecursively(model, Layers.UI);
         model.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f);
         var previewCam = new GameObject("PreviewCamera", rig.Transform) { Layer = Layers.UI };
         previewCam.Transform.LocalPosition = new Vector3(0f, 0.95f, -4.9f);
@@ -205,11 +205,6 @@ public static class ShowcaseScene
         model.GetComponentInChildren<Animator>()!.SetTrigger(nameof(Baby.BabyTrigger.Dancing));
     }
 
-    private static void SetLayer(Transform t, int layer)
-    {
-        t.GameObject.Layer = layer;
-        for (int i = 0; i < t.ChildCount; i++) SetLayer(t.GetChild(i), layer);
-    }
 
     private static GameObject Solid(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)
     {

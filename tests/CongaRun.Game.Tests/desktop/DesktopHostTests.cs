@@ -53,6 +53,20 @@ public class DesktopHostTests
         Assert.Null(host.Current);
     }
 
+    [Fact]
+    public void Unwatched_runs_close_interstitials_as_soon_as_they_allow_it()
+    {
+        var (e, host, _) = Setup(AdsMode.Interactive);
+        host.AutoCloseInterstitials = true;
+        AdvertisingSystem.ADShowChaPing();
+        host.Tick(1.9f);
+        Assert.NotNull(host.Current);
+        host.Tick(0.2f);
+        Assert.Null(host.Current);
+        e.Frame();
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Theory]
     [InlineData(AdsMode.Reward, 1)]
     [InlineData(AdsMode.Fail, 0)]
