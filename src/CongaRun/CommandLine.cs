@@ -35,7 +35,7 @@ public static class CommandLine
         var fixedDt = new Option<bool>("--fixed-dt") { Description = "Use a fixed 1/60 s frame time in the window too" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine showcase scene" };
         var demo = new Option<string?>("--demo") { Description = "Open a developer scene: snake (the snake on level 3), figures (the baby figure's clips) or track (the level of --level from above)" };
-        var bench = new Option<bool>("--bench") { Description = "Print frame times: the showcase with 1,000 extra cubes, then a bare raylib loop drawing the same cubes (--frames sets how many are measured)" };
+        var bench = new Option<bool>("--bench") { Description = "Print the game's performance figures as one JSON object (--frames sets how many frames are measured; with --headless no render figures; with --showcase the showcase's frame times)" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, run straight, collect on the result screen" };
         var plays = new Option<int?>("--plays") { Description = "With --autoplay: quit after K plays, printing one JSON line per play" };
         var ads = new Option<AdsMode>("--ads") { Description = "Advertisements: interactive overlays, or for scripted runs every reward earned (reward) or failed (fail) a second later", DefaultValueFactory = _ => AdsMode.Interactive };

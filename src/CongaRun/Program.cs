@@ -27,7 +27,7 @@ public static class Program
         };
 
         GameBoot.Configure(runtime);
-        ShowcaseScene.Register(runtime, options.Bench && !options.Headless ? Desktop.Bench.EXTRA_CUBES : 0);
+        ShowcaseScene.Register(runtime, options.Bench && options.Showcase && !options.Headless ? Desktop.Bench.Showcase.EXTRA_CUBES : 0);
         runtime.Application.UrlOpener = UrlOpener.Open;
         Host = new DesktopHost(runtime.Host, options.Ads) { AutoCloseInterstitials = options.Headless || options.Autoplay };
         if (options.Level is { } level) Profile.Instance!.Level = level;
@@ -41,6 +41,7 @@ public static class Program
 
     private static int RunHeadless(Runtime runtime, ProgramOptions options)
     {
+        if (options.Bench && !options.Showcase) return Desktop.Bench.Run(runtime, options, null);
         Start(runtime, options);
         new EngineLoop(runtime, 1f / 60f).Run(options.Frames, () => Host.Tick(1f / 60f));
         return 0;
@@ -55,7 +56,7 @@ public static class Program
         if (options.Autoplay) runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine);
         GameBoot.Start(runtime);
         if (DevScenes.SceneFor(options.Demo) is { } demo) runtime.Scenes.Load(demo, LoadSceneMode.Single);
-        else if (options.Showcase || options.Bench || !runtime.Scenes.HasPending)
+        else if (options.Showcase || !runtime.Scenes.HasPending)
             runtime.Scenes.Load(ShowcaseScene.NAME, LoadSceneMode.Single);
     }
 }

@@ -48,10 +48,11 @@ public static class DesktopProgram
             renderer.Overlay = overlay.Draw;
             runtime.Render = renderer.RenderFrame;
 
+            if (options.Bench && !options.Showcase) return Bench.Run(runtime, options, renderer);
             Program.Start(runtime, options);
             var loop = new EngineLoop(runtime, options.FixedDt ? 1f / 60f : null);
             var watch = new WindowWatch(runtime);
-            if (options.Bench) Bench.Run(runtime, loop, renderer, options.Frames ?? Bench.DEFAULT_FRAMES);
+            if (options.Bench) Bench.Showcase.Run(runtime, loop, renderer, options.Frames ?? Bench.Showcase.DEFAULT_FRAMES);
             else loop.Run(options.Frames, () =>
             {
                 watch.AfterFrame();
