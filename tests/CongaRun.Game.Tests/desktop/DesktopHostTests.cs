@@ -99,6 +99,21 @@ public class DesktopHostTests
         Assert.Empty(host.Captions);
     }
 
+    [Fact]
+    public void Its_frame_tick_allocates_nothing_while_a_caption_shows()
+    {
+        var (_, host, _) = Setup(AdsMode.Interactive);
+        host.Say("Still here");
+        for (int i = 0; i < 5; i++) host.Tick(0.001f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) host.Tick(0.001f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Single(host.Captions);
+        Assert.Equal(0, bytes);
+        host.Tick(DesktopHost.CAPTION_TIME);
+        Assert.Empty(host.Captions);
+    }
+
     [Theory]
     [InlineData("https://example.org/app", true)]
     [InlineData("http://example.org", true)]
