@@ -50,6 +50,13 @@ public class Baby : Component
     {
         model = GetComponentInChildren<SkinModel>();
         startScale = model!.Transform.LocalScale;
+        CullAnimation();
+    }
+
+    // A long chain trails far behind the camera: figures no camera sees are not posed.
+    private void CullAnimation()
+    {
+        if (model != null && model.animator != null) model.animator.CullingMode = Animator.Culling.CullUpdateTransforms;
     }
 
     /// <summary>Puts on the worn skin: the default figure stays (hidden) so that copies carry both.</summary>
@@ -57,9 +64,11 @@ public class Baby : Component
     {
         model = GetComponentInChildren<SkinModel>();
         var skin = Profile.Instance!.CurrentSkin;
+        CullAnimation();
         if (skin == PlayerSkin.Default) return;
         if (model != null) model.GameObject.SetActive(false);
         model = Instantiate(AssetManager.Instance!.GetSkinModel(skin)!, Transform);
+        CullAnimation();
     }
 
     public void SwitchAnimation(BabyTrigger trigger)
