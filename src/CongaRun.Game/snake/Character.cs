@@ -47,7 +47,7 @@ public class Character : Component
 
     // Chain state.
     public List<Baby> bodyParts = new();
-    public List<Vector3> positions = new();
+    public Trail positions = new();
     public List<Baby> freeBabies = new();
     public float hitObstacleTime;
     public int layerMask = 1 << (GameConstanst.Element % 32);
@@ -293,8 +293,7 @@ public class Character : Component
         if (d > bodyDistance)
         {
             runDirection = MathX.Normalized(headPosition - positions[0]);
-            positions.Insert(0, positions[0] + runDirection * bodyDistance);
-            positions.RemoveAt(positions.Count - 1);
+            positions.PushFront(positions[0] + runDirection * bodyDistance);
             d -= bodyDistance;
         }
 
@@ -307,12 +306,19 @@ public class Character : Component
         float travelled = level.TravelDistance;
         float partLength = part.Length;
         int last = bodyParts.Count - 1;
+        // Followers share the root's parent: its placement is read once and they are set locally.
+        var parent = Transform.Parent;
+        bool identity = parent is null || parent.LocalToWorldMatrix.IsIdentity;
+        Matrix4x4 toWorld = identity ? Matrix4x4.Identity : parent!.LocalToWorldMatrix;
+        Matrix4x4 toLocal = Matrix4x4.Identity;
+        if (!identity) Matrix4x4.Invert(toWorld, out toLocal);
+        var unrotate = identity ? Quaternion.Identity : Quaternion.Inverse(parent!.Rotation);
+        var headRotation = head.Rotation;
         for (int i = 0; i <= last; i++)
         {
             var baby = bodyParts[i];
             var t = baby.Transform;
             var position = MathX.Lerp(positions[i + 1], positions[i], along);
-            t.Position = position;
 
             float ground;
             if (inAirLine) ground = GameConstanst.FlyHeight;
@@ -325,8 +331,25 @@ public class Character : Component
             }
             baby.UpdateGroundDistance(ground);
 
-            if (i == last) t.Rotation = head.Rotation;
-            else t.Rotation = MathX.LookRotation(MathX.Normalized(position - bodyParts[i + 1].Transform.Position), Vector3.UnitY);
+            // Each follower faces away from where the one behind it stood last frame.
+            Quaternion rotation;
+            if (i == last) rotation = headRotation;
+            else
+            {
+                var next = bodyParts[i + 1].Transform;
+                var behind = ReferenceEquals(next.Parent, parent) ? (identity ? next.LocalPosition : Vector3.Transform(next.LocalPosition, toWorld)) : next.Position;
+                rotation = MathX.LookRotation(MathX.Normalized(position - behind), Vector3.UnitY);
+            }
+            if (ReferenceEquals(t.Parent, parent))
+            {
+                if (identity) t.SetLocalPositionAndRotation(position, rotation);
+                else t.SetLocalPositionAndRotation(Vector3.Transform(position, toLocal), unrotate * rotation);
+            }
+            else
+            {
+                t.Position = position;
+                t.Rotation = rotation;
+            }
         }
 
         body!.UpdateGroundDistance(inAirLine ? GameConstanst.FlyHeight : head.LocalPosition.Y);
