@@ -62,6 +62,9 @@ public sealed class Animator : Component
 
     public void ResetTrigger(string trigger) => triggers.Remove(trigger);
 
+    /// <summary>Drops every set trigger.</summary>
+    public void ResetTriggers() => triggers.Clear();
+
     public bool IsTriggerSet(string trigger) => triggers.Contains(trigger);
 
     /// <summary>Switches to a clip at once, cross-fading over <paramref name="crossFade"/> seconds (default: <see cref="CrossFadeDuration"/>).</summary>

@@ -86,7 +86,21 @@ public class Character : Component
     public List<Baby> FreeBabies => freeBabies;
 
     /// <summary>While false, <see cref="DoFrame"/> does nothing.</summary>
-    public bool SnakeEnable { get; set; } = true;
+    public bool SnakeEnable
+    {
+        get => snakeEnable;
+        set
+        {
+            snakeEnable = value;
+            // The chain stops culling its followers' animation: whoever moves them now, they animate.
+            if (!value) WakeAll();
+        }
+    }
+
+    [NonSerialized] private bool snakeEnable = true;
+
+    /// <summary>Radius around a follower that holds its figure, for the camera test.</summary>
+    private const float FIGURE_RADIUS = 1.5f;
 
     public bool Alive => bodyParts.Count > 0;
 
@@ -160,6 +174,7 @@ public class Character : Component
             var first = bodyParts[0];
             var lost = bodyParts[1];
             var firstPosition = first.Transform.Position;
+            lost.SetSeen(true);
             lost.Transform.Position = head!.Position;
             lost.Explode(false);
             CurrentLevel.ThrowBack(bodyDistance);
@@ -178,6 +193,7 @@ public class Character : Component
         if (bodyParts.Count == 1)
         {
             var only = bodyParts[0];
+            only.SetSeen(true);
             only.Transform.Position = head!.Position;
             only.Explode(false);
             CurrentLevel.ThrowBack(bodyDistance);
@@ -204,6 +220,7 @@ public class Character : Component
             return null;
         }
         var last = bodyParts[^1];
+        last.SetSeen(true);
         bodyParts.RemoveAt(bodyParts.Count - 1);
         positions.RemoveAt(positions.Count - 1);
         SetLabel();
@@ -218,6 +235,7 @@ public class Character : Component
     {
         if (bodyParts.Count > 0)
         {
+            bodyParts[0].SetSeen(true);
             freeBabies.Add(bodyParts[0]);
             bodyParts.RemoveAt(0);
         }
@@ -232,6 +250,11 @@ public class Character : Component
     {
         body!.SwitchAnimation(trigger);
         for (int i = 0; i < bodyParts.Count; i++) bodyParts[i].SwitchAnimation(trigger);
+    }
+
+    private void WakeAll()
+    {
+        for (int i = 0; i < bodyParts.Count; i++) bodyParts[i].SetSeen(true);
     }
 
     /// <summary>Ends the window after a hit at once.</summary>
@@ -326,10 +349,11 @@ public class Character : Component
             {
                 float s = MathX.Clamp01((travelled - bodyDistance * (i + 1)) / partLength);
                 var road = part.GetPointAtTime(s);
-                var up = Vector3.Transform(Vector3.UnitY, part.GetDirectionAtTime(s));
+                var up = part.GetUpAtTime(s);
                 ground = Project(position - road, up).Length();
             }
             baby.UpdateGroundDistance(ground);
+            baby.SetSeen(!snakeEnable || ViewCulling.IsVisible(position, FIGURE_RADIUS, baby.GameObject.Layer));
 
             // Each follower faces away from where the one behind it stood last frame.
             Quaternion rotation;

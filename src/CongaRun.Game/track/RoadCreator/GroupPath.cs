@@ -106,6 +106,21 @@ public class GroupPath : LevelPart
         return MathX.LookRotation(Vector3.Transform(forward, rotation), Vector3.Transform(up, rotation));
     }
 
+    /// <summary>The up vector of <see cref="GetDirectionAtTime"/>'s rotation, built the same way but without the rotation.</summary>
+    public override Vector3 GetUpAtTime(float t)
+    {
+        int n = tangents.Count;
+        segmentLength = 1f / n;
+        indexAtTime = Math.Max(0, Math.Min((int)MathF.Ceiling(t / segmentLength), n - 2));
+        percentBetweenIndices = (t - segmentLength * (indexAtTime - 1)) / segmentLength;
+        var f = MathX.Normalized(Path.Lerp(tangents[indexAtTime], tangents[indexAtTime + 1], percentBetweenIndices));
+        if (f == Vector3.Zero) return Vector3.UnitY;
+        var up = Path.Lerp(normals[indexAtTime], normals[indexAtTime + 1], percentBetweenIndices);
+        var r = Vector3.Cross(up, f);
+        if (r.LengthSquared() < 1e-10f) r = Vector3.Cross(MathF.Abs(f.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, f);
+        return Vector3.Transform(Vector3.Cross(f, Vector3.Normalize(r)), Transform.Rotation);
+    }
+
     public override float Length => length;
 
     /// <summary>The last control point in world space.</summary>
