@@ -47,15 +47,26 @@ internal static class Bench
         int longest = levels[0];
         float longestLength = -1f;
         var setup = new double[SETUP_RUNS];
+        int setupGcs = 0;
+        var setupNoGc = new List<double>(SETUP_RUNS);
+        var setupPause = TimeSpan.Zero;
         // The first round of each level is not counted: it loads the templates and compiles the set-up.
         for (int i = -levels.Length * 2; i < setup.Length; i++)
         {
             int number = levels[(i + levels.Length * 2) % levels.Length];
             var template = AssetManager.Instance!.GetLevel(number)!;
+            int gcs = GC.CollectionCount(0);
+            var pause = GC.GetTotalPauseDuration();
             long t0 = Stopwatch.GetTimestamp();
             var copy = EngineObject.Instantiate(template, Gameplay.Instance!.Transform);
             copy.Init();
-            if (i >= 0) setup[i] = Ms(Stopwatch.GetTimestamp() - t0);
+            if (i >= 0)
+            {
+                setup[i] = Ms(Stopwatch.GetTimestamp() - t0);
+                setupGcs += GC.CollectionCount(0) - gcs;
+                if (GC.CollectionCount(0) == gcs) setupNoGc.Add(setup[i]);
+                setupPause += GC.GetTotalPauseDuration() - pause;
+            }
             if (copy.Length > longestLength)
             {
                 longestLength = copy.Length;
@@ -93,6 +104,9 @@ internal static class Bench
         figures.Add(("gen0_during_play", own.Gen0 + chain200.Gen0 + chain1000.Gen0));
         figures.Add(("level_setup_ms_median", Median(setup)));
         figures.Add(("level_setup_ms_p99", P99(setup)));
+        figures.Add(("level_setup_ms_p99_without_gc", P99(setupNoGc.ToArray())));
+        figures.Add(("level_setup_gcs", setupGcs));
+        figures.Add(("level_setup_gc_pause_ms", Round(setupPause.TotalMilliseconds)));
         figures.Add(("generated_setup_ms_median", generated is null ? null : Median(generated)));
         figures.Add(("generated_setup_ms_p99", generated is null ? null : P99(generated)));
         if (generated is null) figures.Add(("generated_setup_note", "the generator made no level"));

@@ -39,6 +39,8 @@ public class GroupPath : LevelPart
     public float thickness = 5f;
     public MeshFilter? meshFilter;
     public Element[] elements = Array.Empty<Element>();
+    /// <summary>Baked by a template; its copies share it instead of building their own.</summary>
+    public RoadShape? shape;
 
     /// <summary>Set once the road has been built and anchored; elements place themselves only after that.</summary>
     public bool Initialized { get; set; }
@@ -196,9 +198,36 @@ public class GroupPath : LevelPart
 
     public void CreateRoad()
     {
-        CalculateEvenlySpacedPoints();
         if (meshFilter == null) meshFilter = GetComponent<MeshFilter>();
+        if (shape != null && shape.Fits(this))
+        {
+            evenlySpacedPoints = shape.Samples;
+            tangents = shape.Tangents;
+            normals = shape.Normals;
+            paths = shape.Paths;
+            length = shape.Length;
+            meshFilter!.Mesh = shape.Mesh;
+            return;
+        }
+        // Points changed since the bake: build our own, leaving the shared lists alone.
+        if (shape != null && ReferenceEquals(paths, shape.Paths)) paths = new List<Path>();
+        shape = null;
+        CalculateEvenlySpacedPoints();
         meshFilter!.Mesh = CreateRoadMesh();
+    }
+
+    /// <summary>Builds the road once for a template, so that its copies share the samples and the mesh.</summary>
+    public void Bake()
+    {
+        if (points.Length < 2) return;
+        shape = null;
+        CreateRoad();
+        shape = new RoadShape(this);
+        // The template keeps only the shape: copies would otherwise copy every sample.
+        evenlySpacedPoints = new List<Vector3>();
+        tangents = new List<Vector3>();
+        normals = new List<Vector3>();
+        paths = new List<Path>();
     }
 
     /// <summary>
@@ -208,6 +237,8 @@ public class GroupPath : LevelPart
     /// </summary>
     public Mesh CreateRoadMesh()
     {
+        // The up vectors of a shared shape are not ours to append to.
+        if (shape != null && ReferenceEquals(normals, shape.Normals)) normals = new List<Vector3>(evenlySpacedPoints.Count);
         var s = evenlySpacedPoints;
         int n = s.Count;
         int vertexCount = 8 * n + 4;
