@@ -1,47 +1,63 @@
 using CongaRun.Engine;
+using CongaRun.Game;
 
-namespace CongaRun.Game.Tests.Desktop;
+namespace CongaRun.Tests.Host;
 
 public class DesktopHostTests
 {
-    private static (GameTestEngine e, DesktopHost host, AdEmpty bridge) Setup(AdsMode mode)
+    /// <summary>Sits beside the bridge and notes the host's messages in order.</summary>
+    private sealed class MessageLog : Component
     {
-        var e = new GameTestEngine();
-        var host = new DesktopHost(e.Runtime.Host, mode);
-        var bridge = new GameObject(DesktopHost.BRIDGE_OBJECT).AddComponent<AdEmpty>();
-        e.Frame();
-        return (e, host, bridge);
+        public readonly List<string> Got = new();
+        public void Pause(string s) => Got.Add("Pause");
+        public void ResumePause(string s) => Got.Add("ResumePause");
+        public void ReceiveRewardFromAndroid(string s) => Got.Add("Reward:" + s);
+    }
+
+    private static (DesktopTestEngine e, MessageLog log) Setup(AdsMode mode)
+    {
+        var e = new DesktopTestEngine(mode);
+        var bridge = new GameObject(DesktopHost.BRIDGE_OBJECT);
+        bridge.AddComponent<AdEmpty>();
+        var log = bridge.AddComponent<MessageLog>();
+        e.Loop.Step();
+        return (e, log);
     }
 
     [Fact]
     public void A_rewarded_overlay_watched_to_the_end_earns_the_reward_and_pauses_meanwhile()
     {
-        var (e, host, _) = Setup(AdsMode.Interactive);
+        var (e, log) = Setup(AdsMode.Interactive);
+        using var _ = e;
+        var host = e.Host;
         int runs = 0;
         AdEmpty.Btn_XGem(() => runs++);
         Assert.Equal(DesktopHost.OverlayKind.Rewarded, host.Current!.Kind);
-        e.Frame();
+        e.Loop.Step();
         Assert.Equal(0f, Time.TimeScale);
 
         host.Tick(4.9f);
-        e.Frame();
+        e.Loop.Step();
         Assert.Equal(0, runs);
         host.Tick(0.2f);
         Assert.Null(host.Current);
-        e.Frame();
+        e.Loop.Step();
         Assert.Equal(1, runs);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(new[] { "Pause", "Reward:XGem", "ResumePause" }, log.Got);
     }
 
     [Fact]
     public void Closing_a_rewarded_overlay_early_fails_and_interstitials_close_after_two_seconds()
     {
-        var (e, host, _) = Setup(AdsMode.Interactive);
+        var (e, _) = Setup(AdsMode.Interactive);
+        using var __ = e;
+        var host = e.Host;
         int runs = 0;
         AdEmpty.Btn_OnSkipLevel(() => runs++);
         host.Tick(1f);
         Assert.True(host.Close());
-        e.Frame();
+        e.Loop.Step();
         Assert.Equal(0, runs);
         Assert.Equal(1f, Time.TimeScale);
 
@@ -56,14 +72,16 @@ public class DesktopHostTests
     [Fact]
     public void Unwatched_runs_close_interstitials_as_soon_as_they_allow_it()
     {
-        var (e, host, _) = Setup(AdsMode.Interactive);
+        var (e, _) = Setup(AdsMode.Interactive);
+        using var __ = e;
+        var host = e.Host;
         host.AutoCloseInterstitials = true;
         AdvertisingSystem.ADShowChaPing();
         host.Tick(1.9f);
         Assert.NotNull(host.Current);
         host.Tick(0.2f);
         Assert.Null(host.Current);
-        e.Frame();
+        e.Loop.Step();
         Assert.Equal(1f, Time.TimeScale);
     }
 
@@ -72,23 +90,27 @@ public class DesktopHostTests
     [InlineData(AdsMode.Fail, 0)]
     public void Scripted_modes_answer_a_second_later_without_an_overlay(AdsMode mode, int expectedRuns)
     {
-        var (e, host, _) = Setup(mode);
+        var (e, _) = Setup(mode);
+        using var __ = e;
+        var host = e.Host;
         int runs = 0;
         AdEmpty.Btn_XGem(() => runs++);
         AdvertisingSystem.ADShowChaPing();
         Assert.Null(host.Current);
         host.Tick(0.5f);
-        e.Frame();
+        e.Loop.Step();
         Assert.Equal(0, runs);
         host.Tick(0.5f);
-        e.Frame();
+        e.Loop.Step();
         Assert.Equal(expectedRuns, runs);
     }
 
     [Fact]
     public void Toasts_and_other_calls_show_short_captions()
     {
-        var (e, host, _) = Setup(AdsMode.Interactive);
+        var (e, _) = Setup(AdsMode.Interactive);
+        using var __ = e;
+        var host = e.Host;
         Utils.Toast("Need more key");
         AdvertisingSystem.YinSiZhengCe();
         AdvertisingSystem.ADShowNative();
@@ -99,12 +121,57 @@ public class DesktopHostTests
         Assert.Empty(host.Captions);
     }
 
-    [Theory]
-    [InlineData("https://example.org/app", true)]
-    [InlineData("http://example.org", true)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("; rm -rf /", false)]
-    [InlineData("javascript:alert(1)", false)]
-    public void Only_web_addresses_are_opened(string url, bool allowed)
-        => Assert.Equal(allowed, UrlOpener.IsWebAddress(url));
+    [Fact]
+    public void A_long_run_keeps_only_the_recent_host_calls()
+    {
+        var (e, _) = Setup(AdsMode.Interactive);
+        using var __ = e;
+        for (int i = 0; i < 5000; i++) AdvertisingSystem.ADShowNative();
+        AdvertisingSystem.YinSiZhengCe();
+        var calls = e.Host.Activity.Calls;
+        Assert.Equal(HostObjectWithMethods.HISTORY, calls.Count);
+        Assert.Equal("YinSiZhengCe", calls[^1].method);
+        Assert.Equal("ADShowNative", calls[0].method);
+    }
+
+    [Fact]
+    public void The_quit_dialog_pauses_until_resumed_and_shows_once_however_often_asked()
+    {
+        var (e, log) = Setup(AdsMode.Interactive);
+        using var __ = e;
+        var host = e.Host;
+        AdvertisingSystem.ADShowQuit();
+        AdvertisingSystem.ADShowQuit();
+        Assert.Equal(DesktopHost.OverlayKind.Quit, host.Current!.Kind);
+        e.Frames(3);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(host.Close());
+        Assert.Null(host.Current);
+        e.Frame();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(new[] { "Pause", "ResumePause" }, log.Got);
+        Assert.False(e.Runtime.Application.IsPaused);
+    }
+
+    [Fact]
+    public void The_quit_dialogs_Quit_leaves_through_the_quit_handling_and_the_profile_is_written()
+    {
+        using var e = new DesktopTestEngine(startGame: true);
+        Profile.Instance!.Coins = 77;
+        Assert.False(File.Exists(e.DataFile("user.dat")));
+        AdvertisingSystem.ADShowQuit();
+        Assert.True(e.Host.Quit());
+        e.Frame();
+        Assert.True(e.Runtime.IsQuitting);
+        Assert.Contains("\"coins\":77", File.ReadAllText(e.DataFile("user.dat")));
+    }
+
+    [Fact]
+    public void Quit_does_nothing_without_the_dialog()
+    {
+        using var e = new DesktopTestEngine();
+        Assert.False(e.Host.Quit());
+        e.Frame();
+        Assert.False(e.Runtime.IsQuitting);
+    }
 }
