@@ -53,3 +53,22 @@ public sealed class DesktopTestEngine : IDisposable
         catch (UnauthorizedAccessException) { }
     }
 }
+
+/// <summary>Input as the window gives it: everything held is written again every frame.</summary>
+public sealed class HeldInput : IInputSource
+{
+    public readonly HashSet<KeyCode> Keys = new();
+    public readonly HashSet<GamepadButton> Pad = new();
+    public bool Mouse;
+    public System.Numerics.Vector2 MouseAt;
+    public System.Numerics.Vector2 Stick;
+
+    public void Poll(InputState state, int frame)
+    {
+        for (var k = KeyCode.None + 1; k < KeyCode.Count; k++) state.SetKey(k, Keys.Contains(k));
+        for (var b = (GamepadButton)0; b < GamepadButton.Count; b++) state.SetGamepadButton(b, Pad.Contains(b));
+        state.SetMouseButton(0, Mouse);
+        state.MousePosition = MouseAt;
+        state.LeftStick = Stick;
+    }
+}

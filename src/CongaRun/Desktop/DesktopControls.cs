@@ -79,10 +79,16 @@ internal sealed class DesktopControls(DesktopHost host, ScreenState screen, IInp
     private void HideAll(InputState state)
     {
         for (int i = 0; i < KEYS; i++)
-            if (state.GetKey((KeyCode)i)) { keyHidden[i] = true; state.SetKey((KeyCode)i, false); }
+        {
+            keyHidden[i] = state.GetKey((KeyCode)i);
+            state.SetKey((KeyCode)i, false);
+        }
         for (int i = 0; i < PAD; i++)
-            if (state.GetGamepadButton((GamepadButton)i)) { padHidden[i] = true; state.SetGamepadButton((GamepadButton)i, false); }
-        if (state.GetMouseButton(0)) mouseHidden = true;
+        {
+            padHidden[i] = state.GetGamepadButton((GamepadButton)i);
+            state.SetGamepadButton((GamepadButton)i, false);
+        }
+        mouseHidden = state.GetMouseButton(0);
         state.SetMouseButton(0, false);
         state.SetTouches(ReadOnlySpan<Touch>.Empty);
         stickBefore = state.LeftStick.X + state.LeftStick.Y;
