@@ -21,6 +21,7 @@ internal sealed class RaylibInput(Runtime runtime) : IInputSource
         (Pad.Start, RlPad.MiddleRight), (Pad.Back, RlPad.MiddleLeft),
         (Pad.DPadUp, RlPad.LeftFaceUp), (Pad.DPadDown, RlPad.LeftFaceDown), (Pad.DPadLeft, RlPad.LeftFaceLeft), (Pad.DPadRight, RlPad.LeftFaceRight),
     ];
+    private readonly bool[] tapped = new bool[512];
     private readonly Touch[] touch = new Touch[MAX_TOUCHES];
     private readonly int[] touchIds = new int[MAX_TOUCHES];
     private readonly Vector2[] touchAt = new Vector2[MAX_TOUCHES];
@@ -51,7 +52,11 @@ internal sealed class RaylibInput(Runtime runtime) : IInputSource
         runtime.Screen.Width = w;
         runtime.Screen.Height = h;
 
-        foreach (var (key, raylib) in Keys) state.SetKey(key, Raylib.IsKeyDown(raylib));
+        // A tap shorter than a frame (pressed and let go between two polls) still counts for one frame.
+        Array.Clear(tapped);
+        for (int k = Raylib.GetKeyPressed(); k > 0; k = Raylib.GetKeyPressed())
+            if (k < tapped.Length) tapped[k] = true;
+        foreach (var (key, raylib) in Keys) state.SetKey(key, Raylib.IsKeyDown(raylib) || tapped[(int)raylib]);
         state.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         state.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         state.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
