@@ -373,7 +373,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         float pad = MathF.Max(4f, MathF.Min(sr.Width, sr.Height) * 0.1f);
         var r = new Rectangle(sr.X - pad, screenH - sr.YMax - pad, sr.Width + pad * 2f, sr.Height + pad * 2f);
-        float thick = MathF.Max(3f, pad * 0.6f);
+        float thick = MathF.Max(4f, pad * 0.8f);
         Raylib.DrawRectangleRoundedLinesEx(r, 1f, 16, thick, new RlColor(255, 214, 64, 255));
     }
 
