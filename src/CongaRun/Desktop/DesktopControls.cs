@@ -1,5 +1,10 @@
 using System.Numerics;
-using CongaRun.Engine;
+using CongaRun.Engine.Audio;
+using CongaRun.Engine.Inputs;
+using CongaRun.Engine.Platform;
+using CongaRun.Engine.Rendering;
+using CongaRun.Engine.UI;
+using CongaRun.Hosting;
 
 namespace CongaRun.Desktop;
 

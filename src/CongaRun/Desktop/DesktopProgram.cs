@@ -1,9 +1,13 @@
-using CongaRun.Desktop;
-using CongaRun.Engine;
+using CongaRun.Engine.Audio;
+using CongaRun.Engine.Core;
+using CongaRun.Engine.Loop;
+using CongaRun.Engine.Platform;
+using CongaRun.Engine.Rendering;
 using CongaRun.Game;
+using CongaRun.Hosting;
 using Raylib_cs;
 
-namespace CongaRun;
+namespace CongaRun.Desktop;
 
 /// <summary>
 /// The windowed run: a resizable window (540×960 at first; later its saved size, place and

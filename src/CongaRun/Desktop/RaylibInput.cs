@@ -1,7 +1,8 @@
 using System.Numerics;
-using CongaRun.Engine;
+using CongaRun.Engine.Core;
+using CongaRun.Engine.Inputs;
 using Raylib_cs;
-using Pad = CongaRun.Engine.GamepadButton;
+using Pad = CongaRun.Engine.Inputs.GamepadButton;
 using RlPad = Raylib_cs.GamepadButton;
 
 namespace CongaRun.Desktop;

@@ -1,5 +1,6 @@
-using CongaRun.Engine;
 
+using CongaRun.Engine.Platform;
+using CongaRun.Engine.Rendering;
 namespace CongaRun.Desktop;
 
 /// <summary>The window's size and place on the desktop; a position only once one was saved.</summary>

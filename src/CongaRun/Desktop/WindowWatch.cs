@@ -1,5 +1,7 @@
-using CongaRun.Engine;
 
+using CongaRun.Engine.Core;
+using CongaRun.Engine.Platform;
+using CongaRun.Hosting;
 namespace CongaRun.Desktop;
 
 /// <summary>What the program asks of its window after each frame.</summary>

@@ -1,6 +1,4 @@
 using System.Numerics;
-using CongaRun.Desktop;
-using CongaRun.Engine;
 using CongaRun.Game;
 
 namespace CongaRun.Tests.Desktop;

@@ -1,5 +1,3 @@
-using CongaRun.Desktop;
-using CongaRun.Engine;
 
 namespace CongaRun.Tests.Desktop;
 

@@ -1,5 +1,3 @@
-using CongaRun.Desktop;
-using CongaRun.Engine;
 using CongaRun.Game;
 
 namespace CongaRun.Tests.Desktop;

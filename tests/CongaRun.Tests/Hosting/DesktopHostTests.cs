@@ -1,7 +1,6 @@
-using CongaRun.Engine;
 using CongaRun.Game;
 
-namespace CongaRun.Tests.Host;
+namespace CongaRun.Tests.Hosting;
 
 public class DesktopHostTests
 {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using CongaRun.Engine.Platform;
 
-namespace CongaRun;
+namespace CongaRun.Hosting;
 
 /// <summary>Opens web pages with the system's opener: no shell, the parsed address as a single argument, web schemes only.</summary>
 public static class UrlOpener
@@ -17,7 +18,7 @@ public static class UrlOpener
     {
         if (Parse(url) is not { } address)
         {
-            CongaRun.Engine.Log.Warning("Refusing to open " + url);
+            Log.Warning("Refusing to open " + url);
             return false;
         }
         launch(address.AbsoluteUri);
@@ -35,7 +36,7 @@ public static class UrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            CongaRun.Engine.Log.Warning($"Could not open {address}: {e.Message}");
+            Log.Warning($"Could not open {address}: {e.Message}");
         }
     }
 }

@@ -1,9 +1,9 @@
-namespace CongaRun.Tests.Host;
+namespace CongaRun.Tests.Hosting;
 
 public class UrlOpenerTests
 {
     // A refusal is logged, and the log belongs to a runtime.
-    public UrlOpenerTests() => _ = new CongaRun.Engine.Runtime();
+    public UrlOpenerTests() => _ = new Runtime();
 
     [Theory]
     [InlineData("https://example.org/app", true)]
