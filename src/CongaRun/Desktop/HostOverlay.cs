@@ -45,7 +45,10 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font)
     private void DrawOverlay(DesktopHost.Overlay o, int w, int h, float unit)
     {
         Raylib.DrawRectangle(0, 0, w, h, Backdrop);
-        var card = new Rectangle(w * 0.08f, h * 0.3f, w * 0.84f, h * 0.4f);
+        // The card keeps the phone's portrait proportions in a window of any shape.
+        float bw = MathF.Min(w, h * 9f / 16f), bh = MathF.Min(h, w * 16f / 9f);
+        float bx = (w - bw) * 0.5f, by = (h - bh) * 0.5f;
+        var card = new Rectangle(bx + bw * 0.08f, by + bh * 0.3f, bw * 0.84f, bh * 0.4f);
         Raylib.DrawRectangleRounded(card, 0.12f, 12, Card);
         bool rewarded = o.Kind == DesktopHost.OverlayKind.Rewarded;
         font.Draw2D(rewarded ? "REWARDED AD" : "ADVERTISEMENT", card.X, card.Y + card.Height * 0.08f, card.Width, 120f * unit, 72f * unit, TextAnchor.MiddleCenter, Accent);
