@@ -15,7 +15,8 @@ public enum AdsMode
 /// <summary>
 /// The desktop's stand-in for the host activity that shows advertisements on a phone. It answers
 /// the game's calls by method name and replies to the ad bridge with messages, as the phone's host
-/// would. Time here is real time: the game's own clock is paused while an overlay shows.
+/// would; it also shows the host's quit dialog ("Quit CongaRun?", Resume or Quit). Time here is
+/// real time: the game's own clock is paused while an overlay shows.
 /// </summary>
 public sealed class DesktopHost
 {
