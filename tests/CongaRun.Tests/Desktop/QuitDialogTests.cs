@@ -109,6 +109,35 @@ public class QuitDialogTests
     }
 
     [Fact]
+    public void The_pads_Start_opens_the_dialog_B_resumes_and_A_presses_the_chosen_button()
+    {
+        var (e, held) = StartRun();
+        using var _ = e;
+        void Pad(GamepadButton b)
+        {
+            held.Pad.Add(b);
+            e.Frames(3);
+            held.Pad.Remove(b);
+            e.Frame();
+        }
+
+        Pad(GamepadButton.Start);
+        Assert.Equal(DesktopHost.OverlayKind.Quit, e.Host.Current!.Kind);
+        Pad(GamepadButton.B);
+        Assert.Null(e.Host.Current);
+        // A press that closed the dialog does not reach the run as a jump.
+        Pad(GamepadButton.Start);
+        Pad(GamepadButton.A);
+        Assert.Null(e.Host.Current);
+        Assert.False(Gameplay.Instance!.Character!.jumping);
+
+        Pad(GamepadButton.Start);
+        Pad(GamepadButton.DPadDown);
+        Pad(GamepadButton.A);
+        Assert.True(e.Runtime.IsQuitting);
+    }
+
+    [Fact]
     public void M_mutes_and_unmutes_the_whole_game()
     {
         var (e, held) = Controlled();
