@@ -97,11 +97,20 @@ public sealed class Runtime
         {
             var c = startQueue[i];
             c.startQueued = false;
-            if (c.destroyed || c.started || !c.running) continue;
+            if (c.destroyed || c.started || !c.running || DestroyPending(c)) continue;
             c.started = true;
             Guard(c, static c => c.InvokeStart());
         }
         startQueue.Clear();
+    }
+
+    /// <summary>True when a destroy of the component, its object or one of its parents waits for the end of the frame.</summary>
+    private static bool DestroyPending(Component c)
+    {
+        if (c.destroyQueued) return true;
+        for (var t = c.Transform; t is not null; t = t.parent)
+            if (t.destroyQueued || t.GameObject.destroyQueued) return true;
+        return false;
     }
 
     private void RunUpdates()

@@ -61,10 +61,8 @@ public sealed class AdEmpty : Component
         Log.Enabled = false;
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) SceneManager.SceneLoaded -= OnSceneLoaded;
-    }
+    // Every copy leaves the event, also one that subscribed without being the live bridge.
+    protected override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneLoaded;
 
     private void OnSceneLoaded(CongaRun.Engine.Scene scene, LoadSceneMode mode)
     {
