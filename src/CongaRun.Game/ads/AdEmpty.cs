@@ -99,6 +99,7 @@ public sealed class AdEmpty : Component
 
     // ------------------------------------------------------------ messages from the host
 
+    [HostMessage]
     public void ReceiveRewardFromAndroid(string rewardIndex)
     {
         if (!rewardIndex.Contains("fail"))
@@ -123,9 +124,9 @@ public sealed class AdEmpty : Component
         slot = null;
     }
 
-    public void Pause(string str) => Time.TimeScale = 0f;
-    public void ResumePause(string str) => Time.TimeScale = 1f;
-    public void SetAdTagToTrue() => AdTag = true;
+    [HostMessage] public void Pause(string str) => Time.TimeScale = 0f;
+    [HostMessage] public void ResumePause(string str) => Time.TimeScale = 1f;
+    [HostMessage] public void SetAdTagToTrue() => AdTag = true;
 
     // ------------------------------------------------------------ own UI
 
