@@ -12,7 +12,8 @@ internal static class MessageDispatch
 {
     private const BindingFlags FLAGS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> cache = new();
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> hostCache = new();
+    // Per component type, its declared host receivers by name: made once, so unknown names cost nothing to keep.
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, MethodInfo>> hostReceivers = new();
 
     /// <summary>
     /// Delivers a host message: only to a public method of that name marked <see cref="HostMessageAttribute"/>
@@ -20,17 +21,18 @@ internal static class MessageDispatch
     /// </summary>
     public static bool InvokeHostMessage(Component target, string methodName, string message)
     {
-        var method = hostCache.GetOrAdd((target.GetType(), methodName), static key =>
+        var receivers = hostReceivers.GetOrAdd(target.GetType(), static type =>
         {
-            foreach (var m in key.Item1.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+            var found = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+            foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
             {
-                if (m.Name != key.Item2 || !m.IsDefined(typeof(HostMessageAttribute), true)) continue;
+                if (!m.IsDefined(typeof(HostMessageAttribute), true)) continue;
                 var ps = m.GetParameters();
-                if (ps.Length == 0 || (ps.Length == 1 && ps[0].ParameterType == typeof(string))) return m;
+                if (ps.Length == 0 || (ps.Length == 1 && ps[0].ParameterType == typeof(string))) found.TryAdd(m.Name, m);
             }
-            return null;
+            return found;
         });
-        if (method is null) return false;
+        if (!receivers.TryGetValue(methodName, out var method)) return false;
         try
         {
             method.Invoke(target, method.GetParameters().Length == 0 ? null : new object[] { message });

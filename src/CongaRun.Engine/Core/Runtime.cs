@@ -66,6 +66,18 @@ public sealed class Runtime
 
     public bool IsQuitting => Application.QuitHandled;
 
+    /// <summary>A count of what the runtime holds, for soak runs that compare readings over many plays.</summary>
+    public EngineCensus TakeCensus() => new(
+        Scenes.ObjectCount(), CountUpdating(), Physics.Count, Rendering.Count, Tweens.ActiveCount, Routines.Count,
+        Scenes.EventHandlerCount, destroyQueue.Count + delayedDestroys.Count);
+
+    private int CountUpdating()
+    {
+        int n = 0;
+        foreach (var c in updatables) if (c is not null) n++;
+        return n;
+    }
+
     // ---------------------------------------------------------------- frame
 
     /// <summary>Runs one frame that took <paramref name="deltaSeconds"/> (unscaled).</summary>
@@ -371,6 +383,9 @@ public sealed class Runtime
         if (c is Collider col) Physics.Unregister(col);
     }
 }
+
+/// <summary>How many of each kind of thing a runtime holds at one moment.</summary>
+public readonly record struct EngineCensus(int Objects, int Updating, int Colliders, int Drawables, int Tweens, int Routines, int SceneEventHandlers, int PendingDestroys);
 
 /// <summary>An exception thrown by a component hook while the runtime does not catch them (tests).</summary>
 public sealed class HookException(Exception inner) : Exception(inner.Message, inner);

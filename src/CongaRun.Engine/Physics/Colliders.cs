@@ -43,6 +43,9 @@ public sealed class PhysicsWorld
     private int holes;
     private Collider[] scratch = new Collider[16];
 
+    /// <summary>Colliders registered now.</summary>
+    public int Count => colliders.Count - holes;
+
     internal void Register(Collider c)
     {
         if (c.registryOrder >= 0) return;

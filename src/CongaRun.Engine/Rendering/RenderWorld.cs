@@ -42,6 +42,9 @@ public sealed class RenderWorld
     public IReadOnlyList<ParticleBurst> ParticleBursts => particleBursts.Items;
     public int BillboardCount => billboards.Count;
 
+    /// <summary>Every drawable, camera, light and canvas registered now.</summary>
+    public int Count => meshRenderers.Items.Count + cameras.Count + lights.Count + canvases.Count + textMeshes.Items.Count + particleBursts.Items.Count + billboards.Count;
+
     /// <summary>The first enabled directional light: the scene's one sun.</summary>
     public Light? Sun => lights.Count > 0 ? lights[0] : null;
 

@@ -24,6 +24,25 @@ public sealed class SceneRegistry
 
     internal SceneRegistry(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>Handlers subscribed to <see cref="SceneLoaded"/> and <see cref="SceneUnloaded"/> (diagnostics).</summary>
+    public int EventHandlerCount => (SceneLoaded?.GetInvocationList().Length ?? 0) + (SceneUnloaded?.GetInvocationList().Length ?? 0);
+
+    /// <summary>Objects in the loaded scenes and among those kept across loads, children included.</summary>
+    public int ObjectCount()
+    {
+        int n = 0;
+        foreach (var scene in AllScenesIncludingKept())
+            foreach (var root in scene.roots) n += CountTree(root.Transform);
+        return n;
+
+        static int CountTree(Transform t)
+        {
+            int c = 1;
+            foreach (var ch in t.children) c += CountTree(ch);
+            return c;
+        }
+    }
+
     internal void CreateStartScene()
     {
         var start = new Scene("Untitled", -1) { IsLoaded = true, isLoadedOrLoading = true };
