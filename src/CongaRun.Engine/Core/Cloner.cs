@@ -34,7 +34,7 @@ internal static class Cloner
         var rt = Runtime.Current;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component src, Component dst)>();
-        rt.BeginBatch();
+        rt.Lifecycle.BeginBatch();
         GameObject copyRoot;
         try
         {
@@ -58,13 +58,11 @@ internal static class Cloner
                 t.Rotation = srcT.Rotation;
                 t.Position = srcT.Position;
             }
-            foreach (var (_, dst) in pairs)
-                if (dst is Collider col) rt.Physics.Register(col);
-            rt.RefreshActivation(copyRoot);
+            rt.Lifecycle.RefreshActivation(copyRoot);
         }
         finally
         {
-            rt.EndBatch();
+            rt.Lifecycle.EndBatch();
         }
         return (T)map[original];
     }

@@ -60,7 +60,7 @@ public sealed class GameObject : EngineObject
     {
         if (activeSelf == value || destroyed) return;
         activeSelf = value;
-        Runtime.Current.RefreshActivation(this);
+        Runtime.Current.Lifecycle.RefreshActivation(this);
     }
 
     public bool CompareTag(string tag) => Tag == tag;
@@ -78,7 +78,7 @@ public sealed class GameObject : EngineObject
     {
         c.GameObject = this;
         components.Add(c);
-        Runtime.Current.OnComponentAdded(c);
+        Runtime.Current.Lifecycle.OnComponentAdded(c);
         return c;
     }
 

@@ -13,8 +13,9 @@ public static class Layers
 
 /// <summary>
 /// What one runtime has to draw: its fog and ambient settings and the drawable components that are
-/// enabled on active objects of loaded scenes (each registers itself in OnEnable, leaves in OnDisable).
-/// Dormant templates never register. The desktop renderer reads this every frame.
+/// enabled on active objects of loaded scenes (each is a world member: the lifecycle adds it when it
+/// starts running and removes it when it stops). Dormant templates never register. The desktop
+/// renderer reads this every frame.
 /// </summary>
 public sealed class RenderWorld
 {

@@ -139,13 +139,13 @@ public sealed class SceneRegistry
 
         var previous = building;
         building = scene;
-        runtime.BeginBatch();
+        runtime.Lifecycle.BeginBatch();
         try { def.Build(scene); }
         finally
         {
             building = previous;
             scene.IsLoaded = true;
-            runtime.EndBatch();
+            runtime.Lifecycle.EndBatch();
         }
         SceneLoaded?.Invoke(scene, mode);
     }
@@ -159,7 +159,7 @@ public sealed class SceneRegistry
 
     private void CloseScene(Scene scene)
     {
-        foreach (var root in scene.roots.ToArray()) runtime.DestroyNow(root);
+        foreach (var root in scene.roots.ToArray()) runtime.Lifecycle.DestroyNow(root);
         scene.roots.Clear();
         scene.IsLoaded = false;
         scene.isLoadedOrLoading = false;
@@ -189,7 +189,7 @@ public sealed class SceneRegistry
         bool wasLive = root.IsLive;
         root.Transform.Detach();
         AddRoot(root, kept);
-        if (!wasLive) runtime.RefreshActivation(root);
+        if (!wasLive) runtime.Lifecycle.RefreshActivation(root);
     }
 
     /// <summary>Loaded scenes followed by the scene of objects kept across loads.</summary>
