@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Core;
 
 /// <summary>
 /// The hooks of every component of one runtime: waking and activation (Awake, OnEnable, OnDisable,

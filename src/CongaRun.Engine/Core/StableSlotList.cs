@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Core;
 
 /// <summary>
 /// A list that keeps its items in the order they were added and removes in O(1): a removed item

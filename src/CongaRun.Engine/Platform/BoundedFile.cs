@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Platform;
 
 /// <summary>The file is there but is no plain file (a pipe, a device, a directory): nothing is read from it.</summary>
 public sealed class NotARegularFileException(string path)

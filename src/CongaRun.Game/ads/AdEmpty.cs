@@ -1,4 +1,3 @@
-using CongaRun.Engine;
 
 namespace CongaRun.Game;
 
@@ -64,7 +63,7 @@ public sealed class AdEmpty : Component
     // Every copy leaves the event, also one that subscribed without being the live bridge.
     protected override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneLoaded;
 
-    private void OnSceneLoaded(CongaRun.Engine.Scene scene, LoadSceneMode mode)
+    private void OnSceneLoaded(SceneHandle scene, LoadSceneMode mode)
     {
         if (scene.BuildIndex == 0) HideLoading();
         else if (scene.BuildIndex >= 3) ADShowNative();

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using CongaRun.Engine;
 
 namespace CongaRun.Engine.Tests.Platform;
 

@@ -1,5 +1,4 @@
 using System.Reflection;
-using CongaRun.Engine;
 using CongaRun.Game.Tests.Screens;
 
 namespace CongaRun.Game.Tests.Ads;

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using CongaRun.Engine;
 using CongaRun.Game.Tests.Screens;
 
 namespace CongaRun.Game.Tests.Progression;

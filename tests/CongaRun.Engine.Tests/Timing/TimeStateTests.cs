@@ -1,6 +1,5 @@
-using CongaRun.Engine;
 
-namespace CongaRun.Engine.Tests.Clock;
+namespace CongaRun.Engine.Tests.Timing;
 
 public class TimeStateTests
 {
