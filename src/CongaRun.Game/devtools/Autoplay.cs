@@ -119,7 +119,7 @@ public sealed class Autoplay : IInputSource
     {
         var end = Memory();
         double seconds = clock.Elapsed.TotalSeconds;
-        static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);
+        static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.00", CultureInfo.InvariantCulture);
         return string.Format(CultureInfo.InvariantCulture,
             "{{\"soak\":{{\"plays\":{0},\"seconds\":{1:0.0},\"plays_per_second\":{2:0.00},\"managed_mb_at_{3}\":{4},\"working_set_mb_at_{3}\":{5},\"managed_mb_end\":{6},\"working_set_mb_end\":{7},\"native_ads\":{8},\"interstitials\":{9},\"rewarded\":{10}}}}}",
             reported, seconds, seconds > 0 ? reported / seconds : 0, SOAK_BASELINE_PLAYS,
