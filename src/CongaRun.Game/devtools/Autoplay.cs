@@ -8,7 +8,8 @@ namespace CongaRun.Game.DevTools;
 /// A scripted player for unattended runs: it presses outside the home screen's buttons, lets the
 /// snake run, and on the result screen collects (or retries after a loss), through the same input
 /// the player uses. After each play it reports one JSON line; after the asked number of plays it
-/// lets the last collection finish and quits through the normal quit handling.
+/// reports a closing soak line (rate, memory, host calls), lets the last collection finish and quits
+/// through the normal quit handling.
 /// </summary>
 public sealed class Autoplay : IInputSource
 {
@@ -25,6 +26,11 @@ public sealed class Autoplay : IInputSource
     private int pressFrame;
     private Vector2 pressAt;
     private bool quitting;
+    private readonly System.Diagnostics.Stopwatch clock = new();
+    private (long managed, long workingSet)? memoryAt100;
+
+    /// <summary>Plays after which the soak summary takes its first memory reading.</summary>
+    public const int SOAK_BASELINE_PLAYS = 100;
 
     public Autoplay(IInputSource? inner, int? plays, Action<string> report)
     {
@@ -37,6 +43,7 @@ public sealed class Autoplay : IInputSource
 
     public void Poll(InputState state, int frame)
     {
+        if (!clock.IsRunning) clock.Start();
         inner?.Poll(state, frame);
         if (press == Press.Down && frame > pressFrame)
         {
@@ -92,7 +99,33 @@ public sealed class Autoplay : IInputSource
             game.EarnedGem, snake?.Babies.Count ?? 0, playStartFrame < 0 ? 0 : frame - playStartFrame);
         report(line);
         playStartFrame = -1;
-        if (plays is { } n && reported >= n) quitting = true;
+        if (reported == SOAK_BASELINE_PLAYS) memoryAt100 = Memory();
+        if (plays is { } n && reported >= n)
+        {
+            quitting = true;
+            report(SoakSummary());
+        }
+    }
+
+    /// <summary>Managed memory after a full collection, and the process's working set.</summary>
+    private static (long managed, long workingSet) Memory()
+    {
+        long managed = GC.GetTotalMemory(forceFullCollection: true);
+        return (managed, Environment.WorkingSet);
+    }
+
+    /// <summary>One closing JSON line: plays, their rate, memory after the baseline plays and at the end, host calls.</summary>
+    private string SoakSummary()
+    {
+        var end = Memory();
+        double seconds = clock.Elapsed.TotalSeconds;
+        static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.00", CultureInfo.InvariantCulture);
+        return string.Format(CultureInfo.InvariantCulture,
+            "{{\"soak\":{{\"plays\":{0},\"seconds\":{1:0.0},\"plays_per_second\":{2:0.00},\"managed_mb_at_{3}\":{4},\"working_set_mb_at_{3}\":{5},\"managed_mb_end\":{6},\"working_set_mb_end\":{7},\"native_ads\":{8},\"interstitials\":{9},\"rewarded\":{10}}}}}",
+            reported, seconds, seconds > 0 ? reported / seconds : 0, SOAK_BASELINE_PLAYS,
+            memoryAt100 is { } m ? Mb(m.managed) : "null", memoryAt100 is { } w ? Mb(w.workingSet) : "null",
+            Mb(end.managed), Mb(end.workingSet),
+            AdvertisingSystem.CallCount("ADShowNative"), AdvertisingSystem.CallCount("ADShowChaPing"), AdvertisingSystem.CallCount("ADShowReward"));
     }
 
     private void Click(InputState state, int frame, Button? button)
