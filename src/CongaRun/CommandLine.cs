@@ -34,7 +34,7 @@ public static class CommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting" };
         var fixedDt = new Option<bool>("--fixed-dt") { Description = "Use a fixed 1/60 s frame time in the window too" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine showcase scene" };
-        var demo = new Option<string?>("--demo") { Description = "Open a developer scene: snake (the snake on level 3), figures (the baby figure's clips) or track (the level of --level from above)" };
+        var demo = new Option<string?>("--demo") { Description = "Open a developer scene: snake (the snake on level 3), figures (the baby figure's clips), track (the level of --level from above) or skins (every skin from the front and from behind)" };
         var bench = new Option<bool>("--bench") { Description = "Print frame times: the showcase with 1,000 extra cubes, then a bare raylib loop drawing the same cubes (--frames sets how many are measured)" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, run straight, collect on the result screen" };
         var plays = new Option<int?>("--plays") { Description = "With --autoplay: quit after K plays, printing one JSON line per play" };
