@@ -45,6 +45,7 @@ public class RewardSkinTests
         using var f = new ScreenFixture();
         f.Profile.data.skinProgress = 1f;
         var screen = Open(f);
+        var game = f.Game;
         screen.OnClaimClick();
         f.Engine.Frames(2); // the host's answer, then the reload
 
@@ -52,7 +53,7 @@ public class RewardSkinTests
         Assert.Equal(PlayerSkin.Boxer, f.Profile.CurrentSkin);
         Assert.Equal((0f, 1), (f.Profile.SkinProgress, f.Profile.UnlockSkinIndex));
         Assert.False(f.Loaded(SceneID.RewardSkin));
-        Assert.True(f.Engine.Loop.RunUntil(() => Gameplay.Instance != null && f.Loaded(SceneID.Home), 60));
+        Assert.True(f.Engine.Loop.RunUntil(() => Gameplay.Instance is { } g && !ReferenceEquals(g, game) && f.Loaded(SceneID.Home), 60));
         Assert.Equal(BoxerModel.MAIN_COLOR, f.Game.Character!.body!.Model!.mainColor);
 
         f.Profile.data.skinProgress = 1f;
