@@ -1,4 +1,4 @@
-using CongaRun.Engine;
+using CongaRun.Game.DevTools;
 using CongaRun.Game.Tests.Screens;
 
 namespace CongaRun.Game.Tests.DevTools;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CongaRun.Engine;
 
 namespace CongaRun.Game.Content;
 
@@ -67,7 +66,7 @@ public static class RewardSkinScreen
     public static readonly Color PLINTH = new(1f, 0.78f, 0.3f);
     public static readonly Color PLINTH_TOP = new(0.98f, 0.93f, 0.82f);
 
-    public static void Build(CongaRun.Engine.Scene scene)
+    public static void Build(SceneHandle scene)
     {
         var canvas = UiKit.Canvas("RewardSkinCanvas", 30);
         var root = canvas.Transform;
@@ -102,7 +101,7 @@ public static class ChestRoomScreen
     public static readonly Color WOOD_DARK = new(0.52f, 0.3f, 0.14f);
     public static readonly Color GOLD = new(1f, 0.8f, 0.25f);
 
-    public static void Build(CongaRun.Engine.Scene scene)
+    public static void Build(SceneHandle scene)
     {
         var canvas = UiKit.Canvas("ChestRoomCanvas", 30);
         var root = canvas.Transform;
