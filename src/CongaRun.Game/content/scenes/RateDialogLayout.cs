@@ -13,7 +13,7 @@ public static class RateDialogLayout
         var dialog = panel.GameObject.AddComponent<RateDialog>();
         var card = UiKit.At(panel.Transform, "Card", 0.5f, 0.5f, 0f, 0f, 920f, 700f);
         UiKit.Image(card, UIShape.RoundedRect, UiKit.Cream, 60f);
-        UiKit.Text(UiKit.At(card.Transform, "Title", 0.5f, 1f, 0f, -90f, 860f, 100f), "ENJOYING CONGA RUN?", 64f, UiKit.Ink);
+        UiKit.Text(UiKit.At(card.Transform, "Title", 0.5f, 1f, 0f, -90f, 860f, 100f), "ENJOYING CONGA RUN?", 56f, UiKit.Ink);
         UiKit.Text(UiKit.At(card.Transform, "Ask", 0.5f, 1f, 0f, -190f, 860f, 70f), "Tap the hearts to rate us", 46f, UiKit.Ink);
 
         dialog.hearts = new UIImage[5];

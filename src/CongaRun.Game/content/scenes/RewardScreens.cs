@@ -30,13 +30,14 @@ internal static class RewardKit
 
     /// <summary>
     /// A camera drawing the UI-layer figures under <paramref name="slot"/> into its rectangle, from
-    /// <paramref name="distance"/> in front of the slot's origin, where a figure stands facing it.
+    /// <paramref name="distance"/> in front of the slot's origin, where a figure stands facing it
+    /// (figures face +z, so the camera stands on +z looking back).
     /// </summary>
     public static Camera SlotCamera(RectTransform slot, float height, float distance, float pitch, float fieldOfView)
     {
         var go = new GameObject("SlotCamera", slot.Transform) { Layer = Layers.UI };
-        go.Transform.LocalPosition = new Vector3(0f, height, -distance);
-        go.Transform.LocalEulerAngles = new Vector3(pitch, 0f, 0f);
+        go.Transform.LocalPosition = new Vector3(0f, height, distance);
+        go.Transform.LocalEulerAngles = new Vector3(pitch, 180f, 0f);
         var camera = go.AddComponent<Camera>();
         camera.TargetSlot = slot;
         camera.ClearFlags = CameraClearFlags.Depth;
@@ -85,7 +86,7 @@ public static class RewardSkinScreen
         var wraper = new GameObject("SkinWraper", turntable.Transform) { Layer = Layers.UI };
         screen.skinWraper = wraper.Transform;
         RewardKit.Spin(turntable.Transform, 6f);
-        RewardKit.SlotCamera(stage, 1.3f, 5.6f, 8f, 24f);
+        RewardKit.SlotCamera(stage, 1.05f, 5.6f, 5f, 25f);
 
         RewardKit.AdButton(UiKit.At(root, "ClaimButton", 0.5f, 0f, 0f, 430f, 640f, 170f), "CLAIM", screen.OnClaimClick, 76f);
         UiKit.Button(UiKit.At(root, "SkipButton", 0.5f, 0f, 0f, 250f, 440f, 110f), "NO, THANKS", new Color(1f, 1f, 1f, 0.18f), screen.OnSkipClick, 48f);
@@ -95,8 +96,8 @@ public static class RewardSkinScreen
 /// <summary>The chest room's layout: the best prize at the top, nine chests in a grid, the keys and the room's buttons.</summary>
 public static class ChestRoomScreen
 {
-    public const float CHEST_SIZE = 260f;
-    public const float CHEST_SPACING = 285f;
+    public const float CHEST_SIZE = 250f;
+    public const float CHEST_SPACING = 272f;
     public static readonly Color WOOD = new(0.66f, 0.4f, 0.2f);
     public static readonly Color WOOD_DARK = new(0.52f, 0.3f, 0.14f);
     public static readonly Color GOLD = new(1f, 0.8f, 0.25f);
@@ -131,11 +132,11 @@ public static class ChestRoomScreen
         }
         room.chestWraper = grid.Transform;
 
-        var keys = UiKit.At(root, "Keys", 0.5f, 0f, 0f, 380f, 460f, 130f);
-        UiKit.Image(keys, UIShape.RoundedRect, new Color(1f, 1f, 1f, 0.08f), 65f);
+        var keys = UiKit.At(root, "Keys", 0.5f, 0f, 0f, 335f, 420f, 100f);
+        UiKit.Image(keys, UIShape.RoundedRect, new Color(1f, 1f, 1f, 0.08f), 50f);
         room.keys = new UIImage[ChestRoom.KEYS_PER_VISIT];
         for (int i = 0; i < room.keys.Length; i++)
-            room.keys[i] = UiKit.Image(UiKit.At(keys.Transform, "Key" + (i + 1), 0.5f, 0.5f, (i - 1) * 140f, 0f, 110f, 110f), UIShape.Key, ChestRoom.KEY_FULL);
+            room.keys[i] = UiKit.Image(UiKit.At(keys.Transform, "Key" + (i + 1), 0.5f, 0.5f, (i - 1) * 130f, 0f, 88f, 88f), UIShape.Key, ChestRoom.KEY_FULL);
 
         room.guideText = UiKit.Text(UiKit.At(root, "Guide", 0.5f, 0f, 0f, 200f, 1000f, 100f), "TAP A CHEST TO OPEN IT", 60f, Color.White).GameObject;
         room.get3KeyButton = RewardKit.AdButton(UiKit.At(root, "Get3KeyButton", 0.5f, 0f, -215f, 200f, 560f, 150f), "GET 3 KEYS", room.Get3Key, 58f);
