@@ -35,6 +35,9 @@ internal static class RewardKit
     /// </summary>
     public static Camera SlotCamera(RectTransform slot, float height, float distance, float pitch, float fieldOfView)
     {
+        // The game scene's sun shines towards +z: turned round, a figure shows the camera its lit front.
+        // (A slot's own turn moves only the 3D objects under it; the UI layout ignores rotation.)
+        slot.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         var go = new GameObject("SlotCamera", slot.Transform) { Layer = Layers.UI };
         go.Transform.LocalPosition = new Vector3(0f, height, distance);
         go.Transform.LocalEulerAngles = new Vector3(pitch, 180f, 0f);
@@ -75,10 +78,10 @@ public static class RewardSkinScreen
         var screen = canvas.GameObject.AddComponent<RewardSkin>();
         screen.globalGemText = RewardKit.GemCounter(root);
 
-        UiKit.Text(UiKit.At(root, "Title", 0.5f, 1f, 0f, -250f, 1000f, 170f), "NEW SKIN!", 130f, UiKit.KeyGold);
-        screen.skinNameText = UiKit.Text(UiKit.At(root, "SkinName", 0.5f, 1f, 0f, -400f, 900f, 110f), "", 80f, Color.White);
+        UiKit.Text(UiKit.At(root, "Title", 0.5f, 1f, 0f, -215f, 1000f, 170f), "NEW SKIN!", 130f, UiKit.KeyGold);
+        screen.skinNameText = UiKit.Text(UiKit.At(root, "SkinName", 0.5f, 1f, 0f, -350f, 900f, 110f), "", 80f, Color.White);
 
-        var stage = UiKit.At(root, "Stage", 0.5f, 0.5f, 0f, 60f, 860f, 980f);
+        var stage = UiKit.At(root, "Stage", 0.5f, 0.5f, 0f, 110f, 860f, 980f);
         UiKit.Image(stage, UIShape.Circle, new Color(0.55f, 0.4f, 0.95f, 0.35f)).RaycastTarget = false;
         var turntable = new GameObject("Turntable", stage.Transform) { Layer = Layers.UI };
         RewardKit.Solid(turntable.Transform, "Plinth", PrimitiveMesh.Cylinder(32), PLINTH, new Vector3(0f, -0.17f, 0f), new Vector3(1.5f, 0.34f, 1.5f));
