@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Core;
 
 /// <summary>
 /// Base of all behaviour attached to a <see cref="GameObject"/>.
@@ -48,7 +48,7 @@ public abstract class Component : EngineObject
         {
             if (enabled == value) return;
             enabled = value;
-            if (gameObject is not null) Runtime.Current.RefreshComponent(this);
+            if (gameObject is not null) Runtime.Current.Lifecycle.RefreshComponent(this);
         }
     }
 

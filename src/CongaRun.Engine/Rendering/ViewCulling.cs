@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Rendering;
 
 /// <summary>
 /// Whether any world camera can see a sphere this frame: inside a camera's view volume and nearer

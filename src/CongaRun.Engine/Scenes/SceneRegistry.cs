@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Scenes;
 
 /// <summary>
 /// Scenes are built by code: each is registered with a name, a build index and a builder.
@@ -8,31 +8,50 @@ namespace CongaRun.Engine;
 /// </summary>
 public sealed class SceneRegistry
 {
-    private sealed record Definition(string Name, int BuildIndex, Action<Scene> Build);
+    private sealed record Definition(string Name, int BuildIndex, Action<SceneHandle> Build);
 
     private readonly Runtime runtime;
     private readonly Dictionary<string, Definition> byName = new();
     private readonly Dictionary<int, Definition> byIndex = new();
-    private readonly List<Scene> loaded = new();
+    private readonly List<SceneHandle> loaded = new();
     private readonly List<(Definition def, LoadSceneMode mode, bool unload)> pending = new();
-    private readonly Scene kept = new("DontDestroyOnLoad", -1) { IsLoaded = true, isLoadedOrLoading = true };
-    private Scene? active;
-    private Scene? building;
+    private readonly SceneHandle kept = new("DontDestroyOnLoad", -1) { IsLoaded = true, isLoadedOrLoading = true };
+    private SceneHandle? active;
+    private SceneHandle? building;
 
-    public event Action<Scene, LoadSceneMode>? SceneLoaded;
-    public event Action<Scene>? SceneUnloaded;
+    public event Action<SceneHandle, LoadSceneMode>? SceneLoaded;
+    public event Action<SceneHandle>? SceneUnloaded;
 
     internal SceneRegistry(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>Handlers subscribed to <see cref="SceneLoaded"/> and <see cref="SceneUnloaded"/> (diagnostics).</summary>
+    public int EventHandlerCount => (SceneLoaded?.GetInvocationList().Length ?? 0) + (SceneUnloaded?.GetInvocationList().Length ?? 0);
+
+    /// <summary>Objects in the loaded scenes and among those kept across loads, children included.</summary>
+    public int ObjectCount()
+    {
+        int n = 0;
+        foreach (var scene in AllScenesIncludingKept())
+            foreach (var root in scene.roots) n += CountTree(root.Transform);
+        return n;
+
+        static int CountTree(Transform t)
+        {
+            int c = 1;
+            foreach (var ch in t.children) c += CountTree(ch);
+            return c;
+        }
+    }
+
     internal void CreateStartScene()
     {
-        var start = new Scene("Untitled", -1) { IsLoaded = true, isLoadedOrLoading = true };
+        var start = new SceneHandle("Untitled", -1) { IsLoaded = true, isLoadedOrLoading = true };
         loaded.Add(start);
         active = start;
     }
 
     /// <summary>Registers a scene; with <paramref name="replace"/> it takes the place of one with the same name or index (test fixtures).</summary>
-    public void Register(string name, int buildIndex, Action<Scene> build, bool replace = false)
+    public void Register(string name, int buildIndex, Action<SceneHandle> build, bool replace = false)
     {
         if (replace)
         {
@@ -49,25 +68,25 @@ public sealed class SceneRegistry
     public bool IsRegistered(string name) => byName.ContainsKey(name);
 
     /// <summary>The loaded scenes in load order (objects kept across loads live apart from them).</summary>
-    public IReadOnlyList<Scene> Loaded => loaded;
+    public IReadOnlyList<SceneHandle> Loaded => loaded;
 
     public int SceneCount => loaded.Count;
-    public Scene GetSceneAt(int index) => loaded[index];
-    public Scene ActiveScene => active ?? throw new InvalidOperationException("No active scene");
+    public SceneHandle GetSceneAt(int index) => loaded[index];
+    public SceneHandle ActiveScene => active ?? throw new InvalidOperationException("No active scene");
 
-    public Scene? GetSceneByBuildIndex(int buildIndex)
+    public SceneHandle? GetSceneByBuildIndex(int buildIndex)
     {
         foreach (var s in loaded) if (s.BuildIndex == buildIndex) return s;
         return null;
     }
 
-    public Scene? GetSceneByName(string name)
+    public SceneHandle? GetSceneByName(string name)
     {
         foreach (var s in loaded) if (s.Name == name) return s;
         return null;
     }
 
-    public void SetActiveScene(Scene scene)
+    public void SetActiveScene(SceneHandle scene)
     {
         if (!loaded.Contains(scene)) throw new ArgumentException($"Scene {scene} is not loaded");
         active = scene;
@@ -114,19 +133,19 @@ public sealed class SceneRegistry
         if (mode == LoadSceneMode.Single)
             foreach (var s in loaded.ToArray()) CloseScene(s);
 
-        var scene = new Scene(def.Name, def.BuildIndex) { isLoadedOrLoading = true };
+        var scene = new SceneHandle(def.Name, def.BuildIndex) { isLoadedOrLoading = true };
         loaded.Add(scene);
         if (mode == LoadSceneMode.Single || active is null) active = scene;
 
         var previous = building;
         building = scene;
-        runtime.BeginBatch();
+        runtime.Lifecycle.BeginBatch();
         try { def.Build(scene); }
         finally
         {
             building = previous;
             scene.IsLoaded = true;
-            runtime.EndBatch();
+            runtime.Lifecycle.EndBatch();
         }
         SceneLoaded?.Invoke(scene, mode);
     }
@@ -138,9 +157,9 @@ public sealed class SceneRegistry
         CloseScene(scene);
     }
 
-    private void CloseScene(Scene scene)
+    private void CloseScene(SceneHandle scene)
     {
-        foreach (var root in scene.roots.ToArray()) runtime.DestroyNow(root);
+        foreach (var root in scene.roots.ToArray()) runtime.Lifecycle.DestroyNow(root);
         scene.roots.Clear();
         scene.IsLoaded = false;
         scene.isLoadedOrLoading = false;
@@ -149,7 +168,7 @@ public sealed class SceneRegistry
         SceneUnloaded?.Invoke(scene);
     }
 
-    internal void AddRoot(GameObject go, Scene? scene)
+    internal void AddRoot(GameObject go, SceneHandle? scene)
     {
         scene ??= building ?? active ?? kept;
         go.scene = scene;
@@ -170,11 +189,11 @@ public sealed class SceneRegistry
         bool wasLive = root.IsLive;
         root.Transform.Detach();
         AddRoot(root, kept);
-        if (!wasLive) runtime.RefreshActivation(root);
+        if (!wasLive) runtime.Lifecycle.RefreshActivation(root);
     }
 
     /// <summary>Loaded scenes followed by the scene of objects kept across loads.</summary>
-    internal IEnumerable<Scene> AllScenesIncludingKept()
+    internal IEnumerable<SceneHandle> AllScenesIncludingKept()
     {
         foreach (var s in loaded.ToArray()) yield return s;
         yield return kept;

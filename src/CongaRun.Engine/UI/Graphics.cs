@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.UI;
 
 /// <summary>Something a UI element draws in its rectangle; needs a <see cref="RectTransform"/> on its object.</summary>
 public abstract class UIGraphic : Component
@@ -24,6 +24,10 @@ public enum UIShape
     Key,
     Heart,
     Triangle,
+    /// <summary>A loudspeaker with sound waves.</summary>
+    Speaker,
+    /// <summary>A loudspeaker crossed out: muted.</summary>
+    SpeakerMuted,
 }
 
 /// <summary>

@@ -1,4 +1,3 @@
-using CongaRun.Engine;
 
 namespace CongaRun.Game;
 
@@ -61,12 +60,17 @@ public sealed class AdEmpty : Component
         Log.Enabled = false;
     }
 
-    protected override void OnDestroy()
+    // Esc, P and the pad's Start ask the host for its quit dialog, which pauses the game until it is dismissed.
+    protected override void Update()
     {
-        if (ReferenceEquals(instance, this)) SceneManager.SceneLoaded -= OnSceneLoaded;
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P) || Input.GetGamepadButtonDown(GamepadButton.Start))
+            ADShowQuit();
     }
 
-    private void OnSceneLoaded(CongaRun.Engine.Scene scene, LoadSceneMode mode)
+    // Every copy leaves the event, also one that subscribed without being the live bridge.
+    protected override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneLoaded;
+
+    private void OnSceneLoaded(SceneHandle scene, LoadSceneMode mode)
     {
         if (scene.BuildIndex == 0) HideLoading();
         else if (scene.BuildIndex >= 3) ADShowNative();
@@ -101,6 +105,7 @@ public sealed class AdEmpty : Component
 
     // ------------------------------------------------------------ messages from the host
 
+    [HostMessage]
     public void ReceiveRewardFromAndroid(string rewardIndex)
     {
         if (!rewardIndex.Contains("fail"))
@@ -125,9 +130,9 @@ public sealed class AdEmpty : Component
         slot = null;
     }
 
-    public void Pause(string str) => Time.TimeScale = 0f;
-    public void ResumePause(string str) => Time.TimeScale = 1f;
-    public void SetAdTagToTrue() => AdTag = true;
+    [HostMessage] public void Pause(string str) => Time.TimeScale = 0f;
+    [HostMessage] public void ResumePause(string str) => Time.TimeScale = 1f;
+    [HostMessage] public void SetAdTagToTrue() => AdTag = true;
 
     // ------------------------------------------------------------ own UI
 

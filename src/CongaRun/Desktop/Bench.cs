@@ -3,8 +3,14 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
-using CongaRun.Engine;
+using CongaRun.Engine.Core;
+using CongaRun.Engine.Inputs;
+using CongaRun.Engine.Loop;
+using CongaRun.Engine.Platform;
+using CongaRun.Engine.Scenes;
 using CongaRun.Game;
+using CongaRun.Game.DevTools;
+using CongaRun.Hosting;
 using CongaRun.Showcase;
 using Raylib_cs;
 
@@ -27,14 +33,14 @@ internal static class Bench
     private const int SETTLE_FRAMES = 10;
     private const float DT = 1f / 60f;
 
-    public static int Run(Runtime runtime, ProgramOptions options, SceneRenderer? renderer)
+    public static int Run(Runtime runtime, ProgramOptions options, DesktopHost host, SceneRenderer? renderer)
     {
         int frames = options.Frames ?? DEFAULT_FRAMES;
         var figures = new List<(string key, object? value)>();
         var inner = runtime.InputSource;
         var render = runtime.Render;
         var loop = new EngineLoop(runtime, DT);
-        Program.Host.AutoCloseInterstitials = true;
+        host.AutoCloseInterstitials = true;
 
         // Start-up: from process start to the end of the game scene's first frame (drawn, in a window).
         GameBoot.Start(runtime);
@@ -85,9 +91,9 @@ internal static class Bench
             firstFrames[i] = StepUntilHome(runtime, loop);
         }
 
-        var own = Play(runtime, loop, inner, frames, 0);
-        var chain200 = Play(runtime, loop, inner, frames, 200);
-        var chain1000 = Play(runtime, loop, inner, frames, 1000);
+        var own = Play(runtime, loop, host, inner, frames, 0);
+        var chain200 = Play(runtime, loop, host, inner, frames, 200);
+        var chain1000 = Play(runtime, loop, host, inner, frames, 1000);
 
         figures.Add(("level", longest));
         figures.Add(("level_length", Math.Round(longestLength, 1)));
@@ -115,7 +121,7 @@ internal static class Bench
 
         if (renderer is not null && render is not null)
         {
-            var drawn = Render(runtime, loop, inner, renderer, render, frames);
+            var drawn = Render(runtime, loop, host, inner, renderer, render, frames);
             figures.Add(("render_frame_ms_median", Median(drawn.Game)));
             figures.Add(("render_baseline_ms_median", Median(drawn.Baseline)));
             figures.Add(("render_ratio", Median(drawn.Game) is { } g && Median(drawn.Baseline) is { } b && b > 0 ? Math.Round(g / b, 3) : null));
@@ -202,7 +208,7 @@ internal static class Bench
     /// <paramref name="chain"/> &gt; 0 every run is given that many followers as it starts.
     /// Only frames that start and end in play are counted.
     /// </summary>
-    private static PlayFigures Play(Runtime runtime, EngineLoop loop, IInputSource? inner, int frames, int chain)
+    private static PlayFigures Play(Runtime runtime, EngineLoop loop, DesktopHost host, IInputSource? inner, int frames, int chain)
     {
         var input = new TimedInput(new Autoplay(inner, null, static _ => { }));
         runtime.InputSource = input;
@@ -230,7 +236,7 @@ internal static class Bench
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             loop.Step();
-            Program.Host.Tick(DT);
+            host.Tick(DT);
             long elapsed = Stopwatch.GetTimestamp() - t0 - (input.Ticks - ticks0);
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocated - (input.Bytes - bytes0);
             if (runtime.IsQuitting) break;
@@ -252,7 +258,7 @@ internal static class Bench
     private readonly record struct RenderFigures(double[] Game, double[] Baseline, int Draws, double BytesPerFrame, int Gen0);
 
     /// <summary>Frames of play in the window with a fixed frame time, each followed by a bare replay of its draws.</summary>
-    private static RenderFigures Render(Runtime runtime, EngineLoop loop, IInputSource? inner, SceneRenderer renderer, Action render, int frames)
+    private static RenderFigures Render(Runtime runtime, EngineLoop loop, DesktopHost host, IInputSource? inner, SceneRenderer renderer, Action render, int frames)
     {
         var input = new TimedInput(new Autoplay(inner, null, static _ => { }));
         runtime.InputSource = input;
@@ -281,7 +287,7 @@ internal static class Bench
             long allocated = GC.GetAllocatedBytesForCurrentThread();
             renderTicks = 0;
             loop.Step();
-            Program.Host.Tick(DT);
+            host.Tick(DT);
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - allocated - (input.Bytes - bytes0);
             int frameGen0 = GC.CollectionCount(0) - gc0;
             if (runtime.IsQuitting) break;

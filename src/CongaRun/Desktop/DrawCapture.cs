@@ -13,7 +13,7 @@ namespace CongaRun.Desktop;
 /// </summary>
 internal sealed class DrawCapture
 {
-    public readonly record struct View(int X, int Y, int W, int H, Engine.CameraClearFlags ClearFlags, RlColor ClearColor,
+    public readonly record struct View(int X, int Y, int W, int H, Engine.Rendering.CameraClearFlags ClearFlags, RlColor ClearColor,
         Matrix4x4 Projection, Matrix4x4 ModelView, Vector3 Eye, Vector3 LightDirection, Vector3 Light, Vector3 Ambient,
         bool Fog, Vector3 FogColor, float FogStart, float FogEnd);
 

@@ -1,9 +1,12 @@
 using System.Numerics;
-using CongaRun.Engine;
+using CongaRun.Engine.Core;
+using CongaRun.Engine.Platform;
+using CongaRun.Engine.Rendering;
+using CongaRun.Engine.UI;
 using Raylib_cs;
-using EColor = CongaRun.Engine.Color;
+using EColor = CongaRun.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
-using Transform = CongaRun.Engine.Transform;
+using Transform = CongaRun.Engine.Core.Transform;
 
 namespace CongaRun.Desktop;
 
@@ -73,7 +76,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         DrawUi(screenW, screenH);
         Overlay?.Invoke(screenW, screenH);
-        if (ScreenshotPath is not null && Engine.Application.IsQuitting && !ScreenshotWritten) WriteScreenshot(ScreenshotPath);
+        if (ScreenshotPath is not null && Application.IsQuitting && !ScreenshotWritten) WriteScreenshot(ScreenshotPath);
         Raylib.EndDrawing();
         meshes.Sweep();
     }
@@ -377,6 +380,16 @@ internal sealed class SceneRenderer : IDisposable
                 if (ReferenceEquals(slot.Canvas, canvas) && slot.IsLaidOut) DrawCamera(cam, slot.ScreenRect, slot);
             }
         }
+        if (ui.Focused?.GetComponent<RectTransform>() is { IsLaidOut: true } focused) DrawFocusRing(focused.ScreenRect, screenH);
+    }
+
+    /// <summary>The ring round the button that the game pad has chosen.</summary>
+    private static void DrawFocusRing(Rect sr, int screenH)
+    {
+        float pad = MathF.Max(4f, MathF.Min(sr.Width, sr.Height) * 0.1f);
+        var r = new Rectangle(sr.X - pad, screenH - sr.YMax - pad, sr.Width + pad * 2f, sr.Height + pad * 2f);
+        float thick = MathF.Max(4f, pad * 0.8f);
+        Raylib.DrawRectangleRoundedLinesEx(r, 1f, 16, thick, new RlColor(255, 214, 64, 255));
     }
 
     private void DrawNode(GameObject go, Canvas canvas, int screenH)
@@ -431,7 +444,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.UnloadTexture(dot);
     }
 
-    private readonly record struct TransparentDraw(GpuMesh Gpu, int Part, Engine.Material Material, Matrix4x4 RlModel, float Distance);
+    private readonly record struct TransparentDraw(GpuMesh Gpu, int Part, CongaRun.Engine.Rendering.Material Material, Matrix4x4 RlModel, float Distance);
 
     private sealed class TransparentOrder : IComparer<TransparentDraw>
     {

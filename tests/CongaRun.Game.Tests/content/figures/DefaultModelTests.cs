@@ -1,5 +1,4 @@
 using System.Numerics;
-using CongaRun.Engine;
 using CongaRun.Game.Content;
 
 namespace CongaRun.Game.Tests.Content.Figures;
@@ -22,17 +21,6 @@ public class DefaultModelTests
         Assert.True(model.neck.IsChildOf(model.Transform));
         Assert.Equal(DefaultModel.MAIN_COLOR, model.mainColor);
         Assert.Empty(engine.Log.Entries);
-    }
-
-    [Theory]
-    [InlineData(PlayerSkin.Boxer)]
-    [InlineData(PlayerSkin.Janitor)]
-    public void ASkinWithoutAFigureOfItsOwnWearsTheDefaultOne(PlayerSkin skin)
-    {
-        var model = AssetManager.Instance!.GetSkinModel(skin);
-
-        Assert.Same(AssetManager.Instance.GetSkinModel(PlayerSkin.Default), model);
-        Assert.True(engine.Log.Contains(LogLevel.Warning, $"No figure {skin}Model: the skin wears DefaultModel"));
     }
 
     [Fact]

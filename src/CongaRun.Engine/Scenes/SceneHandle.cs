@@ -1,0 +1,31 @@
+namespace CongaRun.Engine.Scenes;
+
+public enum LoadSceneMode
+{
+    /// <summary>Replaces every loaded scene (objects kept across loads survive).</summary>
+    Single,
+    /// <summary>Adds the scene beside the loaded ones.</summary>
+    Additive,
+}
+
+/// <summary>A loaded scene: its root objects, name and build index.</summary>
+public sealed class SceneHandle
+{
+    internal readonly List<GameObject> roots = new();
+    internal bool isLoadedOrLoading;
+
+    internal SceneHandle(string name, int buildIndex)
+    {
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public string Name { get; }
+    public int BuildIndex { get; }
+    public bool IsLoaded { get; internal set; }
+    public int RootCount => roots.Count;
+
+    public GameObject[] GetRootGameObjects() => roots.ToArray();
+
+    public override string ToString() => $"{Name} (#{BuildIndex})";
+}
