@@ -4,8 +4,8 @@ namespace CongaRun.Engine.Animation;
 
 /// <summary>
 /// Plays the procedural clips of its <see cref="Controller"/> on the figure's parts: children
-/// (at any depth) found by name the first time a clip poses them, their local placement at that
-/// moment taken as their rest pose. <see cref="SetTrigger"/> asks for a change of clip; the
+/// (at any depth) found by name when first named (at Start every clip is evaluated once, so that
+/// all are bound then), their local placement at that moment taken as their rest pose. <see cref="SetTrigger"/> asks for a change of clip; the
 /// animator takes the first set trigger it knows on its next step and cross-fades into its clip.
 /// A trigger it does not know stays set until <see cref="ResetTrigger"/>. A copy of the figure
 /// shares the controller and carries on from the same clip and time.
@@ -104,6 +104,15 @@ public sealed class Animator : Component
     protected override void Start()
     {
         if (currentClip.Length == 0 && Controller?.DefaultClip is { } first) Play(first, 0f);
+        // Every part any clip names is bound and the poses are made now, not when a clip first
+        // poses the figure: a chain of copies coming into sight one by one then allocates nothing.
+        pose ??= new AnimatorPose(this);
+        previousPose ??= new AnimatorPose(this);
+        if (Controller is { } controller)
+            foreach (var name in controller.ClipNames)
+                if (controller.FindClip(name) is { } clip) Evaluate(clip, 0f, previousPose);
+        pose.Ensure(partNames.Length);
+        previousPose.Ensure(partNames.Length);
     }
 
     protected override void Update() => Step(Time.DeltaTime);

@@ -15,8 +15,8 @@ public sealed class AnimatorPose
 
     // A clip names its parts in the same order every step: the n-th name of the last step, and the
     // part it stood for, answer the n-th name of this one without a search.
-    private string[] callNames = Array.Empty<string>();
-    private int[] callParts = Array.Empty<int>();
+    private string[] callNames = new string[16];
+    private int[] callParts = new int[16];
     private int call;
 
     internal AnimatorPose(Animator owner) => this.owner = owner;
@@ -28,7 +28,7 @@ public sealed class AnimatorPose
         int index = owner.PartIndex(part, this);
         if (c >= callNames.Length)
         {
-            int size = Math.Max(8, callNames.Length * 2);
+            int size = callNames.Length * 2;
             Array.Resize(ref callNames, size);
             Array.Resize(ref callParts, size);
         }
