@@ -18,6 +18,7 @@ public sealed record ProgramOptions
     public int? Plays { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Interactive;
     public int? Level { get; init; }
+    public string? LevelFile { get; init; }
     public string? Demo { get; init; }
 }
 
@@ -40,6 +41,7 @@ public static class CommandLine
         var plays = new Option<int?>("--plays") { Description = "With --autoplay: quit after K plays, printing one JSON line per play" };
         var ads = new Option<AdsMode>("--ads") { Description = "Advertisements: interactive overlays, or for scripted runs every reward earned (reward) or failed (fail) a second later", DefaultValueFactory = _ => AdsMode.Interactive };
         var level = new Option<int?>("--level") { Description = "Play level N: stored as the profile's level before the game scene loads" };
+        var levelFile = new Option<string?>("--level-file") { Description = "Play a level file of your own (the format of the game's level files) instead of the stored level" };
 
         foreach (var o in new[] { frames, plays, level })
             o.Validators.Add(r =>
@@ -49,7 +51,7 @@ public static class CommandLine
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench, autoplay, plays, ads, level, demo,
+            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo,
         };
         root.SetAction(p => run(new ProgramOptions
         {
@@ -66,6 +68,7 @@ public static class CommandLine
             Plays = p.GetValue(plays),
             Ads = p.GetValue(ads),
             Level = p.GetValue(level),
+            LevelFile = p.GetValue(levelFile),
             Demo = p.GetValue(demo),
         }));
         return root;

@@ -1,5 +1,6 @@
 using CongaRun.Engine;
 using CongaRun.Game;
+using CongaRun.Game.Content;
 using CongaRun.Game.DevTools;
 using CongaRun.Showcase;
 
@@ -31,6 +32,15 @@ public static class Program
         runtime.Application.UrlOpener = UrlOpener.Open;
         Host = new DesktopHost(runtime.Host, options.Ads) { AutoCloseInterstitials = options.Headless || options.Autoplay };
         if (options.Level is { } level) Profile.Instance!.Level = level;
+        if (options.LevelFile is { } file)
+        {
+            try { LevelLoader.PlayInstead(runtime, LevelLoader.ReadFile(file)); }
+            catch (LevelFileException e)
+            {
+                Console.Error.WriteLine(e.Message.ReplaceLineEndings(" "));
+                return 2;
+            }
+        }
         DevScenes.Register(runtime);
         if (options.Headless) return RunHeadless(runtime, options);
         return DesktopProgram.Run(runtime, options);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using CongaRun.Engine;
+using CongaRun.Game.Content.Worlds;
 
 namespace CongaRun.Game.Content;
 
@@ -96,7 +97,7 @@ public static partial class LevelLoader
             fields.RejectUnknown("a level");
 
             level.ValidateLevelPart();
-            PlaceholderScenery.Build(level, shapes);
+            Scenery.Build(level);
             level.RefreshEnvironment();
             return level;
         }

@@ -48,6 +48,7 @@ public static class GameScenes
         game.mainCamera = camera;
         game.cameraController = chase;
         game.levelCount = AssetManager.levelCount;
+        game.level = Resources.Load<Level>(LevelLoader.PLAYED_FILE);
         game.character = SnakeBuilder.Build(gameGo.Transform, camera);
         // The chase point rides behind and above the snake's root, looking down the road at the chain.
         var flow = game.character.FlowCamera!;
