@@ -21,6 +21,7 @@ public static partial class LevelLoader
     public static Level ReadFile(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        if (string.IsNullOrWhiteSpace(path)) throw new LevelFileException(path, "", "no file named");
         string text;
         try
         {
@@ -30,13 +31,15 @@ public static partial class LevelLoader
             var bytes = new byte[MAX_FILE_BYTES + 1];
             int count = 0, read;
             while (count < bytes.Length && (read = stream.Read(bytes, count, bytes.Length - count)) > 0) count += read;
-            if (count > MAX_FILE_BYTES) throw new LevelFileException(path, "", $"larger than {MAX_FILE_BYTES / 1024} KiB, too large for a level file");
+            if (count > MAX_FILE_BYTES) throw new LevelFileException(path, "", $"larger than {MAX_FILE_BYTES >> 20} MiB, too large for a level file");
             text = strictUtf8.GetString(bytes, 0, count);
         }
         catch (FileNotFoundException) { throw new LevelFileException(path, "", "not found"); }
         catch (DirectoryNotFoundException) { throw new LevelFileException(path, "", "not found"); }
         catch (UnauthorizedAccessException) { throw new LevelFileException(path, "", "cannot be read (permission denied)"); }
         catch (DecoderFallbackException) { throw new LevelFileException(path, "", "not UTF-8 text"); }
+        catch (ArgumentException) { throw new LevelFileException(path, "", "not a valid file path"); }
+        catch (NotSupportedException) { throw new LevelFileException(path, "", "not a valid file path"); }
         catch (IOException e) { throw new LevelFileException(path, "", "cannot be read: " + OneLine(e.Message)); }
         if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
         return Build(path, text, Path.GetFileNameWithoutExtension(path));
