@@ -73,7 +73,6 @@ public sealed class DevOverlay : Component
         panel.SetActive(!panel.ActiveSelf);
         windowStart = -1;
         shownLevel = -1;
-        if (Visible) Measure();
     }
 
     /// <summary>Moves the stored level number by <paramref name="by"/> (kept from 1 to <see cref="MAX_LEVEL"/>) and replays from scratch.</summary>
@@ -88,7 +87,7 @@ public sealed class DevOverlay : Component
 
     private void Measure()
     {
-        double now = Time.RealtimeSinceStartup;
+        double now = Runtime.Current.Time.RealtimeAsDouble;
         if (windowStart < 0)
         {
             windowStart = lastFrame = now;

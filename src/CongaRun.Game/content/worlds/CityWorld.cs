@@ -12,6 +12,8 @@ internal sealed class CityWorld : World
 {
     // The towers' feet are far below, lost in the fog.
     private const float DEPTH = 140f;
+    // Roof ledges and rooftop blocks stand up to this much above a tower's top.
+    private const float CLUTTER = 1.9f;
     private const int WINDOWS = 3, ROOF = 4, BEACON = 5, NEON_B = 5, NEON_C = 6, LANTERN = 7;
 
     private static readonly float[] RowFrom = [7.5f, 13f, 22f];
@@ -61,12 +63,12 @@ internal sealed class CityWorld : World
                 float top = s.Position.Y + d.Random.Range(RowLow[row], RowHigh[row]);
                 float crown = row > 0 && d.Random.Chance(0.3f) ? d.Random.Range(2f, 4f) : 0f;
                 float mast = row > 0 && d.Random.Chance(0.3f) ? d.Random.Range(2.5f, 4.5f) : 0f;
-                if (!d.Reserve(centre, radius, top + crown + mast))
+                if (!d.Reserve(centre, radius, top + crown + mast + CLUTTER))
                 {
                     // Too tall for this close to the track: a low block still fills the gap.
-                    top = MathF.Min(top, s.Position.Y - 2f);
+                    top = MathF.Min(top, s.Position.Y - 2f - CLUTTER);
                     crown = mast = 0f;
-                    if (!d.Reserve(centre, radius, top)) continue;
+                    if (!d.Reserve(centre, radius, top + CLUTTER)) continue;
                 }
                 Tower(d, s.Facing(d.Random.Range(-8f, 8f)), centre, width, depth, top, crown, mast);
             }
