@@ -16,7 +16,7 @@ public sealed class SeaSwell : Component
     public const int CELLS = 64;
 
     /// <summary>The height above which a facet shows foam.</summary>
-    public const float CREST = 0.42f;
+    public const float CREST = 0.5f;
 
     private static readonly Lazy<Mesh> shared = new(BuildMesh);
 
@@ -54,7 +54,8 @@ public sealed class SeaSwell : Component
     public static float Wave(float x, float z)
     {
         const float K = MathF.Tau / PERIOD;
-        return 0.45f * MathF.Sin(K * (2f * x + z)) + 0.3f * MathF.Sin(K * (-x + 2f * z) + 1.3f);
+        // Whole numbers of waves per period along both axes keep the tile seamless.
+        return 0.45f * MathF.Sin(K * (2f * x + z)) + 0.3f * MathF.Sin(K * (-x + 2f * z) + 1.3f) + 0.18f * MathF.Sin(K * (x - 3f * z) + 0.7f);
     }
 
     private static Mesh BuildMesh()

@@ -16,7 +16,7 @@ internal sealed class WaterWorld : World
     private const int SAND = 0, LEAVES = 1, TRUNK = 2, ROCK = 3, RED = 4, WHITE = 5, PILLAR = 6, FOAM = 7, HULL = 8;
 
     public static readonly Paint Sea = new(new Color(0.16f, 0.52f, 0.84f));
-    public static readonly Paint Crest = new(new Color(0.86f, 0.95f, 1f), 0.1f);
+    public static readonly Paint Crest = new(new Color(0.74f, 0.9f, 0.99f), 0.05f);
 
     public override EnvironmentTheme Theme => EnvironmentTheme.Water;
 
