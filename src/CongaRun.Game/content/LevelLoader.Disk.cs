@@ -1,5 +1,4 @@
 using System.Text;
-using CongaRun.Engine;
 
 namespace CongaRun.Game.Content;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using CongaRun.Engine;
 using CongaRun.Game.Content.Worlds;
 
 namespace CongaRun.Game.Content;

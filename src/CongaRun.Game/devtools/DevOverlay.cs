@@ -1,5 +1,4 @@
 using System.Globalization;
-using CongaRun.Engine;
 using CongaRun.Game.Content;
 
 namespace CongaRun.Game.DevTools;

@@ -1,5 +1,6 @@
-using System.Numerics;
-using CongaRun.Engine;
+using CongaRun.Engine.Inputs;
+using CongaRun.Engine.Rendering;
+using CongaRun.Hosting;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 

@@ -121,7 +121,7 @@ public class SoundSynthTests
 
         var played = Assert.Single(engine.Audio.Played);
         Assert.Equal((key, 0.5f), (played.clip, played.volume));
-        Assert.Equal(SoundSynth.Make(key), CongaRun.Engine.Resources.Load<CongaRun.Engine.AudioClip>("Sounds/" + key)!.Samples);
+        Assert.Equal(SoundSynth.Make(key), Resources.Load<AudioClip>("Sounds/" + key)!.Samples);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using CongaRun.Engine;
 using CongaRun.Game.DevTools;
 using CongaRun.Game.Tests.Screens;
 
