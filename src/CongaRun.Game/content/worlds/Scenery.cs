@@ -25,7 +25,10 @@ public static class Scenery
         new WaterWorld(),
     ];
 
-    /// <summary>Builds the scenery of every active part and the backdrop; the parts must already be laid end to end.</summary>
+    /// <summary>
+    /// Builds the scenery of every active part and the backdrop, then shows the level's theme. The
+    /// parts must already be laid end to end (<see cref="Level.ValidateLevelPart"/>).
+    /// </summary>
     public static void Build(Level level)
     {
         var parts = level.GetComponentsInChildren<LevelPart>();
@@ -46,7 +49,7 @@ public static class Scenery
             foreach (var theme in themes)
             {
                 var world = worlds[(int)theme];
-                var variant = new GameObject(theme.ToString(), scenery.Transform);
+                var variant = Variant(theme, scenery.Transform);
                 environment.themes[(int)theme] = variant;
                 var dresser = new Dresser(part, track, reserved[(int)theme], new SceneryRandom(p, (int)theme), world.Paints.Length);
                 world.DressPart(dresser, part, course);
@@ -55,6 +58,15 @@ public static class Scenery
             }
         }
         BuildBackdrop(level, track, paints, themes);
+        level.RefreshEnvironment();
+    }
+
+    // Variants start hidden: in a live scene a variant's components wake only once its theme is shown.
+    private static GameObject Variant(EnvironmentTheme theme, Transform parent)
+    {
+        var variant = new GameObject(theme.ToString(), parent);
+        variant.SetActive(false);
+        return variant;
     }
 
     /// <summary>Where a world's builder puts a mesh: on the variant object itself.</summary>
@@ -72,7 +84,7 @@ public static class Scenery
         environment.themes = new GameObject[themes.Length];
         foreach (var theme in themes)
         {
-            var variant = new GameObject(theme.ToString(), backdrop.Transform);
+            var variant = Variant(theme, backdrop.Transform);
             environment.themes[(int)theme] = variant;
             var sky = variant.AddComponent<WorldSky>();
             sky.sky = ThemePalette.Sky(theme);

@@ -191,6 +191,24 @@ public class SceneryTests
     }
 
     [Fact]
+    public void ALevelDressedWhereItPlaysShowsItsOwnSky()
+    {
+        var camera = new GameObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
+        var level = new GameObject("Level").AddComponent<Level>();
+        level.theme = EnvironmentTheme.PurpleCity;
+        Track.TrackFixtures.Straight(60f, level.Transform);
+        Track.TrackFixtures.Road(level.Transform, Vector3.Zero, new Vector3(20f, 0f, 40f));
+        level.ValidateLevelPart();
+
+        Scenery.Build(level);
+
+        Assert.Equal(ThemePalette.Sky(EnvironmentTheme.PurpleCity), camera.ClearColor);
+        Assert.Equal(ThemePalette.Fog(EnvironmentTheme.PurpleCity), RenderSettings.FogColor);
+        Assert.All(level.GetComponentsInChildren<EnvironmentPart>(true), e =>
+            Assert.Equal(Themes.Select(t => t == EnvironmentTheme.PurpleCity), e.themes.Select(v => v.ActiveSelf)));
+    }
+
+    [Fact]
     public void TheFiveSkiesDiffer()
     {
         Assert.Equal(Themes.Length, Themes.Select(ThemePalette.Sky).Distinct().Count());
