@@ -204,6 +204,8 @@ public class Gameplay : Component
     {
         cameraController!.ChaseEnable = false;
         cameraController.GameObject.SetActive(false);
+        // The chain's count means nothing on the stage.
+        if (character!.amountText != null) character.amountText.GameObject.SetActive(false);
         if (finishStage!.FinishCamera != null) finishStage.FinishCamera.Enabled = true;
     }
 

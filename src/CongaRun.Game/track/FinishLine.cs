@@ -33,10 +33,13 @@ public class FinishLine : LevelPart
     [NonSerialized] public List<BonusCoinElement> bonusElements = new();
     [NonSerialized] public Vector3 flyingPosition;
     [NonSerialized] public bool active;
+    [NonSerialized] private float landedFade = 1f;
+    private const float LANDED_FADE_TIME = 0.6f;
 
     public override void Init()
     {
         active = false;
+        landedFade = 1f;
         GameObject.GetComponentsInChildren(true, bonusElements);
         for (int i = 0; i < bonusElements.Count; i++)
         {
@@ -96,13 +99,16 @@ public class FinishLine : LevelPart
     protected override void Update()
     {
         if (!active) return;
-        var head = Gameplay.Instance?.Character?.Head;
+        var gameplay = Gameplay.Instance;
+        var head = gameplay?.Character?.Head;
         if (head == null) return;
+        // Once the chain lands, the balloons left over fade away so they do not hide the stage.
+        if (gameplay!.Finished) landedFade = MathF.Max(0f, landedFade - Time.DeltaTime / LANDED_FADE_TIME);
         var at = head.Position;
         for (int i = 0; i < bonusElements.Count; i++)
         {
             var balloon = bonusElements[i];
-            balloon.SetAlpha(Alpha(Vector3.Distance(balloon.Transform.Position, at)));
+            balloon.SetAlpha(Alpha(Vector3.Distance(balloon.Transform.Position, at)) * landedFade);
         }
     }
 

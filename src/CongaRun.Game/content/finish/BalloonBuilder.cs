@@ -57,8 +57,8 @@ public static class BalloonBuilder
         render.Materials = [new Material(color, "Balloon"), new Material(new Color(1f, 1f, 1f), "Gloss") { Mode = RenderMode.Unlit }];
 
         var label = new GameObject("Label", body.Transform);
-        // On the side the chase camera sees, just off the surface.
-        label.Transform.LocalPosition = BODY_CENTRE + new Vector3(0f, 0.05f, -BODY_SIZE.Z * 0.5f - 0.15f);
+        // On the side the chase camera sees, just off the surface, raised a little because that camera looks down.
+        label.Transform.LocalPosition = BODY_CENTRE + new Vector3(0f, 0.3f, -BODY_SIZE.Z * 0.5f - 0.1f);
         var text = label.AddComponent<TextMesh>();
         text.Text = "X1";
         text.CharacterSize = 0.8f;

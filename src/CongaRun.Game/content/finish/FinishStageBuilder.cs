@@ -12,14 +12,16 @@ namespace CongaRun.Game.Content;
 public static class FinishStageBuilder
 {
     public const int PLACES = 20;
+    private const float INNER_X = 2.3f;
+    private const float OUTER_X = 3.5f;
     public static readonly Color PODIUM = new(1f, 0.8f, 0.3f);
     public static readonly Color RIM = new(0.93f, 0.45f, 0.22f);
     public static readonly Color RUNWAY = new(0.98f, 0.93f, 0.8f);
     public static readonly Color STEP = new(0.98f, 0.62f, 0.75f);
     public static readonly Color ARCH = new(0.5f, 0.3f, 0.8f);
     public static readonly Color LABEL = new(1f, 0.9f, 0.25f);
-    public static readonly Vector3 CAMERA_AT = new(5.5f, 6.5f, 11f);
-    public static readonly Vector3 CAMERA_LOOKS_AT = new(0f, 1.2f, -3f);
+    public static readonly Vector3 CAMERA_AT = new(0f, 6.5f, 12.5f);
+    public static readonly Vector3 CAMERA_LOOKS_AT = new(0f, 1.8f, -2f);
 
     public static FinishStage Build(Transform parent, Camera chaseCamera)
     {
@@ -30,27 +32,28 @@ public static class FinishStageBuilder
         var cylinder = PrimitiveMesh.Cylinder(40);
         var sphere = PrimitiveMesh.Sphere(16);
 
-        Shape(t, "Runway", cube, RUNWAY, new Vector3(0f, -0.5f, -11f), new Vector3(4.5f, 1f, 26f));
-        Shape(t, "Podium", cylinder, PODIUM, new Vector3(0f, -0.5f, -1.5f), new Vector3(13f, 1f, 13f));
-        Shape(t, "Rim", cylinder, RIM, new Vector3(0f, -0.9f, -1.5f), new Vector3(13.8f, 1f, 13.8f));
-        Shape(t, "Base", cylinder, ARCH, new Vector3(0f, -1.8f, -1.5f), new Vector3(12f, 1f, 12f));
+        // Just below the podium's top where the two overlap, so their surfaces never fight.
+        Shape(t, "Runway", cube, RUNWAY, new Vector3(0f, -0.52f, -16f), new Vector3(4.5f, 1f, 22f));
+        Shape(t, "Podium", cylinder, PODIUM, new Vector3(0f, -0.5f, -1.5f), new Vector3(10.5f, 1f, 10.5f));
+        Shape(t, "Rim", cylinder, RIM, new Vector3(0f, -0.9f, -1.5f), new Vector3(11.3f, 1f, 11.3f));
+        Shape(t, "Base", cylinder, ARCH, new Vector3(0f, -1.8f, -1.5f), new Vector3(9.5f, 1f, 9.5f));
         for (int side = -1; side <= 1; side += 2)
         {
-            Shape(t, "Step", cube, STEP, new Vector3(side * 3.3f, 0.25f, -2f), new Vector3(2f, 0.5f, 8.5f));
-            Shape(t, "Step", cube, STEP, new Vector3(side * 4.6f, 0.5f, -2f), new Vector3(1.2f, 1f, 8.5f));
-            var pillar = new Vector3(side * 5.2f, 0f, -7f);
-            Shape(t, "Pillar", cylinder, ARCH, pillar + new Vector3(0f, 3.5f, 0f), new Vector3(0.9f, 7f, 0.9f));
+            Shape(t, "Step", cube, STEP, new Vector3(side * INNER_X, 0.25f, -2f), new Vector3(1.4f, 0.5f, 7.4f));
+            Shape(t, "Step", cube, STEP, new Vector3(side * OUTER_X, 0.5f, -2f), new Vector3(1.1f, 1f, 7.4f));
+            var pillar = new Vector3(side * 4.6f, 0f, -6.2f);
+            Shape(t, "Pillar", cylinder, ARCH, pillar + new Vector3(0f, 3.3f, 0f), new Vector3(0.8f, 6.6f, 0.8f));
             for (int k = 0; k < 3; k++)
             {
                 var color = BalloonBuilder.COLORS[(k + (side > 0 ? 3 : 0)) % BalloonBuilder.COLORS.Length];
-                var bunch = new Vector3((k - 1) * 0.55f, 7.9f + (k == 1 ? 0.5f : 0f), 0f);
+                var bunch = new Vector3((k - 1) * 0.55f, 7.4f + (k == 1 ? 0.5f : 0f), 0f);
                 Shape(t, "Balloon", sphere, color, pillar + bunch, new Vector3(0.9f, 1.05f, 0.9f));
             }
         }
-        Shape(t, "Beam", cube, ARCH, new Vector3(0f, 7.2f, -7f), new Vector3(11.3f, 0.8f, 0.8f));
+        Shape(t, "Beam", cube, ARCH, new Vector3(0f, 6.8f, -6.2f), new Vector3(10f, 0.7f, 0.7f));
 
         var label = new GameObject("XText", t);
-        label.Transform.LocalPosition = new Vector3(0f, 5f, -7f);
+        label.Transform.LocalPosition = new Vector3(0f, 4.6f, -6.2f);
         var xText = label.AddComponent<TextMesh>();
         xText.Text = "X1";
         xText.CharacterSize = 3.2f;
@@ -67,7 +70,7 @@ public static class FinishStageBuilder
             int row = j / 2;
             bool outer = j % 2 == 1;
             var point = new GameObject("BabyPoint" + i, t).Transform;
-            point.LocalPosition = new Vector3(side * (outer ? 4.6f : 3.3f), outer ? 1f : 0.5f, 1.2f - row * 1.6f);
+            point.LocalPosition = new Vector3(side * (outer ? OUTER_X : INNER_X), outer ? 1f : 0.5f, 1.2f - row * 1.6f);
             stage.babyPoints[i] = point;
         }
 
