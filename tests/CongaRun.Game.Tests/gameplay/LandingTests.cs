@@ -1,4 +1,5 @@
 using System.Numerics;
+using CongaRun.Game.Tests.Screens;
 using static CongaRun.Game.Tests.Track.FinishFixtures;
 
 namespace CongaRun.Game.Tests.GameplayTests;
@@ -124,5 +125,41 @@ public class LandingTests
         Assert.NotSame(stage.Transform, chain[3].Transform.Parent);
         Assert.NotEqual(Baby.BabyTrigger.Dancing, chain[3].State);
         Assert.Equal(Baby.BabyTrigger.Dancing, rig.Snake.LeaderBaby!.State);
+    }
+
+    [Fact]
+    public void APlayOfTheGameSceneFliesPastTheBalloonsWithoutAllocatingAndEndsWonOnTheStage()
+    {
+        using var f = new ScreenFixture();
+        f.Tap(f.Outside);
+        var game = f.Game;
+        Assert.True(f.Engine.Loop.RunUntil(() => game.Level!.CurrentPart is FinishLine, 60 * 60));
+        var finish = (FinishLine)game.Level!.CurrentPart;
+        Assert.True(finish.active);
+        Assert.All(finish.bonusElements, b => Assert.True(b.GameObject.ActiveSelf));
+
+        f.Engine.Frames(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Engine.Frames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Every balloon on the centre line: the chain catches until its last baby lands it.
+        foreach (var balloon in finish.bonusElements)
+        {
+            var at = balloon.Transform.LocalPosition;
+            balloon.Transform.LocalPosition = new Vector3(0f, at.Y, at.Z);
+        }
+        int chain = game.Character!.Babies.Count;
+        int gems = game.EarnedGem;
+        Assert.True(f.Engine.Loop.RunUntil(() => f.Loaded(SceneID.Result), 60 * 30));
+
+        Assert.True(game.Finished);
+        Assert.Equal(Gameplay.GameState.Win, game.CurrentState);
+        Assert.Equal(chain + 2, BonusCoinElement.XCount);
+        Assert.Equal(gems + 10 * (chain + 1), game.EarnedGem);
+        Assert.True(game.FinishStage!.GameObject.ActiveSelf);
+        Assert.True(game.FinishStage.FinishCamera!.Enabled);
+        Assert.Equal("X" + BonusCoinElement.XCount, game.FinishStage.XText!.Text);
+        Assert.True(f.Find<ResultScene>()!.winGroup!.ActiveSelf);
     }
 }
