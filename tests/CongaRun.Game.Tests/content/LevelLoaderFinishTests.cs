@@ -40,7 +40,7 @@ public class LevelLoaderFinishTests
     [Fact]
     public void AFinishLineWithoutSettingsHasTenBalloonsInTheStandardColours()
     {
-        var template = LevelLoader.Build(FILE, Level("""{ "type": "finishLine", "length": 80 }"""));
+        var template = LevelLoader.Build(FILE, Level("""{ "type": "finishLine", "length": 71 }"""));
 
         var finish = (FinishLine)template.GetComponentsInChildren<LevelPart>()[1];
         Assert.Equal(10, finish.GetComponentsInChildren<BonusCoinElement>(true).Length);
@@ -61,20 +61,21 @@ public class LevelLoaderFinishTests
     public static TheoryData<string, string, string> Malformed => new()
     {
         { $$"""{ "snakeLength": 3, "parts": [ { "type": "finishLine" }, {{ROAD}} ] }""", "parts[0].type", "must be the last part" },
-        { Level("""{ "type": "finishLine", "count": 0 }"""), "parts[1].count", "from 1 to 50, found 0" },
-        { Level("""{ "type": "finishLine", "count": 2.5 }"""), "parts[1].count", "expected a whole number, found 2.5" },
-        { Level("""{ "type": "finishLine", "spacing": 0 }"""), "parts[1].spacing", "above 0, found 0" },
-        { Level("""{ "type": "finishLine", "start": -1 }"""), "parts[1].start", "from 0 to 10000, found -1" },
-        { Level("""{ "type": "finishLine", "minFogDistance": 30 }"""), "parts[1].maxFogDistance", "greater than minFogDistance (30), found 25" },
-        { Level("""{ "type": "finishLine", "colors": "red" }"""), "parts[1].colors", "expected a list of colours" },
-        { Level("""{ "type": "finishLine", "colors": [ "#12345" ] }"""), "parts[1].colors[0]", "expected a colour \"#RRGGBB\"" },
-        { Level("""{ "type": "finishLine", "colors": [ [1, 0] ] }"""), "parts[1].colors[0]", "expected a colour [r, g, b]" },
-        { Level("""{ "type": "finishLine", "colors": [ [1, 0, 255] ] }"""), "parts[1].colors[0][2]", "from 0 to 1, found 255" },
-        { Level("""{ "type": "finishLine", "colors": [ "#FFFFFF" ], "textColors": [] }"""), "parts[1].textColors", "at least one colour" },
-        { Level("""{ "type": "finishLine", "elements": [] }"""), "parts[1].elements", "carries no elements" },
-        { Level("""{ "type": "finishLine", "flyCurve": [] }"""), "parts[1].flyCurve", "at least one key" },
+        { Level("""{ "type": "finishLine", "length": 80, "count": 0 }"""), "parts[1].count", "from 1 to 50, found 0" },
+        { Level("""{ "type": "finishLine", "length": 80, "count": 2.5 }"""), "parts[1].count", "expected a whole number, found 2.5" },
+        { Level("""{ "type": "finishLine", "length": 80, "spacing": 0 }"""), "parts[1].spacing", "above 0, found 0" },
+        { Level("""{ "type": "finishLine", "length": 80, "start": -1 }"""), "parts[1].start", "from 0 to 10000, found -1" },
+        { Level("""{ "type": "finishLine", "length": 80, "minFogDistance": 30 }"""), "parts[1].maxFogDistance", "greater than minFogDistance (30), found 25" },
+        { Level("""{ "type": "finishLine", "length": 80, "colors": "red" }"""), "parts[1].colors", "expected a list of colours" },
+        { Level("""{ "type": "finishLine", "length": 80, "colors": [ "#12345" ] }"""), "parts[1].colors[0]", "expected a colour \"#RRGGBB\"" },
+        { Level("""{ "type": "finishLine", "length": 80, "colors": [ [1, 0] ] }"""), "parts[1].colors[0]", "expected a colour [r, g, b]" },
+        { Level("""{ "type": "finishLine", "length": 80, "colors": [ [1, 0, 255] ] }"""), "parts[1].colors[0][2]", "from 0 to 1, found 255" },
+        { Level("""{ "type": "finishLine", "length": 80, "colors": [ "#FFFFFF" ], "textColors": [] }"""), "parts[1].textColors", "at least one colour" },
+        { Level("""{ "type": "finishLine", "length": 80, "elements": [] }"""), "parts[1].elements", "carries no elements" },
+        { Level("""{ "type": "finishLine", "length": 80, "flyCurve": [] }"""), "parts[1].flyCurve", "at least one key" },
         { Level("""{ "type": "finishLinePlus", "count": 3 }"""), "parts[1].count", "unknown setting for a finishLinePlus part" },
-        { Level("""{ "type": "finishLine", "speed": 0 }"""), "parts[1].speed", "above 0, found 0" },
+        { Level("""{ "type": "finishLine", "length": 80, "speed": 0 }"""), "parts[1].speed", "above 0, found 0" },
+        { Level("""{ "type": "finishLine", "length": 70 }"""), "parts[1].length", "the last balloon lies at 70 along the part, which ends at 70" },
     };
 
     [Theory]
