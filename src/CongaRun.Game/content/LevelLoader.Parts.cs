@@ -71,11 +71,12 @@ public static partial class LevelLoader
             throw s.Error("textColors", "needs at least one colour when colors has any");
 
         int count = s.Int("count", 10, 1, MAX_BALLOONS);
-        // The level is won when the part ends, so a balloon beyond its length could never be reached.
-        float last = finish.start + finish.spacing * (count - 1);
-        if (last >= finish.length)
+        // The chain lands a little past the last balloon; the part must still go on there, or the
+        // level would be won by running off its end first.
+        float lands = finish.start + finish.spacing * (count - 1) + FinishLine.LAND_PAST_LAST;
+        if (lands + 1f > finish.length)
             throw s.Error("length", string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                $"the last balloon lies at {last:0.###} along the part, which ends at {finish.length:0.###}: make it longer than {last:0.###}"));
+                $"the flight lands {FinishLine.LAND_PAST_LAST:0.###} past its last balloon, at {lands:0.###} along the part, which ends at {finish.length:0.###}: make it at least {lands + 1f:0.###} long"));
         for (int i = 0; i < count; i++)
         {
             var color = finish.colors.Length > 0 ? finish.colors[i % finish.colors.Length] : BalloonBuilder.COLORS[i % BalloonBuilder.COLORS.Length];

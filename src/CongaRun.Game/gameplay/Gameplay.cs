@@ -201,11 +201,13 @@ public class Gameplay : Component
 
     private void SwitchToFinishCamera()
     {
-        cameraController!.ChaseEnable = false;
+        // Real time keeps running under a pause: the scene may be gone by now.
+        if (cameraController == null || finishStage == null) return;
+        cameraController.ChaseEnable = false;
         cameraController.GameObject.SetActive(false);
         // The chain's count means nothing on the stage.
         if (character!.amountText != null) character.amountText.GameObject.SetActive(false);
-        if (finishStage!.FinishCamera != null) finishStage.FinishCamera.Enabled = true;
+        if (finishStage.FinishCamera != null) finishStage.FinishCamera.Enabled = true;
     }
 
     private void LandingComplete()

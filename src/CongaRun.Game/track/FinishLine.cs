@@ -59,6 +59,12 @@ public class FinishLine : LevelPart
         }
     }
 
+    /// <summary>How far past the last balloon the flight goes on before the chain lands.</summary>
+    public const float LAND_PAST_LAST = 3f;
+
+    /// <summary>Distance along the part at which a chain that has passed every balloon lands.</summary>
+    public float LandDistance => start + spacing * (bonusElements.Count - 1) + LAND_PAST_LAST;
+
     /// <summary>Part time of balloon <paramref name="index"/>; above 1 for a balloon beyond the part's end.</summary>
     public float BalloonTime(int index) => (start + spacing * index) / length;
 
@@ -103,6 +109,9 @@ public class FinishLine : LevelPart
         if (head == null) return;
         // Once the chain lands, the balloons left over fade away so they do not hide the stage.
         if (gameplay!.Finished) landedFade = MathF.Max(0f, landedFade - Time.DeltaTime / LANDED_FADE_TIME);
+        // A chain that outlasts the balloons still lands, rather than flying on to the part's end.
+        else if (bonusElements.Count > 0 && gameplay.Level is { } level && level.CurrentPart == this && level.TravelDistance >= LandDistance)
+            gameplay.Land();
         var at = head.Position;
         for (int i = 0; i < bonusElements.Count; i++)
         {

@@ -40,7 +40,7 @@ public class LevelLoaderFinishTests
     [Fact]
     public void AFinishLineWithoutSettingsHasTenBalloonsInTheStandardColours()
     {
-        var template = LevelLoader.Build(FILE, Level("""{ "type": "finishLine", "length": 71 }"""));
+        var template = LevelLoader.Build(FILE, Level("""{ "type": "finishLine", "length": 74 }"""));
 
         var finish = (FinishLine)template.GetComponentsInChildren<LevelPart>()[1];
         Assert.Equal(10, finish.GetComponentsInChildren<BonusCoinElement>(true).Length);
@@ -75,7 +75,7 @@ public class LevelLoaderFinishTests
         { Level("""{ "type": "finishLine", "length": 80, "flyCurve": [] }"""), "parts[1].flyCurve", "at least one key" },
         { Level("""{ "type": "finishLinePlus", "count": 3 }"""), "parts[1].count", "unknown setting for a finishLinePlus part" },
         { Level("""{ "type": "finishLine", "length": 80, "speed": 0 }"""), "parts[1].speed", "above 0, found 0" },
-        { Level("""{ "type": "finishLine", "length": 70 }"""), "parts[1].length", "the last balloon lies at 70 along the part, which ends at 70" },
+        { Level("""{ "type": "finishLine", "length": 73.5 }"""), "parts[1].length", "lands 3 past its last balloon, at 73 along the part, which ends at 73.5: make it at least 74 long" },
     };
 
     [Theory]

@@ -112,6 +112,26 @@ public class FinishLineTests
     }
 
     [Fact]
+    public void AChainThatOutlastsTheBalloonsLandsJustPastTheLastOne()
+    {
+        using var rig = LandingRig(8, balloons: 3);
+        var level = rig.Level;
+        var finish = (FinishLine)level.levelParts[1];
+        level.iPath = 1;
+        finish.Enter();
+        Assert.Equal(25f + 5f * 2 + FinishLine.LAND_PAST_LAST, finish.LandDistance);
+
+        level.travelDistance = finish.LandDistance - 0.1f;
+        rig.Frames(1);
+        Assert.False(rig.Gameplay.Finished);
+
+        level.travelDistance = finish.LandDistance + 0.1f;
+        rig.Frames(1);
+        Assert.True(rig.Gameplay.Finished);
+        Assert.Equal(8, rig.Babies.Count);
+    }
+
+    [Fact]
     public void TheArcRunsStraightAlongTheFinishsForwardAndKeepsDescendingBeyondItsEnd()
     {
         var finish = Finish(null, 0, length: 50f);
