@@ -1,4 +1,5 @@
 using System.Text;
+using CongaRun.Engine.Platform;
 
 namespace CongaRun.Game.Content;
 
@@ -24,17 +25,15 @@ public static partial class LevelLoader
         string text;
         try
         {
-            if (Directory.Exists(path)) throw new LevelFileException(path, "", "is a folder, not a level file");
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            // Read one byte past the bound, so a file that grew since it was opened is caught too.
-            var bytes = new byte[MAX_FILE_BYTES + 1];
-            int count = 0, read;
-            while (count < bytes.Length && (read = stream.Read(bytes, count, bytes.Length - count)) > 0) count += read;
-            if (count > MAX_FILE_BYTES) throw new LevelFileException(path, "", $"larger than {MAX_FILE_BYTES >> 20} MiB, too large for a level file");
-            text = strictUtf8.GetString(bytes, 0, count);
+            text = strictUtf8.GetString(BoundedFile.ReadAllBytes(path, MAX_FILE_BYTES));
         }
         catch (FileNotFoundException) { throw new LevelFileException(path, "", "not found"); }
         catch (DirectoryNotFoundException) { throw new LevelFileException(path, "", "not found"); }
+        catch (NotARegularFileException)
+        {
+            throw new LevelFileException(path, "", Directory.Exists(path) ? "is a folder, not a level file" : "is not a regular file");
+        }
+        catch (FileTooLargeException) { throw new LevelFileException(path, "", $"larger than {MAX_FILE_BYTES >> 20} MiB, too large for a level file"); }
         catch (UnauthorizedAccessException) { throw new LevelFileException(path, "", "cannot be read (permission denied)"); }
         catch (DecoderFallbackException) { throw new LevelFileException(path, "", "not UTF-8 text"); }
         catch (ArgumentException) { throw new LevelFileException(path, "", "not a valid file path"); }

@@ -1,6 +1,6 @@
-namespace CongaRun.Game.Tests.Desktop;
+namespace CongaRun.Tests;
 
-public class LevelFileOptionTests
+public class ProgramLevelFileTests
 {
     [Fact]
     public void A_level_file_that_cannot_be_played_is_one_line_on_standard_error_and_exit_code_2()
@@ -14,7 +14,7 @@ public class LevelFileOptionTests
         int code;
         try
         {
-            code = CongaRun.Program.Main(["--headless", "--frames", "1", "--data-dir", folder, "--level-file", missing]);
+            code = Program.Main(["--headless", "--frames", "1", "--data-dir", folder, "--level-file", missing]);
         }
         finally
         {
