@@ -51,6 +51,7 @@ public sealed class LevelLoaderDiskTests : IDisposable
     {
         { "missing", "not found" },
         { "folder", "is a folder, not a level file" },
+        { "device", "is not a regular file" },
         { "huge", "larger than 1 MiB" },
         { "binary", "not UTF-8 text" },
         { "empty", "not valid JSON" },
@@ -66,6 +67,7 @@ public sealed class LevelLoaderDiskTests : IDisposable
         {
             "missing" => Path.Combine(folder, "nowhere", "level.json"),
             "folder" => folder,
+            "device" => "/dev/null",
             "huge" => Write("huge.json", new string(' ', LevelLoader.MAX_FILE_BYTES) + LEVEL),
             "binary" => Write("binary.json", [(byte)'{', 0xFF, 0xFE, (byte)'}']),
             "empty" => Write("empty.json", ""),
