@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CongaRun.Game.Content.Worlds;
 
 namespace CongaRun.Game.Content;
 
@@ -25,6 +26,8 @@ public static partial class LevelLoader
     {
         ["road"] = BuildRoad,
         ["airLine"] = BuildAirLine,
+        ["finishLine"] = BuildFinishLine,
+        ["finishLinePlus"] = BuildFinishLinePlus,
     };
 
     private static readonly Dictionary<string, ElementBuilder> elementBuilders = new(StringComparer.Ordinal)
@@ -98,7 +101,7 @@ public static partial class LevelLoader
             fields.RejectUnknown("a level");
 
             level.ValidateLevelPart();
-            PlaceholderScenery.Build(level, shapes);
+            Scenery.Build(level);
             level.RefreshEnvironment();
             return level;
         }

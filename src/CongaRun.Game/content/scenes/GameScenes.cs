@@ -47,27 +47,18 @@ public static class GameScenes
         game.mainCamera = camera;
         game.cameraController = chase;
         game.levelCount = AssetManager.levelCount;
+        game.level = Resources.Load<Level>(LevelLoader.PLAYED_FILE);
         game.character = SnakeBuilder.Build(gameGo.Transform, camera);
         // The chase point rides behind and above the snake's root, looking down the road at the chain.
         var flow = game.character.FlowCamera!;
         flow.LocalPosition = CHASE_POINT;
         flow.LocalRotation = MathX.Euler(CHASE_PITCH, 0f, 0f);
-        game.finishStage = BuildFinishStage(gameGo.Transform);
+        game.finishStage = FinishStageBuilder.Build(gameGo.Transform, camera);
+        game.finishStage.sun = light;
         game.elementAnalysis = new GameObject("ElementAnalysis", gameGo.Transform).AddComponent<ElementAnalysis>();
         game.flyElementGroup = new GameObject("FlyElementGroup", gameGo.Transform);
         BuildHud(game);
         BuildAdBridge();
-    }
-
-    private static FinishStage BuildFinishStage(Transform parent)
-    {
-        var go = new GameObject("FinishStage", parent);
-        var stage = go.AddComponent<FinishStage>();
-        var floor = new GameObject("Stage", go.Transform);
-        floor.Transform.LocalScale = new Vector3(12f, 0.6f, 12f);
-        floor.AddComponent<MeshFilter>().Mesh = PrimitiveMesh.Cube();
-        floor.AddComponent<MeshRenderer>().Material = new Material(new Color(1f, 0.85f, 0.35f), "Finish stage");
-        return stage;
     }
 
     private static void BuildHud(Gameplay game)
