@@ -34,8 +34,10 @@ internal static class Cloner
         };
 
         var rt = Runtime.Current;
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component src, Component dst)>();
+        // Sized up front: growing them through a large tree costs more than the copies themselves.
+        var (objects, components) = Count(srcRoot);
+        var map = new Dictionary<object, object>(objects * 2 + components, ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component src, Component dst)>(components);
         rt.Lifecycle.BeginBatch();
         GameObject copyRoot;
         try
@@ -67,6 +69,19 @@ internal static class Cloner
             rt.Lifecycle.EndBatch();
         }
         return (T)map[original];
+    }
+
+    /// <summary>Objects in a tree, and its components other than transforms.</summary>
+    private static (int objects, int components) Count(GameObject go)
+    {
+        int objects = 1, components = go.components.Count - 1;
+        foreach (var child in go.Transform.children)
+        {
+            var (o, c) = Count(child.GameObject);
+            objects += o;
+            components += c;
+        }
+        return (objects, components);
     }
 
     private static GameObject CopyTree(GameObject src, Transform? parentCopy, Dictionary<object, object> map, List<(Component, Component)> pairs)

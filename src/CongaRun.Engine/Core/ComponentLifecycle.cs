@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace CongaRun.Engine.Core;
 
 /// <summary>
@@ -117,9 +119,10 @@ public sealed class ComponentLifecycle
     internal void EndBatch()
     {
         if (--batchDepth > 0) return;
-        var roots = batchRoots.ToArray();
+        var roots = Snapshot(batchRoots, out int count);
         batchRoots.Clear();
-        foreach (var go in roots) RefreshActivation(go);
+        for (int i = 0; i < count; i++) RefreshActivation(roots[i]);
+        Release(roots);
     }
 
     internal void OnComponentAdded(Component c) => RefreshComponent(c);
@@ -234,24 +237,45 @@ public sealed class ComponentLifecycle
         }
     }
 
+    // Hooks may add or remove components and children while a tree goes: each level walks a
+    // snapshot, taken in pooled arrays so that tearing down a level allocates nothing.
     private void DisableTree(GameObject go)
     {
-        foreach (var c in go.components.ToArray())
-            if (c.running && !c.destroyed) StopRunning(c);
-        foreach (var ch in go.Transform.children.ToArray()) DisableTree(ch.GameObject);
+        var comps = Snapshot(go.components, out int count);
+        for (int i = 0; i < count; i++)
+            if (comps[i].running && !comps[i].destroyed) StopRunning(comps[i]);
+        Release(comps);
+        var children = Snapshot(go.Transform.children, out count);
+        for (int i = 0; i < count; i++) DisableTree(children[i].GameObject);
+        Release(children);
     }
 
     private void DestroyTree(GameObject go)
     {
-        foreach (var c in go.components.ToArray())
+        var comps = Snapshot(go.components, out int count);
+        for (int i = 0; i < count; i++)
         {
+            var c = comps[i];
             if (c.destroyed) continue;
             if (c.awoken && c is not Transform) Guard(c, static c => c.InvokeOnDestroy());
             MarkDestroyed(c);
         }
+        Release(comps);
         go.destroyed = true;
-        foreach (var ch in go.Transform.children.ToArray()) DestroyTree(ch.GameObject);
+        var children = Snapshot(go.Transform.children, out count);
+        for (int i = 0; i < count; i++) DestroyTree(children[i].GameObject);
+        Release(children);
     }
+
+    private static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy) => ArrayPool<T>.Shared.Return(copy, clearArray: true);
 
     private void MarkDestroyed(Component c)
     {

@@ -56,6 +56,7 @@ internal static class Bench
         int setupGcs = 0;
         var setupNoGc = new List<double>(SETUP_RUNS);
         var setupPause = TimeSpan.Zero;
+        long setupBytes = 0;
         // The first round of each level is not counted: it loads the templates and compiles the set-up.
         for (int i = -levels.Length * 2; i < setup.Length; i++)
         {
@@ -63,12 +64,14 @@ internal static class Bench
             var template = AssetManager.Instance!.GetLevel(number)!;
             int gcs = GC.CollectionCount(0);
             var pause = GC.GetTotalPauseDuration();
+            long allocated = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             var copy = EngineObject.Instantiate(template, Gameplay.Instance!.Transform);
             copy.Init();
             if (i >= 0)
             {
                 setup[i] = Ms(Stopwatch.GetTimestamp() - t0);
+                setupBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
                 setupGcs += GC.CollectionCount(0) - gcs;
                 if (GC.CollectionCount(0) == gcs) setupNoGc.Add(setup[i]);
                 setupPause += GC.GetTotalPauseDuration() - pause;
@@ -112,6 +115,7 @@ internal static class Bench
         figures.Add(("level_setup_ms_p99", P99(setup)));
         figures.Add(("level_setup_ms_p99_without_gc", P99(setupNoGc.ToArray())));
         figures.Add(("level_setup_gcs", setupGcs));
+        figures.Add(("level_setup_bytes", (int)(setupBytes / setup.Length)));
         figures.Add(("level_setup_gc_pause_ms", Round(setupPause.TotalMilliseconds)));
         figures.Add(("generated_setup_ms_median", generated is null ? null : Median(generated)));
         figures.Add(("generated_setup_ms_p99", generated is null ? null : P99(generated)));
