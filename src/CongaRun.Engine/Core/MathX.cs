@@ -89,6 +89,40 @@ public static class MathX
     {
         var f = Normalized(forward);
         if (f == Vector3.Zero) return Quaternion.Identity;
+        if (up == Vector3.UnitY) return Upright(f);
+        return FromBasis(f, up);
+    }
+
+    /// <summary>
+    /// Looking along <paramref name="f"/> (unit) with the world up: a yaw then a pitch, built from
+    /// their half angles without a matrix. Followers and props turn this way every frame.
+    /// </summary>
+    private static Quaternion Upright(Vector3 f)
+    {
+        float flat = f.X * f.X + f.Z * f.Z;
+        if (flat < 1e-10f) return FromBasis(f, Vector3.UnitY);
+        float h = MathF.Sqrt(flat);
+        // Yaw: cos = f.z / h, sin = f.x / h; halved on the side that does not cancel.
+        float cos = f.Z / h, sin = f.X / h;
+        float cy, sy;
+        if (cos >= 0f)
+        {
+            cy = MathF.Sqrt((1f + cos) * 0.5f);
+            sy = sin / (2f * cy);
+        }
+        else
+        {
+            sy = MathF.CopySign(MathF.Sqrt((1f - cos) * 0.5f), sin);
+            cy = sin / (2f * sy);
+        }
+        // Pitch: cos = h (never below zero), sin = -f.y.
+        float cx = MathF.Sqrt((1f + h) * 0.5f);
+        float sx = -f.Y / (2f * cx);
+        return new Quaternion(cy * sx, sy * cx, -sy * sx, cy * cx);
+    }
+
+    private static Quaternion FromBasis(Vector3 f, Vector3 up)
+    {
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-10f)
         {

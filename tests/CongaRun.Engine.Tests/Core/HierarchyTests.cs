@@ -91,6 +91,29 @@ public class HierarchyTests
         AssertNear(Vector3.Normalize(new Vector3(1, 0, -1)), Vector3.Transform(Vector3.UnitX, q)); // right stays on the right
     }
 
+    // Every quarter, straight back, steep up and down, and nearly vertical.
+    [Theory]
+    [InlineData(0f, 0f, 1f)]
+    [InlineData(0f, 0f, -1f)]
+    [InlineData(1e-4f, 0f, -1f)]
+    [InlineData(-1e-4f, 0f, -1f)]
+    [InlineData(-1f, 0.2f, -0.3f)]
+    [InlineData(0.3f, -5f, -0.2f)]
+    [InlineData(-0.7f, 3f, 0.1f)]
+    [InlineData(2f, 0f, 0f)]
+    [InlineData(1e-3f, 1f, 1e-3f)]
+    public void Upright_look_rotation_points_forward_without_roll(float x, float y, float z)
+    {
+        var forward = new Vector3(x, y, z);
+        var q = MathX.LookRotation(forward, Vector3.UnitY);
+        Assert.Equal(1f, q.Length(), 4);
+        AssertNear(Vector3.Normalize(forward), Vector3.Transform(Vector3.UnitZ, q));
+        var right = Vector3.Transform(Vector3.UnitX, q);
+        Assert.Equal(0f, right.Y, 4);
+        AssertNear(Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward)), right);
+        Assert.True(Vector3.Transform(Vector3.UnitY, q).Y >= 0f);
+    }
+
     [Fact]
     public void Parenting_under_a_descendant_is_refused()
     {
