@@ -337,6 +337,10 @@ public class Character : Component
         if (!identity) Matrix4x4.Invert(toWorld, out toLocal);
         var unrotate = identity ? Quaternion.Identity : Quaternion.Inverse(parent!.Rotation);
         var headRotation = head.Rotation;
+        // A chain longer than the road run so far has its tail all at the part's start: followers
+        // at the same part time share one road point.
+        float lastTime = float.NaN;
+        Vector3 road = default, up = default;
         for (int i = 0; i <= last; i++)
         {
             var baby = bodyParts[i];
@@ -348,8 +352,12 @@ public class Character : Component
             else
             {
                 float s = MathX.Clamp01((travelled - bodyDistance * (i + 1)) / partLength);
-                var road = part.GetPointAtTime(s);
-                var up = part.GetUpAtTime(s);
+                if (s != lastTime)
+                {
+                    road = part.GetPointAtTime(s);
+                    up = part.GetUpAtTime(s);
+                    lastTime = s;
+                }
                 ground = Project(position - road, up).Length();
             }
             baby.UpdateGroundDistance(ground);
