@@ -44,7 +44,25 @@ public static class MathX
     }
 
     public static Quaternion Euler(float x, float y, float z)
-        => Quaternion.CreateFromYawPitchRoll(y * DEG2RAD, x * DEG2RAD, z * DEG2RAD);
+    {
+        // A turn about one axis (as most posed limbs make) needs one sine and cosine, not three.
+        if (y == 0f && z == 0f)
+        {
+            var (s, c) = MathF.SinCos(x * DEG2RAD * 0.5f);
+            return new Quaternion(s, 0f, 0f, c);
+        }
+        if (x == 0f && y == 0f)
+        {
+            var (s, c) = MathF.SinCos(z * DEG2RAD * 0.5f);
+            return new Quaternion(0f, 0f, s, c);
+        }
+        if (x == 0f && z == 0f)
+        {
+            var (s, c) = MathF.SinCos(y * DEG2RAD * 0.5f);
+            return new Quaternion(0f, s, 0f, c);
+        }
+        return Quaternion.CreateFromYawPitchRoll(y * DEG2RAD, x * DEG2RAD, z * DEG2RAD);
+    }
 
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 

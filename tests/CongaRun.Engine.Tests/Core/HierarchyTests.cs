@@ -91,6 +91,20 @@ public class HierarchyTests
         AssertNear(Vector3.Normalize(new Vector3(1, 0, -1)), Vector3.Transform(Vector3.UnitX, q)); // right stays on the right
     }
 
+    [Theory]
+    [InlineData(37f, 0f, 0f)]
+    [InlineData(0f, -120f, 0f)]
+    [InlineData(0f, 0f, 168f)]
+    [InlineData(-400f, 0f, 0f)]
+    [InlineData(10f, 25f, -14f)]
+    public void Euler_turns_match_yaw_pitch_roll(float x, float y, float z)
+    {
+        const float toRad = MathF.PI / 180f;
+        var expected = Quaternion.CreateFromYawPitchRoll(y * toRad, x * toRad, z * toRad);
+        var q = MathX.Euler(x, y, z);
+        Assert.True(MathF.Abs(Quaternion.Dot(expected, q)) > 1f - 1e-6f, $"{q} vs {expected}");
+    }
+
     // Every quarter, straight back, steep up and down, and nearly vertical.
     [Theory]
     [InlineData(0f, 0f, 1f)]
