@@ -297,7 +297,7 @@ internal static class Bench
             if (runtime.IsQuitting) break;
 
             long t0 = Stopwatch.GetTimestamp();
-            capture.Replay(renderer.Lit);
+            capture.Replay(renderer.Lit, renderer.Font, renderer.Dot);
             long replayTicks = Stopwatch.GetTimestamp() - t0;
 
             if (!playing || !ReferenceEquals(Gameplay.Instance, play) || !play!.IsPlaying || renderTicks == 0) continue;

@@ -6,9 +6,11 @@ using RlMesh = Raylib_cs.Mesh;
 namespace CongaRun.Desktop;
 
 /// <summary>
-/// The 3D draws of one frame as the scene renderer issued them: per camera its viewport, clear,
-/// matrices and light, then each mesh with its colour and world matrix. <see cref="Replay"/> draws
-/// them again in a bare raylib frame with the same shader, as the yardstick for the renderer's own cost.
+/// The draws of one frame as the scene renderer issued them: per camera its viewport, clear,
+/// matrices and light, each mesh with its colour and world matrix, then the 3D labels and the
+/// particle quads; after the cameras the UI's shapes and texts. <see cref="Replay"/> draws them
+/// again in a bare raylib frame with the same shader, font and dot, as the yardstick for the
+/// renderer's own cost (slot cameras are replayed with the other cameras, before the UI).
 /// Storage grows while capturing and is reused, so a steady capture allocates nothing.
 /// </summary>
 internal sealed class DrawCapture
@@ -19,11 +21,26 @@ internal sealed class DrawCapture
 
     public readonly record struct Draw(RlMesh Mesh, RlColor Color, float Emission, bool Unlit, bool Transparent, Matrix4x4 Model);
 
+    public readonly record struct Label(string Text, Vector3 Origin, Vector3 Right, Vector3 Up, float LineHeight, Engine.Rendering.TextAnchor Anchor, RlColor Color);
+
+    public readonly record struct Particle(Vector3 Position, Vector3 Right, Vector3 Up, RlColor Color);
+
+    /// <summary>A UI shape (<see cref="Text"/> null) or a UI text.</summary>
+    public readonly record struct Ui(Engine.UI.UIShape Shape, Rectangle Rect, RlColor Color, float CornerRadius, float Fill, string? Text, float Size, Engine.Rendering.TextAnchor Align);
+
     private View[] views = new View[4];
     private int[] viewEnds = new int[4];
     private int viewCount;
     private Draw[] draws = new Draw[256];
     private int drawCount;
+    private Label[] labels = new Label[32];
+    private int[] labelEnds = new int[4];
+    private int labelCount;
+    private Particle[] particles = new Particle[256];
+    private int[] particleEnds = new int[4];
+    private int particleCount;
+    private Ui[] ui = new Ui[64];
+    private int uiCount;
 
     public int Views => viewCount;
     public int Draws => drawCount;
@@ -32,6 +49,9 @@ internal sealed class DrawCapture
     {
         viewCount = 0;
         drawCount = 0;
+        labelCount = 0;
+        particleCount = 0;
+        uiCount = 0;
     }
 
     public void BeginView(in View view)
@@ -40,10 +60,36 @@ internal sealed class DrawCapture
         {
             Array.Resize(ref views, viewCount * 2);
             Array.Resize(ref viewEnds, viewCount * 2);
+            Array.Resize(ref labelEnds, viewCount * 2);
+            Array.Resize(ref particleEnds, viewCount * 2);
         }
         views[viewCount] = view;
         viewEnds[viewCount] = drawCount;
+        labelEnds[viewCount] = labelCount;
+        particleEnds[viewCount] = particleCount;
         viewCount++;
+    }
+
+    public void AddLabel(in Label label)
+    {
+        if (viewCount == 0) return;
+        if (labelCount == labels.Length) Array.Resize(ref labels, labelCount * 2);
+        labels[labelCount++] = label;
+        labelEnds[viewCount - 1] = labelCount;
+    }
+
+    public void AddParticle(in Particle particle)
+    {
+        if (viewCount == 0) return;
+        if (particleCount == particles.Length) Array.Resize(ref particles, particleCount * 2);
+        particles[particleCount++] = particle;
+        particleEnds[viewCount - 1] = particleCount;
+    }
+
+    public void AddUi(in Ui item)
+    {
+        if (uiCount == ui.Length) Array.Resize(ref ui, uiCount * 2);
+        ui[uiCount++] = item;
     }
 
     public void Add(in Draw draw)
@@ -55,12 +101,12 @@ internal sealed class DrawCapture
     }
 
     /// <summary>One whole frame (begin to end of drawing) of the captured draws, nothing else.</summary>
-    public void Replay(LitShader lit)
+    public void Replay(LitShader lit, FontAtlas font, Texture2D dot)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
         int renderWidth = Raylib.GetRenderWidth(), renderHeight = Raylib.GetRenderHeight();
-        int start = 0;
+        int start = 0, labelStart = 0, particleStart = 0;
         for (int v = 0; v < viewCount; v++)
         {
             ref readonly var view = ref views[v];
@@ -92,6 +138,35 @@ internal sealed class DrawCapture
             start = viewEnds[v];
             Rlgl.DrawRenderBatchActive();
             if (depthMaskOff) Rlgl.EnableDepthMask();
+            if (labelEnds[v] > labelStart || particleEnds[v] > particleStart)
+            {
+                Rlgl.DisableBackfaceCulling();
+                Rlgl.DisableDepthMask();
+                for (int i = labelStart; i < labelEnds[v]; i++)
+                {
+                    ref readonly var l = ref labels[i];
+                    font.Draw3D(l.Text, l.Origin, l.Right, l.Up, l.LineHeight, l.Anchor, l.Color);
+                }
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.SetTexture(dot.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                for (int i = particleStart; i < particleEnds[v]; i++)
+                {
+                    ref readonly var p = ref particles[i];
+                    Rlgl.Color4ub(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
+                    Vertex(p.Position - p.Right + p.Up, 0f, 0f);
+                    Vertex(p.Position - p.Right - p.Up, 0f, 1f);
+                    Vertex(p.Position + p.Right - p.Up, 1f, 1f);
+                    Vertex(p.Position + p.Right + p.Up, 1f, 0f);
+                }
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthMask();
+                Rlgl.EnableBackfaceCulling();
+            }
+            labelStart = labelEnds[v];
+            particleStart = particleEnds[v];
             Rlgl.SetCullFace(1);
             Rlgl.MatrixMode(MatrixMode.Projection);
             Rlgl.PopMatrix();
@@ -100,6 +175,18 @@ internal sealed class DrawCapture
             Rlgl.DisableDepthTest();
             Rlgl.Viewport(0, 0, renderWidth, renderHeight);
         }
+        for (int i = 0; i < uiCount; i++)
+        {
+            ref readonly var u = ref ui[i];
+            if (u.Text is null) UiPainter.Shape(u.Shape, u.Rect, u.Color, u.CornerRadius, u.Fill);
+            else font.Draw2D(u.Text, u.Rect.X, u.Rect.Y, u.Rect.Width, u.Rect.Height, u.Size, u.Align, u.Color);
+        }
         Raylib.EndDrawing();
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 }

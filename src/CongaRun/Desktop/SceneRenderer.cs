@@ -47,6 +47,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The lit shader the scene is drawn with.</summary>
     internal LitShader Lit => lit;
 
+    /// <summary>The font of labels and UI texts.</summary>
+    internal FontAtlas Font => font;
+
+    /// <summary>The soft dot particles are drawn with.</summary>
+    internal Texture2D Dot => dot;
+
     public SceneRenderer(Runtime runtime, FontAtlas font, Action<string> report)
     {
         this.runtime = runtime;
@@ -313,6 +319,7 @@ internal sealed class SceneRenderer : IDisposable
             }
             var color = Fogged(label.Color, Vector3.Distance(eye, pos));
             font.Draw3D(label.Text, pos, right, up, label.LineHeight, label.Anchor, ToRl(color));
+            Capture?.AddLabel(new DrawCapture.Label(label.Text, pos, right, up, label.LineHeight, label.Anchor, ToRl(color)));
         }
         Rlgl.DrawRenderBatchActive();
 
@@ -336,6 +343,7 @@ internal sealed class SceneRenderer : IDisposable
                 Vertex(p.Position - r - u, 0f, 1f);
                 Vertex(p.Position + r - u, 1f, 1f);
                 Vertex(p.Position + r + u, 1f, 0f);
+                Capture?.AddParticle(new DrawCapture.Particle(p.Position, r, u, c));
             }
         }
         Rlgl.End();
@@ -401,9 +409,17 @@ internal sealed class SceneRenderer : IDisposable
             var r = new Rectangle(sr.X, screenH - sr.YMax, sr.Width, sr.Height);
             var color = ToRl(g.DrawColor);
             if (g is UIImage image)
-                UiPainter.Shape(image.Shape, r, color, image.CornerRadius * canvas.ScaleFactor * ScaleOf(rt), image.FillAmount);
+            {
+                float corner = image.CornerRadius * canvas.ScaleFactor * ScaleOf(rt);
+                UiPainter.Shape(image.Shape, r, color, corner, image.FillAmount);
+                Capture?.AddUi(new DrawCapture.Ui(image.Shape, r, color, corner, image.FillAmount, null, 0f, default));
+            }
             else if (g is UIText text)
-                font.Draw2D(text.Text, r.X, r.Y, r.Width, r.Height, text.FontSize * canvas.ScaleFactor * ScaleOf(rt), text.Alignment, color);
+            {
+                float size = text.FontSize * canvas.ScaleFactor * ScaleOf(rt);
+                font.Draw2D(text.Text, r.X, r.Y, r.Width, r.Height, size, text.Alignment, color);
+                Capture?.AddUi(new DrawCapture.Ui(default, r, color, 0f, 0f, text.Text, size, text.Alignment));
+            }
         }
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++) DrawNode(children[i].GameObject, canvas, screenH);
