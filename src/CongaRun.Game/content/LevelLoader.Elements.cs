@@ -1,5 +1,3 @@
-using CongaRun.Engine;
-
 namespace CongaRun.Game.Content;
 
 public static partial class LevelLoader

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using CongaRun.Engine;
 
 namespace CongaRun.Game.Content;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using CongaRun.Engine;
 
 namespace CongaRun.Game;
 

@@ -1,4 +1,3 @@
-using CongaRun.Engine;
 using CongaRun.Game.Tests.Screens;
 
 namespace CongaRun.Game.Tests.GameplayTests;

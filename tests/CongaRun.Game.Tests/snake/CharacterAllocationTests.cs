@@ -1,5 +1,4 @@
 using System.Numerics;
-using CongaRun.Engine;
 using Xunit.Abstractions;
 
 namespace CongaRun.Game.Tests.Snake;

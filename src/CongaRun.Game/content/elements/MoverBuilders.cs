@@ -1,5 +1,4 @@
 using System.Numerics;
-using CongaRun.Engine;
 using static CongaRun.Game.Content.ElementParts;
 
 namespace CongaRun.Game.Content;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using CongaRun.Engine;
 using static CongaRun.Game.Content.ElementParts;
 
 namespace CongaRun.Game.Content;
