@@ -20,6 +20,7 @@ public sealed record ProgramOptions
     public AdsMode Ads { get; init; } = AdsMode.Interactive;
     public int? Level { get; init; }
     public string? Demo { get; init; }
+    public bool Gallery { get; init; }
 }
 
 public static class CommandLine
@@ -40,6 +41,7 @@ public static class CommandLine
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, run straight, collect on the result screen" };
         var plays = new Option<int?>("--plays") { Description = "With --autoplay: quit after K plays, printing one JSON line per play" };
         var ads = new Option<AdsMode>("--ads") { Description = "Advertisements: interactive overlays, or for scripted runs every reward earned (reward) or failed (fail) a second later", DefaultValueFactory = _ => AdsMode.Interactive };
+        var gallery = new Option<bool>("--gallery") { Description = "Play the gallery level, which shows every element kind in turn" };
         var level = new Option<int?>("--level") { Description = "Play level N: stored as the profile's level before the game scene loads" };
 
         foreach (var o in new[] { frames, plays, level })
@@ -50,7 +52,7 @@ public static class CommandLine
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench, autoplay, plays, ads, level, demo,
+            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench, autoplay, plays, ads, level, demo, gallery,
         };
         root.SetAction(p => run(new ProgramOptions
         {
@@ -68,6 +70,7 @@ public static class CommandLine
             Ads = p.GetValue(ads),
             Level = p.GetValue(level),
             Demo = p.GetValue(demo),
+            Gallery = p.GetValue(gallery),
         }));
         return root;
     }

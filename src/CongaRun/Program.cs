@@ -1,12 +1,12 @@
+using CongaRun.Desktop;
 using CongaRun.Engine.Core;
 using CongaRun.Engine.Loop;
 using CongaRun.Engine.Platform;
 using CongaRun.Engine.Scenes;
 using CongaRun.Game;
 using CongaRun.Game.DevTools;
-using CongaRun.Showcase;
-using CongaRun.Desktop;
 using CongaRun.Hosting;
+using CongaRun.Showcase;
 
 namespace CongaRun;
 
@@ -36,6 +36,7 @@ public static class Program
         runtime.Application.UrlOpener = UrlOpener.Open;
         Host = new DesktopHost(runtime.Host, options.Ads) { AutoCloseInterstitials = options.Headless || options.Autoplay };
         if (options.Level is { } level) Profile.Instance!.Level = level;
+        if (options.Gallery) Game.Content.GameScenes.LevelOverride = Game.Content.GameScenes.GALLERY_LEVEL;
         DevScenes.Register(runtime);
         if (options.Headless) return RunHeadless(runtime, options);
         return DesktopProgram.Run(runtime, options);
