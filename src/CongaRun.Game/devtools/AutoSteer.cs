@@ -13,7 +13,12 @@ public sealed class AutoSteer
     public const float LOOK_AHEAD = 22f;
     private const float STEP = 0.1f;
     private const float REACH = 2.7f;
-    private const float HEAD_RADIUS = 0.45f;
+    /// <summary>The head's hit capsule.</summary>
+    private const float HEAD_RADIUS = 0.3f;
+    /// <summary>Kept clear of what costs babies.</summary>
+    private const float CLEARANCE = 0.15f;
+    /// <summary>Reached well into what is to be collected.</summary>
+    private const float GRASP = -0.25f;
     private const float DEAD_ZONE = 0.08f;
     private const float WALL = 100f;
     private const float PER_BABY = 10f;
@@ -90,7 +95,7 @@ public sealed class AutoSteer
         float bestCost = float.MaxValue;
         for (float x = -REACH; x <= REACH + 1e-3f; x += STEP)
         {
-            float cost = MathF.Abs(x - current) * 0.3f;
+            float cost = MathF.Abs(x - current) * 0.15f;
             foreach (var s in spans)
                 if (x + HEAD_RADIUS > s.From && x - HEAD_RADIUS < s.To) cost += s.Cost;
             if (cost < bestCost)
@@ -119,33 +124,33 @@ public sealed class AutoSteer
         {
             case ColorObstacle row:
                 for (int i = 0; i < row.renderers.Length && i < row.values.Length; i++)
-                    if (row.values[i] > 0) AddCollidersOf(element, row.renderers[i].GameObject, row.values[i] * PER_BABY, d);
+                    if (row.values[i] > 0) AddCollidersOf(element, row.renderers[i].GameObject, row.values[i] * PER_BABY, d, CLEARANCE);
                 return;
             case CubeObstacle cubes:
                 for (int i = 0; i < cubes.cubes.Length && i < cubes.values.Length; i++)
-                    if (cubes.values[i] > 0) AddCollidersOf(element, cubes.cubes[i].GameObject, cubes.values[i] * PER_BABY, d);
+                    if (cubes.values[i] > 0) AddCollidersOf(element, cubes.cubes[i].GameObject, cubes.values[i] * PER_BABY, d, CLEARANCE);
                 return;
             case BoxObstacle columns:
                 foreach (var column in columns.columns)
-                    if (column.Height > 0) AddCollidersOf(element, column.GameObject, column.Height * PER_BABY, d);
+                    if (column.Height > 0) AddCollidersOf(element, column.GameObject, column.Height * PER_BABY, d, CLEARANCE);
                 return;
             case SpinObstacle spin when spin.move != null:
                 AddSweep(element, spin.move, WALL, d);
                 return;
             case SimpleObstacle or BlockObstacle or PatrolObstacle:
-                AddColliders(element, WALL, d, 0.3f);
+                AddColliders(element, WALL, d, CLEARANCE + 0.15f);
                 return;
             case BreakObstacle:
-                AddColliders(element, PER_BABY, d, 0f);
+                AddColliders(element, PER_BABY, d, CLEARANCE);
                 return;
             case BabyElement:
-                AddColliders(element, -8f, d, 0f);
+                AddColliders(element, -25f, d, GRASP);
                 return;
             case KeyElement:
-                AddColliders(element, -6f, d, 0f);
+                AddColliders(element, -20f, d, GRASP);
                 return;
             case CoinElement:
-                AddColliders(element, -4f, d, 0f);
+                AddColliders(element, -15f, d, GRASP);
                 return;
         }
     }
@@ -157,10 +162,10 @@ public sealed class AutoSteer
         foreach (var c in found) AddCollider(element, c, cost, d, margin);
     }
 
-    private void AddCollidersOf(Element element, GameObject part, float cost, float d)
+    private void AddCollidersOf(Element element, GameObject part, float cost, float d, float margin)
     {
         if (!part.ActiveInHierarchy) return;
-        foreach (var c in part.GetComponents<Collider>()) AddCollider(element, c, cost, d, 0f);
+        foreach (var c in part.GetComponents<Collider>()) AddCollider(element, c, cost, d, margin);
     }
 
     /// <summary>Near things decide: what is far ahead only breaks ties.</summary>
@@ -214,6 +219,6 @@ public sealed class AutoSteer
         }
         var middle = element.Transform.InverseTransformPoint(pivot.Position);
         if (d + middle.Z + radius < -HEAD_RADIUS || d + middle.Z - radius > LOOK_AHEAD) return;
-        spans.Add(new Span(middle.X - radius - 0.2f, middle.X + radius + 0.2f, cost * Weight(d + middle.Z - radius)));
+        spans.Add(new Span(middle.X - radius - CLEARANCE, middle.X + radius + CLEARANCE, cost * Weight(d + middle.Z - radius)));
     }
 }
