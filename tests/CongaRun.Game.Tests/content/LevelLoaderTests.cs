@@ -207,6 +207,8 @@ public class LevelLoaderTests
     [Fact]
     public void EachPathIsBuiltOnce()
     {
+        // Waiting babies wear the figure resource: loaded once, before the count starts.
+        Resources.Load<SkinModel>(DefaultModel.NAME);
         int before = engine.Runtime.Resources.LoadCount;
 
         var first = Resources.Load<Level>("Levels/Level1");
