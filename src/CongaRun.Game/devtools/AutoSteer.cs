@@ -59,7 +59,7 @@ public sealed class AutoSteer
         state.SetKey(KeyCode.LeftArrow, Target < x - DEAD_ZONE);
         state.SetKey(KeyCode.RightArrow, Target > x + DEAD_ZONE);
         steering = true;
-        if (DEBUG) Console.Error.WriteLine($"{game.Level.iPath} {game.Level.TravelDistance:0.0} x={x:0.00} target={Target:0.00} babies={snake.Babies.Count}");
+        if (DEBUG) Console.Error.WriteLine($"{Time.FrameCount} {game.Level.iPath} {game.Level.TravelDistance:0.0} x={x:0.00} target={Target:0.00} babies={snake.Babies.Count}");
     }
 
     private static readonly bool DEBUG = Environment.GetEnvironmentVariable("STEER_DEBUG") == "1";

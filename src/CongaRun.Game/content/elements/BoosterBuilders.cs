@@ -59,7 +59,7 @@ internal static class BoosterBuilders
         float width = entry.Settings.FloatInRange("width", 2.4f, 0.5f, 6f);
         var kicker = Owner<Kicker>("Kicker", parent);
         var holder = Holder(entry, kicker);
-        var ramp = Ramp(shapes, holder.Transform, width, 0.8f, 2.2f, RAMP);
+        var ramp = Ramp(shapes, holder.Transform, width, 0.9f, 2.2f, RAMP);
         kicker.model = ramp;
         Box(holder, new Vector3(0f, 0.2f, -0.4f), new Vector3(width, 0.4f, 1.4f));
         return kicker;
@@ -80,13 +80,21 @@ internal static class BoosterBuilders
     private static GameObject Ramp(ShapeKit shapes, Transform parent, float width, float height, float length, Color color)
     {
         var ramp = Solid(shapes, "Ramp", parent, shapes.Wedge, shapes.Glowing(color, 0.2f), Vector3.Zero, new Vector3(width, height, length));
-        // Two stripes along the slope.
+        // Dark rails along both edges of the slope and arrows up it, so it reads as a ramp from behind.
         float angle = MathF.Atan2(height, length) * 180f / MathF.PI;
-        var stripe = shapes.Glowing(Color.White, 0.4f);
+        float slope = MathF.Sqrt(length * length + height * height);
+        var rail = shapes.Material(new Color(0.2f, 0.15f, 0.3f));
         for (int side = -1; side <= 1; side += 2)
         {
-            var s = Solid(shapes, "Stripe", parent, shapes.Cube, stripe, new Vector3(side * width * 0.3f, height * 0.5f + 0.02f, 0f), new Vector3(0.18f, 0.03f, MathF.Sqrt(length * length + height * height)));
+            var s = Solid(shapes, "Rail", parent, shapes.Cube, rail, new Vector3(side * (width * 0.5f - 0.06f), height * 0.5f + 0.06f, 0f), new Vector3(0.14f, 0.16f, slope));
             s.Transform.LocalRotation = MathX.Euler(-angle, 0f, 0f);
+        }
+        var arrow = shapes.Glowing(Color.White, 0.6f);
+        for (int i = 0; i < 2; i++)
+        {
+            float along = (i + 0.5f) / 2f;
+            var a = Solid(shapes, "Arrow", parent, shapes.Chevron, arrow, new Vector3(0f, height * along + 0.03f, length * (along - 0.5f)), new Vector3(width * 0.45f, 0.03f, length * 0.3f));
+            a.Transform.LocalRotation = MathX.Euler(-angle, 0f, 0f);
         }
         return ramp;
     }

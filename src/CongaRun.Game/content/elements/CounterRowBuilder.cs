@@ -9,6 +9,9 @@ internal static class CounterRowBuilder
 {
     public static readonly Color SMALL = new(1f, 0.62f, 0.2f);
     public static readonly Color BIG = new(0.9f, 0.15f, 0.3f);
+    /// <summary>Height of a counter for small counts; the big-count block stands taller.</summary>
+    public const float HEIGHT = 1.25f;
+
     /// <summary>After a hit a lane takes entry (remaining count mod 5).</summary>
     public static readonly Color[] PALETTE =
     [
@@ -36,14 +39,15 @@ internal static class CounterRowBuilder
         row.texts = new TextMesh[n];
         for (int i = 0; i < n; i++)
         {
-            var lane = Solid(shapes, "Lane" + i.ToString(CultureInfo.InvariantCulture), row.Transform, shapes.Counter, row.materials[0], Lanes.CenterOf(i, w, n), new Vector3(w, 1f, depth));
+            var lane = Solid(shapes, "Lane" + i.ToString(CultureInfo.InvariantCulture), row.Transform, shapes.Counter, row.materials[0], Lanes.CenterOf(i, w, n), new Vector3(w, HEIGHT, depth));
             Box(lane, new Vector3(0f, 0.5f, 0f), Vector3.One);
             var label = new GameObject("Count", lane.Transform) { Layer = GameConstanst.Element };
             // Undo the lane's scale so the digits keep their shape; just in front of the lane's face.
-            label.Transform.LocalScale = new Vector3(1f / w, 1f, 1f / depth);
-            label.Transform.LocalPosition = new Vector3(0f, 0.5f, -0.5f - 0.04f / depth);
+            label.Transform.LocalScale = new Vector3(1f / w, 1f / HEIGHT, 1f / depth);
+            label.Transform.LocalPosition = new Vector3(0f, 0.48f, -0.5f - 0.04f / depth);
             var text = label.AddComponent<TextMesh>();
-            text.CharacterSize = 0.8f;
+            // Big digits that still fit two to a lane.
+            text.CharacterSize = MathF.Min(1.1f, w * 0.7f);
             text.Color = Color.White;
             text.Text = values[i].ToString(CultureInfo.InvariantCulture);
             row.renderers[i] = lane.GetComponent<MeshRenderer>()!;

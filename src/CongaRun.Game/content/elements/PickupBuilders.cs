@@ -57,7 +57,7 @@ internal static class PickupBuilders
         var holder = Holder(entry, baby);
         holder.Transform.LocalRotation = MathX.Euler(0f, 180f, 0f);
         baby.model = holder;
-        var spot = shapes.Glowing(SPOT, 0.45f);
+        var spot = shapes.Glowing(SPOT, 0.6f);
         Solid(shapes, "Spot", holder.Transform, shapes.Cylinder, spot, new Vector3(0f, 0.03f, 0f), new Vector3(1.1f, 0.06f, 1.1f));
         var figure = AssetManager.Instance!.GetSkinModel(PlayerSkin.Default)!;
         var copy = EngineObject.Instantiate(figure.GameObject, holder.Transform);
@@ -70,8 +70,8 @@ internal static class PickupBuilders
         var bob = sign.AddComponent<Spinner>();
         bob.degreesPerSecond = 0f;
         bob.bobHeight = 0.15f;
-        Solid(shapes, "Bar", sign.Transform, shapes.Cube, spot, Vector3.Zero, new Vector3(0.5f, 0.15f, 0.08f));
-        Solid(shapes, "Bar", sign.Transform, shapes.Cube, spot, Vector3.Zero, new Vector3(0.15f, 0.5f, 0.08f));
+        Solid(shapes, "Bar", sign.Transform, shapes.Cube, spot, Vector3.Zero, new Vector3(0.6f, 0.2f, 0.1f));
+        Solid(shapes, "Bar", sign.Transform, shapes.Cube, spot, Vector3.Zero, new Vector3(0.2f, 0.6f, 0.1f));
 
         Box(holder, new Vector3(0f, 0.55f, 0f), new Vector3(0.9f, 1.1f, 0.9f));
         return baby;
