@@ -38,7 +38,7 @@ public static class CommandLine
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine showcase scene" };
         var demo = new Option<string?>("--demo") { Description = "Open a developer scene: snake (the snake on level 3), figures (the baby figure's clips) or track (the level of --level from above)" };
         var bench = new Option<bool>("--bench") { Description = "Print frame times: the showcase with 1,000 extra cubes, then a bare raylib loop drawing the same cubes (--frames sets how many are measured)" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, run straight, collect on the result screen" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, steer around walls and to the cheapest lanes, collect on the result screen" };
         var plays = new Option<int?>("--plays") { Description = "With --autoplay: quit after K plays, printing one JSON line per play" };
         var ads = new Option<AdsMode>("--ads") { Description = "Advertisements: interactive overlays, or for scripted runs every reward earned (reward) or failed (fail) a second later", DefaultValueFactory = _ => AdsMode.Interactive };
         var gallery = new Option<bool>("--gallery") { Description = "Play the gallery level, which shows every element kind in turn" };
