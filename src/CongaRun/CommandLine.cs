@@ -23,6 +23,7 @@ public sealed record ProgramOptions
     public AdsMode Ads { get; init; } = AdsMode.Interactive;
     public int? Level { get; init; }
     public string? Demo { get; init; }
+    public bool Gallery { get; init; }
 
     /// <summary>Runs that nobody plays: the window's focus never pauses them.</summary>
     public bool Scripted => Autoplay || Frames is not null;
@@ -67,7 +68,7 @@ public static class CommandLine
             CustomParser = r => OneOf(r, DemoNames, s => s),
         };
         var bench = new Option<bool>("--bench") { Description = "Print frame times: the showcase with 1,000 extra cubes, then a bare raylib loop drawing the same cubes (--frames sets how many are measured)" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, run straight, collect on the result screen" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, steer around walls and to the cheapest lanes, collect on the result screen" };
         var plays = Whole("--plays", 1, "With --autoplay: quit after K plays, printing one JSON line per play");
         var ads = new Option<AdsMode>("--ads")
         {
@@ -75,11 +76,12 @@ public static class CommandLine
             DefaultValueFactory = _ => AdsMode.Interactive,
             CustomParser = r => OneOf(r, ["interactive", "reward", "fail"], s => Enum.Parse<AdsMode>(s, ignoreCase: true)),
         };
+        var gallery = new Option<bool>("--gallery") { Description = "Play the gallery level, which shows every element kind in turn" };
         var level = Whole("--level", 1, "Play level N: stored as the profile's level before the game scene loads");
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench, autoplay, plays, ads, level, demo,
+            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench, autoplay, plays, ads, level, demo, gallery,
         };
         root.SetAction(p => run(new ProgramOptions
         {
@@ -97,6 +99,7 @@ public static class CommandLine
             Ads = p.GetValue(ads),
             Level = p.GetValue(level),
             Demo = p.GetValue(demo),
+            Gallery = p.GetValue(gallery),
         }));
         return root;
     }

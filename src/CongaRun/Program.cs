@@ -34,6 +34,7 @@ public static class Program
             AutoCloseInterstitials = options.Headless || options.Autoplay,
         };
         if (options.Level is { } level) Profile.Instance!.Level = level;
+        if (options.Gallery) Game.Content.GameScenes.LevelOverride = Game.Content.GameScenes.GALLERY_LEVEL;
         DevScenes.Register(runtime);
         void start() => Start(runtime, options);
         if (options.Headless) return RunHeadless(runtime, options, host, start);

@@ -25,6 +25,7 @@ public sealed class Autoplay : IInputSource
     private int pressFrame;
     private Vector2 pressAt;
     private bool quitting;
+    private readonly AutoSteer steer = new();
 
     public Autoplay(IInputSource? inner, int? plays, Action<string> report)
     {
@@ -50,6 +51,7 @@ public sealed class Autoplay : IInputSource
 
         var game = Gameplay.Instance;
         if (game == null) return;
+        steer.Poll(state, game);
         if (game.IsPlaying && playStartFrame < 0)
         {
             playStartFrame = frame;
