@@ -34,7 +34,7 @@ public static class CommandLine
     /// <summary>Exit code of a command line that could not be understood.</summary>
     public const int USAGE_ERROR = 2;
 
-    private static readonly string[] DemoNames = ["snake", "figures", "track"];
+    private static readonly string[] DemoNames = ["snake", "figures", "track", "skins"];
 
     /// <summary>
     /// Parses <paramref name="args"/> and runs <paramref name="run"/> with the options. A value that
@@ -64,7 +64,7 @@ public static class CommandLine
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine showcase scene" };
         var demo = new Option<string?>("--demo")
         {
-            Description = "Open a developer scene: snake (the snake on level 3), figures (the baby figure's clips) or track (the level of --level from above)",
+            Description = "Open a developer scene: snake (the snake on level 3), figures (the baby figure's clips), track (the level of --level from above) or skins (every skin from the front and from behind)",
             CustomParser = r => OneOf(r, DemoNames, s => s),
         };
         var bench = new Option<bool>("--bench") { Description = "Print frame times: the showcase with 1,000 extra cubes, then a bare raylib loop drawing the same cubes (--frames sets how many are measured)" };

@@ -54,7 +54,8 @@ public static class Program
     /// </summary>
     private static void Start(Runtime runtime, ProgramOptions options)
     {
-        if (options.Autoplay) runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine);
+        if (options.Autoplay)
+            runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine) { TakeRewards = options.Ads == AdsMode.Reward };
         GameBoot.Start(runtime);
         if (DevScenes.SceneFor(options.Demo) is { } demo) runtime.Scenes.Load(demo, LoadSceneMode.Single);
         else if (options.Showcase || options.Bench || !runtime.Scenes.HasPending)

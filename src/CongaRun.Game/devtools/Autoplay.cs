@@ -7,8 +7,11 @@ namespace CongaRun.Game.DevTools;
 /// <summary>
 /// A scripted player for unattended runs: it presses outside the home screen's buttons, lets the
 /// snake run, and on the result screen collects (or retries after a loss), through the same input
-/// the player uses. After each play it reports one JSON line; after the asked number of plays it
-/// lets the last collection finish and quits through the normal quit handling.
+/// the player uses. On the skin reward screen it claims the skin when rewards are taken and skips
+/// otherwise; in the chest room it opens chests with its keys, asks for more keys when rewards are
+/// taken, and leaves when it may. It closes the rate popup. After each play it reports one JSON
+/// line; after the asked number of plays it lets the last screens finish and quits through the
+/// normal quit handling.
 /// </summary>
 public sealed class Autoplay : IInputSource
 {
@@ -28,6 +31,16 @@ public sealed class Autoplay : IInputSource
     private readonly AutoSteer steer = new();
     private bool flightSteering;
     private const float FLIGHT_DEADBAND = 0.2f;
+    private Component? screen;
+    private int screenSince;
+    private int lastAction;
+    private int askedAt = -1;
+
+    /// <summary>Frames a reward or chest screen shows before the first press, and between presses.</summary>
+    public const int LOOK_FRAMES = 45;
+    public const int PACE_FRAMES = 20;
+    /// <summary>How long an asked-for reward may take before the player gives up on it.</summary>
+    public const int REWARD_PATIENCE = 600;
 
     public Autoplay(IInputSource? inner, int? plays, Action<string> report)
     {
@@ -37,6 +50,9 @@ public sealed class Autoplay : IInputSource
     }
 
     public int Reported => reported;
+
+    /// <summary>Whether rewarded offers (a skin, more keys) are taken: the host grants them.</summary>
+    public bool TakeRewards { get; init; }
 
     public void Poll(InputState state, int frame)
     {
@@ -64,16 +80,19 @@ public sealed class Autoplay : IInputSource
         var home = EngineObject.FindObjectOfType<HomeScene>();
         if (home != null && !home.clicked && game.CurrentState == Gameplay.GameState.Init)
         {
-            PressAt(state, frame, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.42f));
+            if (home.rateDialog is { Showing: true } rate) Click(state, frame, rate.closeButton);
+            else PressAt(state, frame, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.42f));
             return;
         }
 
         var result = EngineObject.FindObjectOfType<ResultScene>();
         if (result == null)
         {
-            if (quitting && EngineObject.FindObjectOfType<ContinueToGame>() == null) Application.Quit();
-            var next = EngineObject.FindObjectOfType<ContinueToGame>();
-            if (next != null && !quitting) Click(state, frame, next.GetComponentInChildren<Button>());
+            var reward = EngineObject.FindObjectOfType<RewardSkin>();
+            if (reward != null) { OnRewardSkin(state, frame, reward); return; }
+            var room = EngineObject.FindObjectOfType<ChestRoom>();
+            if (room != null) { OnChestRoom(state, frame, room); return; }
+            if (quitting) Application.Quit();
             return;
         }
         if (!ReferenceEquals(reportedFor, result))
@@ -123,6 +142,63 @@ public sealed class Autoplay : IInputSource
             best = p.X;
         }
         return best;
+    }
+
+    /// <summary>True once the screen has been looked at long enough and the last press has had its pause.</summary>
+    private bool Ready(Component shown, int frame)
+    {
+        if (!ReferenceEquals(screen, shown))
+        {
+            screen = shown;
+            screenSince = frame;
+            askedAt = -1;
+            return false;
+        }
+        return frame - screenSince >= LOOK_FRAMES && frame - lastAction >= PACE_FRAMES;
+    }
+
+    private void OnRewardSkin(InputState state, int frame, RewardSkin reward)
+    {
+        if (!Ready(reward, frame)) return;
+        bool waited = askedAt >= 0 && frame - askedAt >= REWARD_PATIENCE;
+        if (TakeRewards && askedAt < 0)
+        {
+            askedAt = frame;
+            Act(state, frame, ButtonNamed(reward, "ClaimButton"));
+        }
+        else if (!TakeRewards || waited) Act(state, frame, ButtonNamed(reward, "SkipButton"));
+    }
+
+    private void OnChestRoom(InputState state, int frame, ChestRoom room)
+    {
+        if (!Ready(room, frame)) return;
+        var profile = Profile.Instance!;
+        if (profile.KeyAmount > 0)
+        {
+            askedAt = -1;
+            foreach (var chest in room.chests)
+            {
+                if (chest == null || chest.IsOpen) continue;
+                Act(state, frame, chest.GetComponent<Button>());
+                return;
+            }
+        }
+        bool asking = askedAt >= 0 && frame - askedAt < REWARD_PATIENCE;
+        if (asking) return;
+        if (TakeRewards && askedAt < 0 && room.get3KeyButton is { } more && more.GameObject.ActiveSelf)
+        {
+            askedAt = frame;
+            Act(state, frame, more);
+        }
+        else if (room.closeButton is { } close && close.GameObject.ActiveSelf) Act(state, frame, close);
+    }
+
+    private static Button? ButtonNamed(Component screen, string name) => screen.Transform.Find(name)?.GameObject.GetComponent<Button>();
+
+    private void Act(InputState state, int frame, Button? button)
+    {
+        lastAction = frame;
+        Click(state, frame, button);
     }
 
     private void Report(Gameplay game, int frame)

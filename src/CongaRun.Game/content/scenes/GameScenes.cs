@@ -19,8 +19,8 @@ public static class GameScenes
         runtime.Scenes.Register(nameof(SceneID.Gameplay), (int)SceneID.Gameplay, BuildGameplay);
         runtime.Scenes.Register(nameof(SceneID.Home), (int)SceneID.Home, HomeScreen.Build);
         runtime.Scenes.Register(nameof(SceneID.Result), (int)SceneID.Result, ResultScreen.Build);
-        runtime.Scenes.Register(nameof(SceneID.RewardSkin), (int)SceneID.RewardSkin, _ => PlaceholderScreen.Build("新皮肤", "A new skin is waiting for you!"));
-        runtime.Scenes.Register(nameof(SceneID.ChestRoom), (int)SceneID.ChestRoom, _ => PlaceholderScreen.Build("CHEST ROOM", "Three keys open a chest."));
+        runtime.Scenes.Register(nameof(SceneID.RewardSkin), (int)SceneID.RewardSkin, RewardSkinScreen.Build);
+        runtime.Scenes.Register(nameof(SceneID.ChestRoom), (int)SceneID.ChestRoom, ChestRoomScreen.Build);
         AdEmpty.BindRewardDialog = BindRewardDialog;
     }
 
