@@ -24,6 +24,9 @@ public sealed record ProgramOptions
     public int? Level { get; init; }
     public string? Demo { get; init; }
     public bool Gallery { get; init; }
+    public bool Validate { get; init; }
+    /// <summary>With <see cref="Validate"/>: the share of the plays this process runs, k of n.</summary>
+    public (int Index, int Count)? ValidateSlice { get; init; }
 
     /// <summary>Runs that nobody plays: the window's focus never pauses them.</summary>
     public bool Scripted => Autoplay || Frames is not null;
@@ -77,11 +80,18 @@ public static class CommandLine
             CustomParser = r => OneOf(r, ["interactive", "reward", "fail"], s => Enum.Parse<AdsMode>(s, ignoreCase: true)),
         };
         var gallery = new Option<bool>("--gallery") { Description = "Play the gallery level, which shows every element kind in turn" };
+        var validate = new Option<bool>("--validate") { Description = "Play every hand-made level and 200 generated ones headless with the autoplay, a JSON line each, then 'N passed, N failed'; exit code 1 when any failed" };
+        var slice = new Option<(int, int)?>("--validate-slice")
+        {
+            Description = "With --validate: run only the plays k, k+n, k+2n, ... in this process (k/n)",
+            Hidden = true,
+            CustomParser = Slice,
+        };
         var level = Whole("--level", 1, "Play level N: stored as the profile's level before the game scene loads");
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench, autoplay, plays, ads, level, demo, gallery,
+            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench, autoplay, plays, ads, level, demo, gallery, validate, slice,
         };
         root.SetAction(p => run(new ProgramOptions
         {
@@ -100,6 +110,8 @@ public static class CommandLine
             Level = p.GetValue(level),
             Demo = p.GetValue(demo),
             Gallery = p.GetValue(gallery),
+            Validate = p.GetValue(validate),
+            ValidateSlice = p.GetValue(slice),
         }));
         return root;
     }
@@ -126,6 +138,19 @@ public static class CommandLine
             return value;
         },
     };
+
+    private static (int, int)? Slice(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var parts = text.Split('/');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int k)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            && n > 0 && k < n)
+            return (k, n);
+        r.AddError($"--validate-slice needs k/n with 0 <= k < n, not '{text}'");
+        return null;
+    }
 
     private static T? OneOf<T>(ArgumentResult r, string[] names, Func<string, T> convert)
     {
