@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using CongaRun.Engine.Core;
 using CongaRun.Engine.Loop;
+using CongaRun.Engine.Platform;
 using CongaRun.Game;
 using CongaRun.Game.DevTools;
 using CongaRun.Hosting;
@@ -107,6 +108,9 @@ public static class Validation
             runtime.Random.InitState(seed);
             GameBoot.Configure(runtime);
             var host = new DesktopHost(runtime.Host, AdsMode.Fail, runtime.Application.RequestQuit) { AutoCloseInterstitials = true };
+            // The game falls back to level 1 for a file that does not load: that must not pass for the level.
+            if (!generated && Resources.Load<Level>("Levels/Level" + number) == null)
+                return (false, Line(index, "unloadable", "", $"Levels/Level{number} does not load"));
             Profile.Instance!.Level = number;
             var autoplay = new Autoplay(null, 1, _ => { });
             runtime.InputSource = autoplay;

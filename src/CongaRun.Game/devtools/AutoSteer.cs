@@ -43,6 +43,9 @@ public sealed class AutoSteer
         /// <summary>Distance of the element's anchor from the level's start, along the travelled parts.</summary>
         public float Along;
         public required Collider[] Colliders;
+        /// <summary>The road it stands on, if any, and its distance along it.</summary>
+        public GroupPath? Road;
+        public float Position;
         /// <summary>Colliders of each lane, for the lane rows.</summary>
         public Collider[][] Lanes = [];
     }
@@ -71,7 +74,10 @@ public sealed class AutoSteer
         state.SetKey(KeyCode.LeftArrow, Target < x - DEAD_ZONE);
         state.SetKey(KeyCode.RightArrow, Target > x + DEAD_ZONE);
         steering = true;
+        if (DEBUG) Console.Error.WriteLine($"{game.Level.GlobalTravelDistance:0.0} x={x:0.00} target={Target:0.00} babies={snake.Babies.Count} spans={spanCount} {Dump()}");
     }
+    private string Dump() { var b = new System.Text.StringBuilder(); for (int i = 0; i < spanCount; i++) b.Append($"[{spans[i].From:0.0},{spans[i].To:0.0}:{spans[i].Cost:0}]"); return b.ToString(); }
+    private static readonly bool DEBUG = Environment.GetEnvironmentVariable("STEER_DEBUG") == "1";
 
     /// <summary>Lets go of the arrow keys if this steering holds them.</summary>
     public void Release(InputState state)
@@ -130,6 +136,8 @@ public sealed class AutoSteer
                     // A flight's elements hang along its straight line; a road's stand at their distance.
                     float along = part is GroupPath ? element.Position : part.Transform.InverseTransformPoint(element.Transform.Position).Z;
                     entry.Along = start + along;
+                    entry.Road = part as GroupPath;
+                    entry.Position = along;
                     found.Add(entry);
                 }
             start += part.Length;
@@ -219,23 +227,41 @@ public sealed class AutoSteer
     private void AddAll(Entry e, Collider[] colliders, float cost, float d, float margin)
     {
         for (int i = 0; i < colliders.Length; i++)
-            if (Measure(e.Element.Transform, colliders[i], out var local, out float half, out float deep))
+            if (Measure(e, colliders[i], out var local, out float half, out float deep))
                 AddSpan(local.X, half, local.Z, deep, cost, d, margin);
     }
 
-    /// <summary>Where a live collider lies in the element's frame: its centre, half width across and half depth along.</summary>
-    private static bool Measure(Transform frame, Collider c, out Vector3 local, out float half, out float deep)
+    /// <summary>
+    /// Where a live collider lies: its offset across the road and along it from the element's anchor,
+    /// its half width across and half depth along. On a road, across is measured in the road's own
+    /// frame at the collider's distance, so the deep parts of an element placed at a bend are seen
+    /// where the head will meet them.
+    /// </summary>
+    private static bool Measure(Entry e, Collider c, out Vector3 local, out float half, out float deep)
     {
         local = default;
         half = deep = 0f;
         if (!c.Enabled || !c.GameObject.ActiveInHierarchy) return false;
+        var frame = e.Element.Transform;
         var t = c.Transform;
-        local = frame.InverseTransformPoint(t.TransformPoint(c.Center));
+        var world = t.TransformPoint(c.Center);
+        local = frame.InverseTransformPoint(world);
+        var right = frame.Right;
+        var forward = frame.Forward;
+        if (e.Road is { Length: > 0f } road && MathF.Abs(local.Z) > 0.5f)
+        {
+            float time = Math.Clamp((e.Position + local.Z) / road.Length, 0f, 1f);
+            var origin = road.GetPointAtTime(time);
+            var turn = road.GetDirectionAtTime(time);
+            right = Vector3.Transform(Vector3.UnitX, turn);
+            forward = Vector3.Transform(Vector3.UnitZ, turn);
+            local.X = Vector3.Dot(world - origin, right);
+        }
         if (c is BoxCollider box)
         {
             var h = box.Size * 0.5f;
-            half = Extent(t, h, frame.Right);
-            deep = Extent(t, h, frame.Forward);
+            half = Extent(t, h, right);
+            deep = Extent(t, h, forward);
         }
         else if (c is SphereCollider sphere)
         {
@@ -291,7 +317,7 @@ public sealed class AutoSteer
         var parent = mover.Parent;
         foreach (var c in e.Colliders)
         {
-            if (!Measure(frame, c, out var now, out float half, out float deep)) continue;
+            if (!Measure(e, c, out var now, out float half, out float deep)) continue;
             float arrival = MathF.Max(0f, (d + now.Z - deep) / speed);
             if (patrol.mySequence is not { IsActive: true } sequence || parent == null)
             {
