@@ -46,6 +46,8 @@ public sealed class AutoSteer
         /// <summary>The road it stands on, if any, and its distance along it.</summary>
         public GroupPath? Road;
         public float Position;
+        /// <summary>How far past its anchor its farthest part reaches.</summary>
+        public float Reach;
         /// <summary>Colliders of each lane, for the lane rows.</summary>
         public Collider[][] Lanes = [];
     }
@@ -74,10 +76,7 @@ public sealed class AutoSteer
         state.SetKey(KeyCode.LeftArrow, Target < x - DEAD_ZONE);
         state.SetKey(KeyCode.RightArrow, Target > x + DEAD_ZONE);
         steering = true;
-        if (DEBUG) Console.Error.WriteLine($"{game.Level.GlobalTravelDistance:0.0} x={x:0.00} target={Target:0.00} babies={snake.Babies.Count} spans={spanCount} {Dump()}");
     }
-    private string Dump() { var b = new System.Text.StringBuilder(); for (int i = 0; i < spanCount; i++) b.Append($"[{spans[i].From:0.0},{spans[i].To:0.0}:{spans[i].Cost:0}]"); return b.ToString(); }
-    private static readonly bool DEBUG = Environment.GetEnvironmentVariable("STEER_DEBUG") == "1";
 
     /// <summary>Lets go of the arrow keys if this steering holds them.</summary>
     public void Release(InputState state)
@@ -94,12 +93,13 @@ public sealed class AutoSteer
         if (!ReferenceEquals(level, lvl)) Read(lvl);
         spanCount = 0;
         float head = lvl.GlobalTravelDistance + headZ;
-        while (first < entries.Length && entries[first].Along < head - BEHIND) first++;
+        while (first < entries.Length && Passed(entries[first], head)) first++;
         for (int i = first; i < entries.Length; i++)
         {
             var e = entries[i];
             float d = e.Along - head;
             if (d > LOOK_AHEAD + BEHIND) break;
+            if (Passed(e, head)) continue;
             // Parts of an element may lie before or behind its anchor (rows of blocks): each collider is priced at its own distance.
             if (e.Element.GameObject.ActiveInHierarchy) Price(e, d, MathF.Max(speed, 1f));
         }
@@ -120,6 +120,8 @@ public sealed class AutoSteer
         return best;
     }
 
+    private static bool Passed(Entry e, float head) => e.Along + e.Reach < head - BEHIND;
+
     /// <summary>Collects the level's elements once, sorted by where the head meets them.</summary>
     private void Read(Level lvl)
     {
@@ -138,6 +140,8 @@ public sealed class AutoSteer
                     entry.Along = start + along;
                     entry.Road = part as GroupPath;
                     entry.Position = along;
+                    foreach (var c in entry.Colliders)
+                        entry.Reach = MathF.Max(entry.Reach, element.Transform.InverseTransformPoint(c.Transform.TransformPoint(c.Center)).Z);
                     found.Add(entry);
                 }
             start += part.Length;
