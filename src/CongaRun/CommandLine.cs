@@ -22,6 +22,7 @@ public sealed record ProgramOptions
     public int? Plays { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Interactive;
     public int? Level { get; init; }
+    public string? LevelFile { get; init; }
     public string? Demo { get; init; }
     public bool Gallery { get; init; }
     public bool Validate { get; init; }
@@ -80,7 +81,7 @@ public static class CommandLine
             CustomParser = r => OneOf(r, ["interactive", "reward", "fail"], s => Enum.Parse<AdsMode>(s, ignoreCase: true)),
         };
         var gallery = new Option<bool>("--gallery") { Description = "Play the gallery level, which shows every element kind in turn" };
-        var validate = new Option<bool>("--validate") { Description = "Play every hand-made level and 200 generated ones headless with the autoplay, a JSON line each, then 'N passed, N failed'; exit code 1 when any failed" };
+        var validate = new Option<bool>("--validate") { Description = "Play every hand-made level (and the generated ones) headless with the autoplay, a JSON line each, then 'N passed, N failed'; exit code 1 when any failed" };
         var slice = new Option<(int, int)?>("--validate-slice")
         {
             Description = "With --validate: run only the plays k, k+n, k+2n, ... in this process (k/n)",
@@ -88,10 +89,11 @@ public static class CommandLine
             CustomParser = Slice,
         };
         var level = Whole("--level", 1, "Play level N: stored as the profile's level before the game scene loads");
+        var levelFile = new Option<string?>("--level-file") { Description = "Play a level file of your own (the format of the game's level files) instead of the stored level" };
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench, autoplay, plays, ads, level, demo, gallery, validate, slice,
+            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery, validate, slice,
         };
         root.SetAction(p => run(new ProgramOptions
         {
@@ -108,6 +110,7 @@ public static class CommandLine
             Plays = p.GetValue(plays),
             Ads = p.GetValue(ads),
             Level = p.GetValue(level),
+            LevelFile = p.GetValue(levelFile),
             Demo = p.GetValue(demo),
             Gallery = p.GetValue(gallery),
             Validate = p.GetValue(validate),

@@ -53,7 +53,7 @@ public class HostObjectWithMethods(string className) : HostObject
 /// <summary>
 /// The bridge to the host: calls to "the host activity" by method name, objects of named host
 /// classes, and messages from the host to a named scene object, delivered between frames in
-/// arrival order.
+/// arrival order to the methods that object marks with <see cref="HostMessageAttribute"/>.
 /// </summary>
 public sealed class HostState
 {
@@ -89,8 +89,9 @@ public sealed class HostState
                 runtime.Log.Write(LogLevel.Warning, $"SendMessage: object {m.target} not found!");
                 continue;
             }
-            if (!target.SendMessage(m.method, m.message))
-                runtime.Log.Write(LogLevel.Warning, $"SendMessage: {m.target} has no receiver for {m.method}");
+            // Only the receivers an object declares for the host; anything else is dropped.
+            if (!target.SendHostMessage(m.method, m.message))
+                runtime.Log.Write(LogLevel.Warning, $"SendMessage: {m.target} has no host receiver for {m.method}; dropped");
         }
     }
 }

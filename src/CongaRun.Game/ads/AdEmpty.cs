@@ -67,10 +67,8 @@ public sealed class AdEmpty : Component
             ADShowQuit();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) SceneManager.SceneLoaded -= OnSceneLoaded;
-    }
+    // Every copy leaves the event, also one that subscribed without being the live bridge.
+    protected override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneLoaded;
 
     private void OnSceneLoaded(SceneHandle scene, LoadSceneMode mode)
     {
@@ -107,6 +105,7 @@ public sealed class AdEmpty : Component
 
     // ------------------------------------------------------------ messages from the host
 
+    [HostMessage]
     public void ReceiveRewardFromAndroid(string rewardIndex)
     {
         if (!rewardIndex.Contains("fail"))
@@ -131,9 +130,9 @@ public sealed class AdEmpty : Component
         slot = null;
     }
 
-    public void Pause(string str) => Time.TimeScale = 0f;
-    public void ResumePause(string str) => Time.TimeScale = 1f;
-    public void SetAdTagToTrue() => AdTag = true;
+    [HostMessage] public void Pause(string str) => Time.TimeScale = 0f;
+    [HostMessage] public void ResumePause(string str) => Time.TimeScale = 1f;
+    [HostMessage] public void SetAdTagToTrue() => AdTag = true;
 
     // ------------------------------------------------------------ own UI
 

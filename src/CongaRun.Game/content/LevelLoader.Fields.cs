@@ -9,6 +9,13 @@ namespace CongaRun.Game.Content;
 /// </summary>
 public sealed partial class LevelFields
 {
+    /// <summary>No number in a level (coordinate, distance, length, setting) is larger than this either way.</summary>
+    public const float MAX_NUMBER = 10_000f;
+    /// <summary>Points of one polyline.</summary>
+    public const int MAX_POINTS = 1_000;
+    /// <summary>Length of one polyline: the road is sampled every half unit, so this bounds its memory and time.</summary>
+    public const float MAX_PATH_LENGTH = 10_000f;
+
     private readonly JsonElement obj;
     private readonly HashSet<string> read = new(StringComparer.Ordinal);
 
@@ -48,11 +55,12 @@ public sealed partial class LevelFields
         return value;
     }
 
-    public int RequiredInt(string name, int min)
+    public int RequiredInt(string name, int min, int max = int.MaxValue)
     {
         var v = Required(name);
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int value)) throw Error(name, $"expected a whole number, found {Describe(v)}");
         if (value < min) throw Error(name, $"expected a whole number of at least {min}, found {value}");
+        if (value > max) throw Error(name, $"expected a whole number of at most {max}, found {value}");
         return value;
     }
 
@@ -79,11 +87,13 @@ public sealed partial class LevelFields
         throw Error(name, $"unknown value '{text}' (expected one of {string.Join(", ", System.Enum.GetNames<T>())})");
     }
 
-    /// <summary>An array of [x, y, z] triples.</summary>
+    /// <summary>An array of [x, y, z] triples: at most <see cref="MAX_POINTS"/>, together at most <see cref="MAX_PATH_LENGTH"/> long.</summary>
     public Vector3[] Points(string name)
     {
         var array = RequiredArray(name);
-        var points = new Vector3[array.GetArrayLength()];
+        int count = array.GetArrayLength();
+        if (count > MAX_POINTS) throw Error(name, $"{count} points, at most {MAX_POINTS} allowed");
+        var points = new Vector3[count];
         int i = 0;
         foreach (var item in array.EnumerateArray())
         {
@@ -95,6 +105,9 @@ public sealed partial class LevelFields
             foreach (var c in item.EnumerateArray()) { xyz[k] = ReadFloat($"{field}[{k}]", c); k++; }
             points[i++] = new Vector3(xyz[0], xyz[1], xyz[2]);
         }
+        double length = 0;
+        for (int p = 1; p < points.Length; p++) length += Vector3.Distance(points[p - 1], points[p]);
+        if (length > MAX_PATH_LENGTH) throw Error(name, $"the points run {Format((float)length)} long, at most {Format(MAX_PATH_LENGTH)} allowed");
         return points;
     }
 
@@ -188,6 +201,8 @@ public sealed partial class LevelFields
     {
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float value) || !float.IsFinite(value))
             throw Error(name, $"expected a number, found {Describe(v)}");
+        if (MathF.Abs(value) > MAX_NUMBER)
+            throw Error(name, $"expected a number from {Format(-MAX_NUMBER)} to {Format(MAX_NUMBER)}, found {v.GetRawText()}");
         return value;
     }
 

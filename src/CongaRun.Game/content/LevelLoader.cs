@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CongaRun.Game.Content.Worlds;
 
 namespace CongaRun.Game.Content;
 
@@ -17,6 +18,9 @@ public static partial class LevelLoader
 {
     /// <summary>The resource folder that serves "Levels/LevelN".</summary>
     public const string FOLDER = "Levels";
+
+    /// <summary>Babies a level may start with; each is a figure of its own.</summary>
+    public const int MAX_SNAKE_LENGTH = 500;
 
     private static readonly Dictionary<string, PartBuilder> partBuilders = new(StringComparer.Ordinal)
     {
@@ -92,7 +96,7 @@ public static partial class LevelLoader
             var shapes = new ShapeKit();
             var root = GameObject.Template(name);
             var level = root.AddComponent<Level>();
-            level.snakeLength = fields.RequiredInt("snakeLength", 0);
+            level.snakeLength = fields.RequiredInt("snakeLength", 0, MAX_SNAKE_LENGTH);
             level.theme = fields.Enum("theme", EnvironmentTheme.PurpleCity);
 
             var parts = fields.Objects("parts", required: true);
@@ -111,7 +115,7 @@ public static partial class LevelLoader
             fields.RejectUnknown("a level");
 
             level.ValidateLevelPart();
-            PlaceholderScenery.Build(level, shapes);
+            Scenery.Build(level);
             level.RefreshEnvironment();
             return level;
         }

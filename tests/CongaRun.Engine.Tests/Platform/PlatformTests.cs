@@ -43,7 +43,29 @@ public class PlatformTests
     private sealed class Receiver : Component
     {
         public List<string>? Got;
-        public void ReceiveReward(string tag) => Got?.Add(tag);
+        [HostMessage] public void ReceiveReward(string tag) => Got?.Add(tag);
+        public void Grant(string what) => Got?.Add("granted " + what);
+        private void Secret() => Got?.Add("secret");
+        [HostMessage] public void Count(int n) => Got?.Add("count " + n);
+    }
+
+    [Theory]
+    [InlineData("Grant")]
+    [InlineData("Secret")]
+    [InlineData("Count")]
+    [InlineData("SetActive")]
+    [InlineData("OnDestroy")]
+    public void Host_messages_to_methods_not_declared_for_the_host_are_dropped_with_a_warning(string method)
+    {
+        var e = new TestEngine();
+        var got = new List<string>();
+        var receiver = new GameObject("AdBridge").AddComponent<Receiver>();
+        receiver.Got = got;
+        Host.SendMessage("AdBridge", method, "x");
+        e.Frame();
+        Assert.Empty(got);
+        Assert.True(receiver.GameObject.ActiveSelf);
+        Assert.Contains(e.Log.Entries, l => l.Level == LogLevel.Warning && l.Message.Contains(method) && l.Message.Contains("dropped"));
     }
 
     [Fact]

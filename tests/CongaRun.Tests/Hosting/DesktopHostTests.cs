@@ -8,9 +8,9 @@ public class DesktopHostTests
     private sealed class MessageLog : Component
     {
         public readonly List<string> Got = new();
-        public void Pause(string s) => Got.Add("Pause");
-        public void ResumePause(string s) => Got.Add("ResumePause");
-        public void ReceiveRewardFromAndroid(string s) => Got.Add("Reward:" + s);
+        [HostMessage] public void Pause(string s) => Got.Add("Pause");
+        [HostMessage] public void ResumePause(string s) => Got.Add("ResumePause");
+        [HostMessage] public void ReceiveRewardFromAndroid(string s) => Got.Add("Reward:" + s);
     }
 
     private static (DesktopTestEngine e, MessageLog log) Setup(AdsMode mode)

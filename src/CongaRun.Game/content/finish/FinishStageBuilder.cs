@@ -19,8 +19,8 @@ public static class FinishStageBuilder
     public static readonly Color STEP = new(0.98f, 0.62f, 0.75f);
     public static readonly Color ARCH = new(0.5f, 0.3f, 0.8f);
     public static readonly Color LABEL = new(1f, 0.9f, 0.25f);
-    public static readonly Vector3 CAMERA_AT = new(0f, 6.5f, 12.5f);
-    public static readonly Vector3 CAMERA_LOOKS_AT = new(0f, 1.8f, -2f);
+    public static readonly Vector3 CAMERA_AT = new(0f, 7.5f, 11.5f);
+    public static readonly Vector3 CAMERA_LOOKS_AT = new(0f, 1.6f, -1.5f);
 
     public static FinishStage Build(Transform parent, Camera chaseCamera)
     {
