@@ -3,11 +3,14 @@ using System.Numerics;
 namespace CongaRun.Engine.Collision;
 
 /// <summary>A shape that overlap queries can find. Only enabled colliders of active objects count.</summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IWorldMember
 {
     public Vector3 Center;
     public bool IsTrigger;
     [NonSerialized] internal int registryOrder = -1;
+
+    void IWorldMember.Join(Runtime runtime) => runtime.Physics.colliders.Add(this);
+    void IWorldMember.Leave(Runtime runtime) => runtime.Physics.colliders.Remove(this);
 
     internal abstract bool OverlapsCapsule(Vector3 p0, Vector3 p1, float radius);
 }
@@ -36,47 +39,21 @@ public sealed class SphereCollider : Collider
     }
 }
 
-/// <summary>Collider registry and overlap queries, in the order colliders were created.</summary>
+/// <summary>The colliders that run now, and overlap queries over them in the order they were enabled.</summary>
 public sealed class PhysicsWorld
 {
-    private readonly List<Collider?> colliders = new(256);
-    private int holes;
+    internal readonly StableSlotList<Collider> colliders = new(static c => c.registryOrder, static (c, i) => c.registryOrder = i, 256);
     private Collider[] scratch = new Collider[16];
 
-    internal void Register(Collider c)
-    {
-        if (c.registryOrder >= 0) return;
-        c.registryOrder = colliders.Count;
-        colliders.Add(c);
-    }
-
-    internal void Unregister(Collider c)
-    {
-        if (c.registryOrder < 0) return;
-        colliders[c.registryOrder] = null;
-        c.registryOrder = -1;
-        if (++holes > 64 && holes > colliders.Count / 2) Compact();
-    }
-
-    private void Compact()
-    {
-        int w = 0;
-        for (int r = 0; r < colliders.Count; r++)
-        {
-            var c = colliders[r];
-            if (c is null) continue;
-            c.registryOrder = w;
-            colliders[w++] = c;
-        }
-        colliders.RemoveRange(w, colliders.Count - w);
-        holes = 0;
-    }
+    /// <summary>Colliders registered now.</summary>
+    public int Count => colliders.Count;
 
     /// <summary>Fills <paramref name="results"/> with overlapping colliders and returns how many; stops when it is full.</summary>
     public int OverlapCapsuleNonAlloc(Vector3 p0, Vector3 p1, float radius, Collider[] results, int layerMask = ~0)
     {
+        colliders.CompactIfSparse();
         int n = 0;
-        for (int i = 0; i < colliders.Count && n < results.Length; i++)
+        for (int i = 0; i < colliders.Span && n < results.Length; i++)
         {
             var c = colliders[i];
             if (c is null || !c.running || (layerMask & (1 << c.GameObject.Layer)) == 0) continue;

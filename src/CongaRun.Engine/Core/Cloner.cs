@@ -34,7 +34,7 @@ internal static class Cloner
         var rt = Runtime.Current;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component src, Component dst)>();
-        rt.BeginBatch();
+        rt.Lifecycle.BeginBatch();
         GameObject copyRoot;
         try
         {
@@ -58,13 +58,11 @@ internal static class Cloner
                 t.Rotation = srcT.Rotation;
                 t.Position = srcT.Position;
             }
-            foreach (var (_, dst) in pairs)
-                if (dst is Collider col) rt.Physics.Register(col);
-            rt.RefreshActivation(copyRoot);
+            rt.Lifecycle.RefreshActivation(copyRoot);
         }
         finally
         {
-            rt.EndBatch();
+            rt.Lifecycle.EndBatch();
         }
         return (T)map[original];
     }
@@ -114,8 +112,11 @@ internal static class Cloner
         {
             case null:
                 return null;
-            case string or ValueType:
+            case ValueType when !HoldsReferences(v.GetType()):
+            case string:
                 return v;
+            case ValueType:
+                return CopyStruct(v, map, visited);
             case EngineObject eo:
                 return map.TryGetValue(eo, out var mapped) ? mapped : eo;
             case Delegate:
@@ -123,7 +124,7 @@ internal static class Cloner
             case Array a:
             {
                 var et = a.GetType().GetElementType()!;
-                if (et.IsValueType) return a.Clone();
+                if (et.IsValueType && !HoldsReferences(et)) return a.Clone();
                 var copy = Array.CreateInstance(et, a.Length);
                 for (int i = 0; i < a.Length; i++)
                 {
@@ -157,6 +158,35 @@ internal static class Cloner
         }
         return keep;
     }
+
+    /// <summary>A boxed copy of a struct whose references are remapped like a component's own fields.</summary>
+    private static object CopyStruct(object boxed, Dictionary<object, object> map, Dictionary<object, object> visited)
+    {
+        // The box is already a copy of the value; its fields are changed in place.
+        foreach (var f in StructFields(boxed.GetType()))
+        {
+            var value = CopyValue(f.GetValue(boxed), map, visited);
+            if (!ReferenceEquals(value, keep)) f.SetValue(boxed, value);
+        }
+        return boxed;
+    }
+
+    private static readonly ConcurrentDictionary<Type, bool> holdsReferences = new();
+
+    /// <summary>True for a struct with a field (directly or in a nested struct) that refers to an object.</summary>
+    private static bool HoldsReferences(Type type) => holdsReferences.GetOrAdd(type, static t =>
+    {
+        if (t.IsPrimitive || t.IsEnum) return false;
+        foreach (var f in StructFields(t))
+        {
+            var ft = f.FieldType;
+            if (!ft.IsValueType ? ft != typeof(string) : HoldsReferences(ft)) return true;
+        }
+        return false;
+    });
+
+    private static FieldInfo[] StructFields(Type type)
+        => type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
 
     private static bool IsCopyableClass(Type type)
         => type.IsDefined(typeof(SerializableAttribute), false)

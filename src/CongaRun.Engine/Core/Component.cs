@@ -48,7 +48,7 @@ public abstract class Component : EngineObject
         {
             if (enabled == value) return;
             enabled = value;
-            if (gameObject is not null) Runtime.Current.RefreshComponent(this);
+            if (gameObject is not null) Runtime.Current.Lifecycle.RefreshComponent(this);
         }
     }
 

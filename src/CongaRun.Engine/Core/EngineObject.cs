@@ -38,13 +38,13 @@ public abstract class EngineObject
     public override string ToString() => $"{Name} ({GetType().Name})";
 
     /// <summary>Destroys at the end of the current frame (components: just that component).</summary>
-    public static void Destroy(EngineObject? obj) => Runtime.Current.QueueDestroy(obj);
+    public static void Destroy(EngineObject? obj) => Runtime.Current.Lifecycle.QueueDestroy(obj);
 
     /// <summary>Destroys after <paramref name="delay"/> seconds of game time.</summary>
-    public static void Destroy(EngineObject? obj, float delay) => Runtime.Current.QueueDestroy(obj, delay);
+    public static void Destroy(EngineObject? obj, float delay) => Runtime.Current.Lifecycle.QueueDestroy(obj, delay);
 
     /// <summary>Destroys now, running OnDisable and OnDestroy. For engine teardown and tests.</summary>
-    public static void DestroyImmediate(EngineObject? obj) => Runtime.Current.DestroyNow(obj);
+    public static void DestroyImmediate(EngineObject? obj) => Runtime.Current.Lifecycle.DestroyNow(obj);
 
     public static void DontDestroyOnLoad(EngineObject obj) => Runtime.Current.Scenes.KeepAcrossLoads(obj);
 

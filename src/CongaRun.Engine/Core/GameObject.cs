@@ -60,7 +60,7 @@ public sealed class GameObject : EngineObject
     {
         if (activeSelf == value || destroyed) return;
         activeSelf = value;
-        Runtime.Current.RefreshActivation(this);
+        Runtime.Current.Lifecycle.RefreshActivation(this);
     }
 
     public bool CompareTag(string tag) => Tag == tag;
@@ -78,7 +78,7 @@ public sealed class GameObject : EngineObject
     {
         c.GameObject = this;
         components.Add(c);
-        Runtime.Current.OnComponentAdded(c);
+        Runtime.Current.Lifecycle.OnComponentAdded(c);
         return c;
     }
 
@@ -174,6 +174,18 @@ public sealed class GameObject : EngineObject
 
     /// <summary>An active root object with this name in a loaded scene, else any active object with it.</summary>
     public static GameObject? Find(string name) => Runtime.Current.Scenes.FindObject(name);
+
+    /// <summary>Delivers a message from the host to the receivers its components declare (<see cref="HostMessageAttribute"/>).</summary>
+    internal bool SendHostMessage(string methodName, string message)
+    {
+        bool any = false;
+        foreach (var c in components.ToArray())
+        {
+            if (c.destroyed) continue;
+            any |= MessageDispatch.InvokeHostMessage(c, methodName, message);
+        }
+        return any;
+    }
 
     /// <summary>Calls every public or non-public instance method of that name taking no or one argument.</summary>
     public bool SendMessage(string methodName, object? argument = null)

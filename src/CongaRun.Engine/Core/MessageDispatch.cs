@@ -3,11 +3,46 @@ using System.Reflection;
 
 namespace CongaRun.Engine.Core;
 
+/// <summary>Marks a public method that the host may call by name with a message (one text, or none).</summary>
+[AttributeUsage(AttributeTargets.Method, Inherited = true)]
+public sealed class HostMessageAttribute : Attribute;
+
 /// <summary>Calls a component method by name, as host messages and delayed invokes need.</summary>
 internal static class MessageDispatch
 {
     private const BindingFlags FLAGS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> cache = new();
+    // Per component type, its declared host receivers by name: made once, so unknown names cost nothing to keep.
+    private static readonly ConcurrentDictionary<Type, Dictionary<string, MethodInfo>> hostReceivers = new();
+
+    /// <summary>
+    /// Delivers a host message: only to a public method of that name marked <see cref="HostMessageAttribute"/>
+    /// that takes one text or nothing. False when the component declares no such receiver.
+    /// </summary>
+    public static bool InvokeHostMessage(Component target, string methodName, string message)
+    {
+        var receivers = hostReceivers.GetOrAdd(target.GetType(), static type =>
+        {
+            var found = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+            foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+            {
+                if (!m.IsDefined(typeof(HostMessageAttribute), true)) continue;
+                var ps = m.GetParameters();
+                if (ps.Length == 0 || (ps.Length == 1 && ps[0].ParameterType == typeof(string))) found.TryAdd(m.Name, m);
+            }
+            return found;
+        });
+        if (!receivers.TryGetValue(methodName, out var method)) return false;
+        try
+        {
+            method.Invoke(target, method.GetParameters().Length == 0 ? null : new object[] { message });
+        }
+        catch (TargetInvocationException e) when (e.InnerException is not null)
+        {
+            Runtime.Current.ReportException(e.InnerException);
+        }
+        return true;
+    }
 
     public static bool Invoke(Component target, string methodName, object? argument)
     {

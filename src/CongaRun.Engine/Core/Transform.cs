@@ -222,7 +222,7 @@ public sealed class Transform : Component
             Position = pos;
         }
         MarkDirty();
-        Runtime.Current.RefreshActivation(GameObject);
+        Runtime.Current.Lifecycle.RefreshActivation(GameObject);
     }
 
     internal void AttachTo(Transform newParent)

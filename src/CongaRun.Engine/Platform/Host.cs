@@ -20,12 +20,15 @@ public sealed class HostException(string message) : Exception(message);
 /// <summary>A host object made of named handlers; the desktop stand-in and test hosts build on it.</summary>
 public class HostObjectWithMethods(string className) : HostObject
 {
+    /// <summary>Calls kept in <see cref="Calls"/>; older ones are forgotten, so a long run keeps no growing record.</summary>
+    public const int HISTORY = 256;
+
     private readonly Dictionary<string, Func<object?[], object?>> methods = new(StringComparer.Ordinal);
     private readonly List<(string method, object?[] args)> calls = new();
 
     public override string ClassName => className;
 
-    /// <summary>Every call made so far, in order (for tests and diagnostics).</summary>
+    /// <summary>The most recent calls (at most <see cref="HISTORY"/>), oldest first (for tests and diagnostics).</summary>
     public IReadOnlyList<(string method, object?[] args)> Calls => calls;
 
     public HostObjectWithMethods On(string method, Func<object?[], object?> handler)
@@ -39,6 +42,7 @@ public class HostObjectWithMethods(string className) : HostObject
 
     public override object? Call(string method, params object?[] args)
     {
+        if (calls.Count >= HISTORY) calls.RemoveAt(0);
         calls.Add((method, args));
         if (!methods.TryGetValue(method, out var h))
             throw new HostException($"{className} has no method '{method}'");
@@ -49,7 +53,7 @@ public class HostObjectWithMethods(string className) : HostObject
 /// <summary>
 /// The bridge to the host: calls to "the host activity" by method name, objects of named host
 /// classes, and messages from the host to a named scene object, delivered between frames in
-/// arrival order.
+/// arrival order to the methods that object marks with <see cref="HostMessageAttribute"/>.
 /// </summary>
 public sealed class HostState
 {
@@ -85,8 +89,9 @@ public sealed class HostState
                 runtime.Log.Write(LogLevel.Warning, $"SendMessage: object {m.target} not found!");
                 continue;
             }
-            if (!target.SendMessage(m.method, m.message))
-                runtime.Log.Write(LogLevel.Warning, $"SendMessage: {m.target} has no receiver for {m.method}");
+            // Only the receivers an object declares for the host; anything else is dropped.
+            if (!target.SendHostMessage(m.method, m.message))
+                runtime.Log.Write(LogLevel.Warning, $"SendMessage: {m.target} has no host receiver for {m.method}; dropped");
         }
     }
 }

@@ -5,16 +5,20 @@ namespace CongaRun.Engine.Platform;
 
 /// <summary>
 /// A small persistent key-value store ("prefs.json" in the data folder). Read on first use,
-/// written by <see cref="Save"/> and when the application quits. A damaged file is set aside as
-/// "prefs.json.bad" and the store starts empty.
+/// written by <see cref="Save"/> and when the application quits. A damaged file is copied aside as
+/// "prefs.json.bad" and the store starts empty; one that cannot be read at all (not a plain file,
+/// locked, failing) is left as it is for the run.
 /// </summary>
 public sealed class KeyValueStore
 {
     public const string FILE_NAME = "prefs.json";
+    /// <summary>Settings are a few lines; anything larger is not ours.</summary>
+    public const int MAX_FILE_BYTES = 1 << 20;
 
     private readonly Func<string> folder;
     private Dictionary<string, JsonNode?>? values;
     private bool dirty;
+    private bool readFailed;
 
     internal KeyValueStore(Func<string> folder) => this.folder = folder;
 
@@ -29,13 +33,23 @@ public sealed class KeyValueStore
         try
         {
             if (!File.Exists(path)) return result;
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject obj) throw new JsonException("not an object");
-            foreach (var (k, v) in obj) result[k] = v?.DeepClone();
+            using var doc = JsonDocument.Parse(BoundedFile.ReadAllBytes(path, MAX_FILE_BYTES));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            // A repeated key keeps its last value, as a writer that appended would mean.
+            foreach (var p in doc.RootElement.EnumerateObject()) result[p.Name] = JsonNode.Parse(p.Value.GetRawText());
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is FileTooLargeException or JsonException)
         {
+            result.Clear();
             Log.Warning($"Key-value store {path} is unreadable ({e.Message}); starting empty");
             try { File.Copy(path, path + ".bad", overwrite: true); } catch (Exception) { /* best effort */ }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Perhaps good settings we cannot reach now: start empty and leave the file as it is.
+            result.Clear();
+            readFailed = true;
+            Log.Warning($"Key-value store {path} could not be read ({e.Message}); starting empty, it will not be written this run");
         }
         return result;
     }
@@ -66,7 +80,7 @@ public sealed class KeyValueStore
     /// <summary>Writes the store if anything changed. A failing write is logged, never thrown.</summary>
     public void Save()
     {
-        if (!dirty || values is null) return;
+        if (!dirty || values is null || readFailed) return;
         var obj = new JsonObject();
         foreach (var (k, v) in values) obj[k] = v?.DeepClone();
         try

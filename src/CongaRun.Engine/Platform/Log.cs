@@ -23,6 +23,8 @@ public sealed class MemoryLogSink : ILogSink
 /// <summary>Writes to a text writer (standard error for <c>--log</c>).</summary>
 public sealed class TextLogSink(TextWriter writer) : ILogSink
 {
+    public TextWriter Writer => writer;
+
     public void Write(LogLevel level, string message)
     {
         writer.WriteLine(level switch { LogLevel.Warning => "[warn] ", LogLevel.Error => "[error] ", _ => "[info] " } + message);
@@ -43,10 +45,31 @@ public sealed class LogState
     public void AddSink(ILogSink sink) => sinks.Add(sink);
     public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
 
+    /// <summary>Where <see cref="Alert"/> writes whether or not the log is on; standard error unless a test says otherwise.</summary>
+    public TextWriter AlertWriter { get; set; } = Console.Error;
+
     public void Write(LogLevel level, string message)
     {
         if (!Enabled && !ForcedOn) return;
         for (int i = 0; i < sinks.Count; i++) sinks[i].Write(level, message);
+    }
+
+    /// <summary>
+    /// A problem the person running the program must hear of (lost progress): logged as an error and
+    /// written to <see cref="AlertWriter"/> even while the log is switched off.
+    /// </summary>
+    public void Alert(string message)
+    {
+        bool echoed = false;
+        if (Enabled || ForcedOn)
+            for (int i = 0; i < sinks.Count; i++)
+            {
+                sinks[i].Write(LogLevel.Error, message);
+                echoed |= sinks[i] is TextLogSink t && ReferenceEquals(t.Writer, AlertWriter);
+            }
+        if (echoed) return;
+        AlertWriter.WriteLine("[error] " + message);
+        AlertWriter.Flush();
     }
 }
 
@@ -65,4 +88,6 @@ public static class Log
     public static void Warning(string message) => L.Write(LogLevel.Warning, message);
     public static void Error(string message) => L.Write(LogLevel.Error, message);
     public static void Exception(Exception e) => L.Write(LogLevel.Error, e.ToString());
+    /// <summary>See <see cref="LogState.Alert"/>: reaches standard error even with the log off.</summary>
+    public static void Alert(string message) => L.Alert(message);
 }

@@ -18,7 +18,7 @@ public enum CameraClearFlags
 /// the objects under the slot (skin previews); other cameras draw into <see cref="Rect"/> of the
 /// window, lowest <see cref="Depth"/> first.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, IWorldMember
 {
     public const string MAIN_CAMERA_TAG = "MainCamera";
 
@@ -118,14 +118,14 @@ public sealed class Camera : Component
         return new Vector3(pixels.X + (ndcX + 1f) * 0.5f * pixels.Width, pixels.Y + (ndcY + 1f) * 0.5f * pixels.Height, z);
     }
 
-    protected override void OnEnable() => Runtime.Current.Rendering.cameras.Add(this);
-    protected override void OnDisable() => Runtime.Current.Rendering.cameras.Remove(this);
+    void IWorldMember.Join(Runtime runtime) => runtime.Rendering.cameras.Add(this);
+    void IWorldMember.Leave(Runtime runtime) => runtime.Rendering.cameras.Remove(this);
 }
 
 public enum LightType { Directional }
 
 /// <summary>The scene's sun: light of <see cref="Color"/> × <see cref="Intensity"/> travelling along the object's forward.</summary>
-public sealed class Light : Component
+public sealed class Light : Component, IWorldMember
 {
     public LightType Type = LightType.Directional;
     public Color Color = Color.White;
@@ -133,6 +133,6 @@ public sealed class Light : Component
 
     public Vector3 Direction => Transform.Forward;
 
-    protected override void OnEnable() => Runtime.Current.Rendering.lights.Add(this);
-    protected override void OnDisable() => Runtime.Current.Rendering.lights.Remove(this);
+    void IWorldMember.Join(Runtime runtime) => runtime.Rendering.lights.Add(this);
+    void IWorldMember.Leave(Runtime runtime) => runtime.Rendering.lights.Remove(this);
 }

@@ -154,7 +154,7 @@ public sealed class MeshFilter : Component
 }
 
 /// <summary>Draws the object's mesh with one material per sub-mesh (the last one repeats).</summary>
-public sealed class MeshRenderer : Component, ISlotted
+public sealed class MeshRenderer : Component, ISlotted, IWorldMember
 {
     public Material[] Materials = Array.Empty<Material>();
     public bool CastShadows = true;
@@ -166,8 +166,8 @@ public sealed class MeshRenderer : Component, ISlotted
     public Material? MaterialFor(int subMesh)
         => Materials.Length == 0 ? null : Materials[Math.Min(subMesh, Materials.Length - 1)];
 
-    protected override void OnEnable() => Runtime.Current.Rendering.meshRenderers.Add(this);
-    protected override void OnDisable() => Runtime.Current.Rendering.meshRenderers.Remove(this);
+    void IWorldMember.Join(Runtime runtime) => runtime.Rendering.meshRenderers.Add(this);
+    void IWorldMember.Leave(Runtime runtime) => runtime.Rendering.meshRenderers.Remove(this);
 
     public Material? Material
     {

@@ -18,7 +18,7 @@ public struct Particle
 /// life. Directions come from a generator of the burst's own, so bursts never disturb the game's
 /// global random sequence.
 /// </summary>
-public sealed class ParticleBurst : Component, ISlotted
+public sealed class ParticleBurst : Component, ISlotted, IWorldMember
 {
     public int Count = 24;
     /// <summary>Seconds a particle lives (each one gets 70–100 % of it).</summary>
@@ -78,17 +78,15 @@ public sealed class ParticleBurst : Component, ISlotted
 
     public void Stop() => alive = 0;
 
+    void IWorldMember.Join(Runtime runtime) => runtime.Rendering.particleBursts.Add(this);
+    void IWorldMember.Leave(Runtime runtime) => runtime.Rendering.particleBursts.Remove(this);
+
     protected override void OnEnable()
     {
-        Runtime.Current.Rendering.particleBursts.Add(this);
         if (PlayOnEnable) Play();
     }
 
-    protected override void OnDisable()
-    {
-        Runtime.Current.Rendering.particleBursts.Remove(this);
-        alive = 0;
-    }
+    protected override void OnDisable() => alive = 0;
 
     protected override void Update() => Simulate(Time.DeltaTime);
 

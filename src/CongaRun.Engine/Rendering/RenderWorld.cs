@@ -13,8 +13,9 @@ public static class Layers
 
 /// <summary>
 /// What one runtime has to draw: its fog and ambient settings and the drawable components that are
-/// enabled on active objects of loaded scenes (each registers itself in OnEnable, leaves in OnDisable).
-/// Dormant templates never register. The desktop renderer reads this every frame.
+/// enabled on active objects of loaded scenes (each is a world member: the lifecycle adds it when it
+/// starts running and removes it when it stops). Dormant templates never register. The desktop
+/// renderer reads this every frame.
 /// </summary>
 public sealed class RenderWorld
 {
@@ -41,6 +42,9 @@ public sealed class RenderWorld
     public IReadOnlyList<TextMesh> TextMeshes => textMeshes.Items;
     public IReadOnlyList<ParticleBurst> ParticleBursts => particleBursts.Items;
     public int BillboardCount => billboards.Count;
+
+    /// <summary>Every drawable, camera, light and canvas registered now.</summary>
+    public int Count => meshRenderers.Items.Count + cameras.Count + lights.Count + canvases.Count + textMeshes.Items.Count + particleBursts.Items.Count + billboards.Count;
 
     /// <summary>The first enabled directional light: the scene's one sun.</summary>
     public Light? Sun => lights.Count > 0 ? lights[0] : null;

@@ -23,7 +23,7 @@ public static class TextAnchorExtensions
 /// <see cref="FaceCamera"/> it always turns to the camera; otherwise it lies in the object's
 /// x–y plane and reads left to right for a camera looking along the object's forward.
 /// </summary>
-public sealed class TextMesh : Component, ISlotted
+public sealed class TextMesh : Component, ISlotted, IWorldMember
 {
     public string Text = "";
     public int FontSize = 10;
@@ -37,19 +37,19 @@ public sealed class TextMesh : Component, ISlotted
 
     public float LineHeight => CharacterSize * FontSize / 10f;
 
-    protected override void OnEnable() => Runtime.Current.Rendering.textMeshes.Add(this);
-    protected override void OnDisable() => Runtime.Current.Rendering.textMeshes.Remove(this);
+    void IWorldMember.Join(Runtime runtime) => runtime.Rendering.textMeshes.Add(this);
+    void IWorldMember.Leave(Runtime runtime) => runtime.Rendering.textMeshes.Remove(this);
 }
 
 /// <summary>
 /// Marks an object whose drawing turns to face the camera (the object and everything under it).
 /// Only the drawing turns; the transform, and so the game's logic, is left as it is.
 /// </summary>
-public sealed class Billboard : Component
+public sealed class Billboard : Component, IWorldMember
 {
     /// <summary>Turn about the world's up axis only, so the object stays upright.</summary>
     public bool Upright;
 
-    protected override void OnEnable() => Runtime.Current.Rendering.billboards.Add(this);
-    protected override void OnDisable() => Runtime.Current.Rendering.billboards.Remove(this);
+    void IWorldMember.Join(Runtime runtime) => runtime.Rendering.billboards.Add(this);
+    void IWorldMember.Leave(Runtime runtime) => runtime.Rendering.billboards.Remove(this);
 }

@@ -24,6 +24,25 @@ public sealed class SceneRegistry
 
     internal SceneRegistry(Runtime runtime) => this.runtime = runtime;
 
+    /// <summary>Handlers subscribed to <see cref="SceneLoaded"/> and <see cref="SceneUnloaded"/> (diagnostics).</summary>
+    public int EventHandlerCount => (SceneLoaded?.GetInvocationList().Length ?? 0) + (SceneUnloaded?.GetInvocationList().Length ?? 0);
+
+    /// <summary>Objects in the loaded scenes and among those kept across loads, children included.</summary>
+    public int ObjectCount()
+    {
+        int n = 0;
+        foreach (var scene in AllScenesIncludingKept())
+            foreach (var root in scene.roots) n += CountTree(root.Transform);
+        return n;
+
+        static int CountTree(Transform t)
+        {
+            int c = 1;
+            foreach (var ch in t.children) c += CountTree(ch);
+            return c;
+        }
+    }
+
     internal void CreateStartScene()
     {
         var start = new SceneHandle("Untitled", -1) { IsLoaded = true, isLoadedOrLoading = true };
@@ -120,13 +139,13 @@ public sealed class SceneRegistry
 
         var previous = building;
         building = scene;
-        runtime.BeginBatch();
+        runtime.Lifecycle.BeginBatch();
         try { def.Build(scene); }
         finally
         {
             building = previous;
             scene.IsLoaded = true;
-            runtime.EndBatch();
+            runtime.Lifecycle.EndBatch();
         }
         SceneLoaded?.Invoke(scene, mode);
     }
@@ -140,7 +159,7 @@ public sealed class SceneRegistry
 
     private void CloseScene(SceneHandle scene)
     {
-        foreach (var root in scene.roots.ToArray()) runtime.DestroyNow(root);
+        foreach (var root in scene.roots.ToArray()) runtime.Lifecycle.DestroyNow(root);
         scene.roots.Clear();
         scene.IsLoaded = false;
         scene.isLoadedOrLoading = false;
@@ -170,7 +189,7 @@ public sealed class SceneRegistry
         bool wasLive = root.IsLive;
         root.Transform.Detach();
         AddRoot(root, kept);
-        if (!wasLive) runtime.RefreshActivation(root);
+        if (!wasLive) runtime.Lifecycle.RefreshActivation(root);
     }
 
     /// <summary>Loaded scenes followed by the scene of objects kept across loads.</summary>

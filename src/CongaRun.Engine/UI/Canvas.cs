@@ -10,7 +10,7 @@ namespace CongaRun.Engine.UI;
 /// that edge whatever the window's shape. Higher <see cref="SortOrder"/> draws later (on top).
 /// A canvas under another canvas is part of that one's tree.
 /// </summary>
-public sealed class Canvas : Component
+public sealed class Canvas : Component, IWorldMember
 {
     public static readonly Vector2 DEFAULT_REFERENCE_RESOLUTION = new(1080f, 1920f);
 
@@ -44,6 +44,6 @@ public sealed class Canvas : Component
 
     public Vector2 CanvasToScreenPoint(Vector2 canvas) => canvas * ScaleFactor;
 
-    protected override void OnEnable() => Runtime.Current.Rendering.canvases.Add(this);
-    protected override void OnDisable() => Runtime.Current.Rendering.canvases.Remove(this);
+    void IWorldMember.Join(Runtime runtime) => runtime.Rendering.canvases.Add(this);
+    void IWorldMember.Leave(Runtime runtime) => runtime.Rendering.canvases.Remove(this);
 }

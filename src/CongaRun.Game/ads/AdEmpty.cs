@@ -60,10 +60,15 @@ public sealed class AdEmpty : Component
         Log.Enabled = false;
     }
 
-    protected override void OnDestroy()
+    // Esc, P and the pad's Start ask the host for its quit dialog, which pauses the game until it is dismissed.
+    protected override void Update()
     {
-        if (ReferenceEquals(instance, this)) SceneManager.SceneLoaded -= OnSceneLoaded;
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P) || Input.GetGamepadButtonDown(GamepadButton.Start))
+            ADShowQuit();
     }
+
+    // Every copy leaves the event, also one that subscribed without being the live bridge.
+    protected override void OnDestroy() => SceneManager.SceneLoaded -= OnSceneLoaded;
 
     private void OnSceneLoaded(SceneHandle scene, LoadSceneMode mode)
     {
@@ -100,6 +105,7 @@ public sealed class AdEmpty : Component
 
     // ------------------------------------------------------------ messages from the host
 
+    [HostMessage]
     public void ReceiveRewardFromAndroid(string rewardIndex)
     {
         if (!rewardIndex.Contains("fail"))
@@ -124,9 +130,9 @@ public sealed class AdEmpty : Component
         slot = null;
     }
 
-    public void Pause(string str) => Time.TimeScale = 0f;
-    public void ResumePause(string str) => Time.TimeScale = 1f;
-    public void SetAdTagToTrue() => AdTag = true;
+    [HostMessage] public void Pause(string str) => Time.TimeScale = 0f;
+    [HostMessage] public void ResumePause(string str) => Time.TimeScale = 1f;
+    [HostMessage] public void SetAdTagToTrue() => AdTag = true;
 
     // ------------------------------------------------------------ own UI
 

@@ -16,8 +16,25 @@ public static class AdvertisingSystem
     public static void ADShowMobileType() => Call("ADShowMobileType", "ADShowMobileType");
     public static void YinSiZhengCe() => Call("YinSiZhengCe", "YinSiZhengCe");
 
+    // Calls made in this run, by host method (for soak reports); a new runtime starts from none.
+    private static readonly Dictionary<string, int> counts = new(StringComparer.Ordinal);
+    private static int countsGeneration;
+
+    /// <summary>How often this run has asked the host for <paramref name="method"/>.</summary>
+    public static int CallCount(string method)
+    {
+        if (countsGeneration != Runtime.Current.Generation) return 0;
+        return counts.TryGetValue(method, out int n) ? n : 0;
+    }
+
     private static void Call(string? logLine, string method, params object?[] args)
     {
+        if (countsGeneration != Runtime.Current.Generation)
+        {
+            counts.Clear();
+            countsGeneration = Runtime.Current.Generation;
+        }
+        counts[method] = counts.GetValueOrDefault(method) + 1;
         if (logLine is not null) Log.Info(logLine);
         try
         {

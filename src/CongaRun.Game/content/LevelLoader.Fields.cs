@@ -9,6 +9,13 @@ namespace CongaRun.Game.Content;
 /// </summary>
 public sealed partial class LevelFields
 {
+    /// <summary>No number in a level (coordinate, distance, length, setting) is larger than this either way.</summary>
+    public const float MAX_NUMBER = 10_000f;
+    /// <summary>Points of one polyline.</summary>
+    public const int MAX_POINTS = 1_000;
+    /// <summary>Length of one polyline: the road is sampled every half unit, so this bounds its memory and time.</summary>
+    public const float MAX_PATH_LENGTH = 10_000f;
+
     private readonly JsonElement obj;
     private readonly HashSet<string> read = new(StringComparer.Ordinal);
 
@@ -48,11 +55,12 @@ public sealed partial class LevelFields
         return value;
     }
 
-    public int RequiredInt(string name, int min)
+    public int RequiredInt(string name, int min, int max = int.MaxValue)
     {
         var v = Required(name);
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int value)) throw Error(name, $"expected a whole number, found {Describe(v)}");
         if (value < min) throw Error(name, $"expected a whole number of at least {min}, found {value}");
+        if (value > max) throw Error(name, $"expected a whole number of at most {max}, found {value}");
         return value;
     }
 
@@ -79,11 +87,13 @@ public sealed partial class LevelFields
         throw Error(name, $"unknown value '{text}' (expected one of {string.Join(", ", System.Enum.GetNames<T>())})");
     }
 
-    /// <summary>An array of [x, y, z] triples.</summary>
+    /// <summary>An array of [x, y, z] triples: at most <see cref="MAX_POINTS"/>, together at most <see cref="MAX_PATH_LENGTH"/> long.</summary>
     public Vector3[] Points(string name)
     {
         var array = RequiredArray(name);
-        var points = new Vector3[array.GetArrayLength()];
+        int count = array.GetArrayLength();
+        if (count > MAX_POINTS) throw Error(name, $"{count} points, at most {MAX_POINTS} allowed");
+        var points = new Vector3[count];
         int i = 0;
         foreach (var item in array.EnumerateArray())
         {
@@ -95,7 +105,62 @@ public sealed partial class LevelFields
             foreach (var c in item.EnumerateArray()) { xyz[k] = ReadFloat($"{field}[{k}]", c); k++; }
             points[i++] = new Vector3(xyz[0], xyz[1], xyz[2]);
         }
+        double length = 0;
+        for (int p = 1; p < points.Length; p++) length += Vector3.Distance(points[p - 1], points[p]);
+        if (length > MAX_PATH_LENGTH) throw Error(name, $"the points run {Format((float)length)} long, at most {Format(MAX_PATH_LENGTH)} allowed");
         return points;
+    }
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public int Int(string name, int fallback, int min, int max)
+    {
+        if (!TryGet(name, out var v)) return fallback;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int value)) throw Error(name, $"expected a whole number, found {Describe(v)}");
+        if (value < min || value > max) throw Error(name, $"expected a whole number from {min} to {max}, found {value}");
+        return value;
+    }
+
+    /// <summary>A list of colours, each "#RRGGBB", "#RRGGBBAA" or [r, g, b] / [r, g, b, a] with parts from 0 to 1; absent gives null.</summary>
+    public Color[]? Colors(string name)
+    {
+        if (!TryGet(name, out var array)) return null;
+        if (array.ValueKind != JsonValueKind.Array) throw Error(name, $"expected a list of colours, found {Describe(array)}");
+        var colors = new Color[array.GetArrayLength()];
+        int i = 0;
+        foreach (var item in array.EnumerateArray())
+        {
+            string field = $"{name}[{i}]";
+            colors[i++] = ReadColor(field, item);
+        }
+        return colors;
+    }
+
+    private Color ReadColor(string field, JsonElement item)
+    {
+        if (item.ValueKind == JsonValueKind.String)
+        {
+            var text = item.GetString()!;
+            if (text.Length is 7 or 9 && text[0] == '#' && IsHex(text.AsSpan(1))) return Color.FromHex(text);
+            throw Error(field, $"expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found the text \"{text}\"");
+        }
+        int n = item.ValueKind == JsonValueKind.Array ? item.GetArrayLength() : 0;
+        if (n is not (3 or 4)) throw Error(field, $"expected a colour [r, g, b] or [r, g, b, a], found {Describe(item)}");
+        Span<float> rgba = [0f, 0f, 0f, 1f];
+        int k = 0;
+        foreach (var c in item.EnumerateArray())
+        {
+            float value = ReadFloat($"{field}[{k}]", c);
+            if (value < 0f || value > 1f) throw Error($"{field}[{k}]", $"expected a number from 0 to 1, found {Format(value)}");
+            rgba[k++] = value;
+        }
+        return new Color(rgba[0], rgba[1], rgba[2], rgba[3]);
+    }
+
+    private static bool IsHex(ReadOnlySpan<char> digits)
+    {
+        foreach (char c in digits)
+            if (!char.IsAsciiHexDigit(c)) return false;
+        return true;
     }
 
     /// <summary>The objects of an array member; an absent member gives none.</summary>
@@ -145,6 +210,8 @@ public sealed partial class LevelFields
     {
         if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out float value) || !float.IsFinite(value))
             throw Error(name, $"expected a number, found {Describe(v)}");
+        if (MathF.Abs(value) > MAX_NUMBER)
+            throw Error(name, $"expected a number from {Format(-MAX_NUMBER)} to {Format(MAX_NUMBER)}, found {v.GetRawText()}");
         return value;
     }
 

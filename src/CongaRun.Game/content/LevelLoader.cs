@@ -18,10 +18,15 @@ public static partial class LevelLoader
     /// <summary>The resource folder that serves "Levels/LevelN".</summary>
     public const string FOLDER = "Levels";
 
+    /// <summary>Babies a level may start with; each is a figure of its own.</summary>
+    public const int MAX_SNAKE_LENGTH = 500;
+
     private static readonly Dictionary<string, PartBuilder> partBuilders = new(StringComparer.Ordinal)
     {
         ["road"] = BuildRoad,
         ["airLine"] = BuildAirLine,
+        ["finishLine"] = BuildFinishLine,
+        ["finishLinePlus"] = BuildFinishLinePlus,
     };
 
     private static readonly Dictionary<string, ElementBuilder> elementBuilders = new(StringComparer.Ordinal)
@@ -90,7 +95,7 @@ public static partial class LevelLoader
             var shapes = new ShapeKit();
             var root = GameObject.Template(name);
             var level = root.AddComponent<Level>();
-            level.snakeLength = fields.RequiredInt("snakeLength", 0);
+            level.snakeLength = fields.RequiredInt("snakeLength", 0, MAX_SNAKE_LENGTH);
             level.theme = fields.Enum("theme", EnvironmentTheme.PurpleCity);
 
             var parts = fields.Objects("parts", required: true);

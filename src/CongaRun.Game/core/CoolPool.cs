@@ -38,18 +38,23 @@ public sealed class CoolPool : Singleton<CoolPool>
         }
     }
 
-    /// <summary>A free copy, activated; a new copy of the first entry when all are in use; null for an unknown tag.</summary>
+    /// <summary>
+    /// A free copy, activated; when all are in use, a new copy of the first entry (or, if that one was
+    /// destroyed, of the first that still exists); null for an unknown tag or when no copy is left.
+    /// </summary>
     public T? Spawn<T>(string tag) where T : class
     {
         if (!pooledDict.TryGetValue(tag, out var list) || list.Count == 0) return null;
+        GameObject? first = null;
         foreach (var go in list)
         {
             // A copy destroyed with a scene it was moved into is skipped until the next Init prunes it.
-            if (go == null || go.ActiveInHierarchy) continue;
+            if (go == null) continue;
+            first ??= go;
+            if (go.ActiveInHierarchy) continue;
             go.SetActive(true);
             return As<T>(go);
         }
-        var first = list[0];
         if (first == null) return null;
         var grown = Instantiate(first, Transform);
         grown.SetActive(true);

@@ -43,7 +43,8 @@ public sealed class AutoSteer
     public void Poll(InputState state, Gameplay game)
     {
         var snake = game.Character;
-        if (!game.IsPlaying || snake == null || game.Level == null || snake.Head == null)
+        // The bonus flight has a steering of its own, towards the balloons.
+        if (!game.IsPlaying || game.Finished || snake == null || game.Level == null || snake.Head == null || game.Level.CurrentPart is FinishLine)
         {
             if (steering) Release(state);
             return;

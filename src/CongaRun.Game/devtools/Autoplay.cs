@@ -7,8 +7,11 @@ namespace CongaRun.Game.DevTools;
 /// <summary>
 /// A scripted player for unattended runs: it presses outside the home screen's buttons, lets the
 /// snake run, and on the result screen collects (or retries after a loss), through the same input
-/// the player uses. After each play it reports one JSON line; after the asked number of plays it
-/// lets the last collection finish and quits through the normal quit handling.
+/// the player uses. On the skin reward screen it claims the skin when rewards are taken and skips
+/// otherwise; in the chest room it opens chests with its keys, asks for more keys when rewards are
+/// taken, and leaves when it may. It closes the rate popup. After each play it reports one JSON
+/// line; after the asked number of plays it reports a closing soak line (rate, memory, host calls),
+/// lets the last screens finish and quits through the normal quit handling.
 /// </summary>
 public sealed class Autoplay : IInputSource
 {
@@ -25,6 +28,23 @@ public sealed class Autoplay : IInputSource
     private int pressFrame;
     private Vector2 pressAt;
     private bool quitting;
+    private readonly System.Diagnostics.Stopwatch clock = new();
+    private (long managed, long workingSet)? memoryAt100;
+
+    /// <summary>Plays after which the soak summary takes its first memory reading.</summary>
+    public const int SOAK_BASELINE_PLAYS = 100;
+    private Component? screen;
+    private int screenSince;
+    private int lastAction;
+    private int askedAt = -1;
+
+    /// <summary>Frames a reward or chest screen shows before the first press, and between presses.</summary>
+    public const int LOOK_FRAMES = 45;
+    public const int PACE_FRAMES = 20;
+    /// <summary>How long an asked-for reward may take before the player gives up on it.</summary>
+    public const int REWARD_PATIENCE = 600;
+    private bool flightSteering;
+    private const float FLIGHT_DEADBAND = 0.2f;
     private readonly AutoSteer steer = new();
 
     public Autoplay(IInputSource? inner, int? plays, Action<string> report)
@@ -36,8 +56,12 @@ public sealed class Autoplay : IInputSource
 
     public int Reported => reported;
 
+    /// <summary>Whether rewarded offers (a skin, more keys) are taken: the host grants them.</summary>
+    public bool TakeRewards { get; init; }
+
     public void Poll(InputState state, int frame)
     {
+        if (!clock.IsRunning) clock.Start();
         inner?.Poll(state, frame);
         if (press == Press.Down && frame > pressFrame)
         {
@@ -52,6 +76,7 @@ public sealed class Autoplay : IInputSource
         var game = Gameplay.Instance;
         if (game == null) return;
         steer.Poll(state, game);
+        SteerFlight(state, game);
         if (game.IsPlaying && playStartFrame < 0)
         {
             playStartFrame = frame;
@@ -61,16 +86,19 @@ public sealed class Autoplay : IInputSource
         var home = EngineObject.FindObjectOfType<HomeScene>();
         if (home != null && !home.clicked && game.CurrentState == Gameplay.GameState.Init)
         {
-            PressAt(state, frame, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.42f));
+            if (home.rateDialog is { Showing: true } rate) Click(state, frame, rate.closeButton);
+            else PressAt(state, frame, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.42f));
             return;
         }
 
         var result = EngineObject.FindObjectOfType<ResultScene>();
         if (result == null)
         {
-            if (quitting && EngineObject.FindObjectOfType<ContinueToGame>() == null) Application.Quit();
-            var next = EngineObject.FindObjectOfType<ContinueToGame>();
-            if (next != null && !quitting) Click(state, frame, next.GetComponentInChildren<Button>());
+            var reward = EngineObject.FindObjectOfType<RewardSkin>();
+            if (reward != null) { OnRewardSkin(state, frame, reward); return; }
+            var room = EngineObject.FindObjectOfType<ChestRoom>();
+            if (room != null) { OnChestRoom(state, frame, room); return; }
+            if (quitting) Application.Quit();
             return;
         }
         if (!ReferenceEquals(reportedFor, result))
@@ -84,6 +112,101 @@ public sealed class Autoplay : IInputSource
             Click(state, frame, collect);
     }
 
+    /// <summary>True once the screen has been looked at long enough and the last press has had its pause.</summary>
+    private bool Ready(Component shown, int frame)
+    {
+        if (!ReferenceEquals(screen, shown))
+        {
+            screen = shown;
+            screenSince = frame;
+            askedAt = -1;
+            return false;
+        }
+        return frame - screenSince >= LOOK_FRAMES && frame - lastAction >= PACE_FRAMES;
+    }
+
+    private void OnRewardSkin(InputState state, int frame, RewardSkin reward)
+    {
+        if (!Ready(reward, frame)) return;
+        bool waited = askedAt >= 0 && frame - askedAt >= REWARD_PATIENCE;
+        if (TakeRewards && askedAt < 0)
+        {
+            askedAt = frame;
+            Act(state, frame, ButtonNamed(reward, "ClaimButton"));
+        }
+        else if (!TakeRewards || waited) Act(state, frame, ButtonNamed(reward, "SkipButton"));
+    }
+
+    private void OnChestRoom(InputState state, int frame, ChestRoom room)
+    {
+        if (!Ready(room, frame)) return;
+        var profile = Profile.Instance!;
+        if (profile.KeyAmount > 0)
+        {
+            askedAt = -1;
+            foreach (var chest in room.chests)
+            {
+                if (chest == null || chest.IsOpen) continue;
+                Act(state, frame, chest.GetComponent<Button>());
+                return;
+            }
+        }
+        bool asking = askedAt >= 0 && frame - askedAt < REWARD_PATIENCE;
+        if (asking) return;
+        if (TakeRewards && askedAt < 0 && room.get3KeyButton is { } more && more.GameObject.ActiveSelf)
+        {
+            askedAt = frame;
+            Act(state, frame, more);
+        }
+        else if (room.closeButton is { } close && close.GameObject.ActiveSelf) Act(state, frame, close);
+    }
+
+    private static Button? ButtonNamed(Component screen, string name) => screen.Transform.Find(name)?.GameObject.GetComponent<Button>();
+
+    private void Act(InputState state, int frame, Button? button)
+    {
+        lastAction = frame;
+        Click(state, frame, button);
+    }
+
+    /// <summary>On the bonus flight, holds the arrow key towards the centre of the next balloon ahead.</summary>
+    private void SteerFlight(InputState state, Gameplay game)
+    {
+        bool left = false, right = false;
+        var snake = game.Character;
+        if (game.IsPlaying && !game.Finished && snake?.Head is { } head && game.Level?.CurrentPart is FinishLine finish
+            && NextBalloonX(finish, snake.Transform, head.LocalPosition.Z) is { } x)
+        {
+            float dx = x - head.LocalPosition.X;
+            right = dx > FLIGHT_DEADBAND;
+            left = dx < -FLIGHT_DEADBAND;
+        }
+        if (left || right || flightSteering)
+        {
+            state.SetKey(KeyCode.LeftArrow, left);
+            state.SetKey(KeyCode.RightArrow, right);
+        }
+        flightSteering = left || right;
+    }
+
+    /// <summary>Sideways offset, in the snake root's frame, of the nearest balloon still to be reached.</summary>
+    private static float? NextBalloonX(FinishLine finish, Transform root, float headZ)
+    {
+        float? best = null;
+        float bestZ = float.MaxValue;
+        var balloons = finish.bonusElements;
+        for (int i = 0; i < balloons.Count; i++)
+        {
+            var balloon = balloons[i];
+            if (balloon.earnCoinFx == null || balloon.balloonRender == null || !balloon.balloonRender.GameObject.ActiveInHierarchy) continue;
+            var p = root.InverseTransformPoint(balloon.earnCoinFx.Transform.Position);
+            if (p.Z < headZ - 0.5f || p.Z >= bestZ) continue;
+            bestZ = p.Z;
+            best = p.X;
+        }
+        return best;
+    }
+
     private void Report(Gameplay game, int frame)
     {
         reported++;
@@ -94,7 +217,33 @@ public sealed class Autoplay : IInputSource
             game.EarnedGem, snake?.Babies.Count ?? 0, playStartFrame < 0 ? 0 : frame - playStartFrame);
         report(line);
         playStartFrame = -1;
-        if (plays is { } n && reported >= n) quitting = true;
+        if (reported == SOAK_BASELINE_PLAYS) memoryAt100 = Memory();
+        if (plays is { } n && reported >= n)
+        {
+            quitting = true;
+            report(SoakSummary());
+        }
+    }
+
+    /// <summary>Managed memory after a full collection, and the process's working set.</summary>
+    private static (long managed, long workingSet) Memory()
+    {
+        long managed = GC.GetTotalMemory(forceFullCollection: true);
+        return (managed, Environment.WorkingSet);
+    }
+
+    /// <summary>One closing JSON line: plays, their rate, memory after the baseline plays and at the end, host calls.</summary>
+    private string SoakSummary()
+    {
+        var end = Memory();
+        double seconds = clock.Elapsed.TotalSeconds;
+        static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.00", CultureInfo.InvariantCulture);
+        return string.Format(CultureInfo.InvariantCulture,
+            "{{\"soak\":{{\"plays\":{0},\"seconds\":{1:0.0},\"plays_per_second\":{2:0.00},\"managed_mb_at_{3}\":{4},\"working_set_mb_at_{3}\":{5},\"managed_mb_end\":{6},\"working_set_mb_end\":{7},\"native_ads\":{8},\"interstitials\":{9},\"rewarded\":{10}}}}}",
+            reported, seconds, seconds > 0 ? reported / seconds : 0, SOAK_BASELINE_PLAYS,
+            memoryAt100 is { } m ? Mb(m.managed) : "null", memoryAt100 is { } w ? Mb(w.workingSet) : "null",
+            Mb(end.managed), Mb(end.workingSet),
+            AdvertisingSystem.CallCount("ADShowNative"), AdvertisingSystem.CallCount("ADShowChaPing"), AdvertisingSystem.CallCount("ADShowReward"));
     }
 
     private void Click(InputState state, int frame, Button? button)

@@ -9,14 +9,16 @@ public static class DevScenes
         SnakeDemo.Register(runtime);
         FigureGallery.Register(runtime);
         TrackOverview.Register(runtime);
+        SkinGallery.Register(runtime);
     }
 
-    /// <summary>The scene for a --demo name ("snake", "figures", "track"), or null.</summary>
+    /// <summary>The scene for a --demo name ("snake", "figures", "track", "skins"), or null.</summary>
     public static string? SceneFor(string? demo) => demo switch
     {
         "snake" => SnakeDemo.NAME,
         "figures" => FigureGallery.NAME,
         "track" => TrackOverview.NAME,
+        "skins" => SkinGallery.NAME,
         _ => null,
     };
 }

@@ -29,7 +29,7 @@ public sealed class WinState : GameStateBase
     public override void Enter(object? data)
     {
         base.Enter(data);
-        Profile.Instance!.Level += 1;
+        Profile.Instance!.AddLevels(1);
         FogTween.To(GameConstanst.FogStartDistanceFar, GameConstanst.FogEndDistanceFar, 6f);
         SceneMaster.Instance!.OpenScene(SceneID.Result);
     }

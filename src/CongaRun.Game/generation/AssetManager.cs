@@ -19,15 +19,43 @@ public class AssetManager : Singleton<AssetManager>
             ?? (number == 1 ? null : Resources.Load<Level>("Levels/Level1"));
     }
 
+    /// <summary>The order in which skins are offered; <see cref="PlayerSkin.Default"/> is not in it.</summary>
+    public static readonly PlayerSkin[] UNLOCK_SKIN_LIST =
+    {
+        PlayerSkin.Boxer, PlayerSkin.Thief, PlayerSkin.Mime, PlayerSkin.Cyclist, PlayerSkin.Chef, PlayerSkin.Janitor,
+    };
+
     /// <summary>
-    /// The figure template of <paramref name="playerSkin"/> (resource "&lt;skin&gt;Model"); a skin
-    /// without a figure of its own wears the default one. Callers make their own copy.
+    /// The skin the progress counts towards at unlock counter <paramref name="index"/>: that place of
+    /// the unlock order (going round), else the first locked skin of the order, else Default.
     /// </summary>
+    public PlayerSkin SkinInProgress(int index)
+    {
+        var profile = Profile.Instance!;
+        int n = UNLOCK_SKIN_LIST.Length;
+        // The counter only grows, but a hand-edited profile may hold a negative one.
+        var skin = UNLOCK_SKIN_LIST[((index % n) + n) % n];
+        if (!profile.OwnedSkin(skin)) return skin;
+        foreach (var s in UNLOCK_SKIN_LIST)
+            if (!profile.OwnedSkin(s)) return s;
+        return PlayerSkin.Default;
+    }
+
+    /// <summary>A locked skin of the unlock order drawn at random, or Default when none is locked.</summary>
+    public PlayerSkin RandomRewardSkin()
+    {
+        var profile = Profile.Instance!;
+        var locked = new List<PlayerSkin>(UNLOCK_SKIN_LIST.Length);
+        foreach (var s in UNLOCK_SKIN_LIST)
+            if (!profile.OwnedSkin(s)) locked.Add(s);
+        return locked.Count == 0 ? PlayerSkin.Default : locked[RandomGen.Range(0, locked.Count)];
+    }
+
+    /// <summary>The figure template of <paramref name="playerSkin"/> (resource "&lt;skin&gt;Model"), or none. Callers make their own copy.</summary>
     public SkinModel? GetSkinModel(PlayerSkin playerSkin)
     {
         var model = Resources.Load<SkinModel>(playerSkin + "Model");
-        if (model != null || playerSkin == PlayerSkin.Default) return model;
-        Log.Warning("No figure " + playerSkin + "Model: the skin wears DefaultModel");
-        return Resources.Load<SkinModel>(nameof(PlayerSkin.Default) + "Model");
+        if (model == null) Log.Warning("No figure " + playerSkin + "Model");
+        return model;
     }
 }

@@ -1,3 +1,4 @@
+using System.Text;
 
 namespace CongaRun.Game;
 
@@ -5,12 +6,14 @@ namespace CongaRun.Game;
 /// The player's progress for the whole run, read from "user.dat" in the data folder when the
 /// profile is created. Written at quit, when the application is paused, and while the save mark
 /// is set at most once a second, always through a temporary file so no write is ever half done.
-/// A file that cannot be read as a profile is kept as "user.dat.bad" and play starts afresh.
+/// Content that cannot be read as a profile is kept as "user.dat.bad" and play starts afresh; a file
+/// that cannot be read at all (locked, failing, not a plain file) is left alone: play starts on
+/// defaults and nothing is written over it in that run.
 /// </summary>
 public sealed class Profile : Singleton<Profile>
 {
     /// <summary>Profiles are a few hundred bytes; anything this large is not one.</summary>
-    public const long MAX_FILE_BYTES = 1 << 20;
+    public const int MAX_FILE_BYTES = 1 << 20;
     public const float SAVE_INTERVAL = 1f;
 
     public string SAVE_NAME = "user.dat";
@@ -19,6 +22,14 @@ public sealed class Profile : Singleton<Profile>
     public bool Initialized;
     public bool needSave;
     [NonSerialized] private float lastWrite = float.NegativeInfinity;
+    [NonSerialized] private bool readFailed;
+    [NonSerialized] private bool playerTold;
+
+    /// <summary>Start of the caption shown when progress cannot be kept.</summary>
+    public const string SAVE_PROBLEM = "Progress can't be saved: ";
+
+    /// <summary>True when this run could not read the profile file and so leaves it as it is.</summary>
+    public bool ReadFailed => readFailed;
 
     public static string SavePath => Path.Combine(Application.PersistentDataPath, "user.dat");
 
@@ -56,9 +67,18 @@ public sealed class Profile : Singleton<Profile>
     public void CreateNewSkinProgress()
     {
         data.skinProgress = 0f;
-        data.unlockSkinIndex += 1;
+        data.unlockSkinIndex = Add(data.unlockSkinIndex, 1);
         needSave = true;
     }
+
+    /// <summary>Raises the level to play next; it stops at the largest number instead of wrapping.</summary>
+    public void AddLevels(int levels) => Level = Add(Level, levels);
+
+    /// <summary>Banks gems through <see cref="Coins"/> (so the change is posted), never wrapping.</summary>
+    public void AddCoins(int gems) => Coins = Add(Coins, gems);
+
+    /// <summary><paramref name="value"/> + <paramref name="delta"/>, held at the ends of the 32-bit range.</summary>
+    public static int Add(int value, int delta) => (int)Math.Clamp((long)value + delta, int.MinValue, int.MaxValue);
 
     public void RequestSave() => needSave = true;
 
@@ -81,20 +101,31 @@ public sealed class Profile : Singleton<Profile>
             }
             else
             {
-                var info = new FileInfo(path);
-                if (info.Length > MAX_FILE_BYTES) throw new FormatException($"{info.Length} bytes is too large for a profile");
-                loaded = UserData.FromJson(File.ReadAllText(path));
+                loaded = UserData.FromJson(Decode(BoundedFile.ReadAllBytes(path, MAX_FILE_BYTES)));
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.DecoderFallbackException)
+        catch (Exception e) when (e is FileTooLargeException or FormatException or DecoderFallbackException)
         {
             KeepBadFile(path, e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The file may well be a good profile we just cannot reach now: leave it alone all run.
+            readFailed = true;
+            Log.Alert($"Profile {path} could not be read ({e.Message}); playing on defaults, and this run will not write over it");
+            TellPlayer($"{path} could not be read");
         }
         data = loaded ?? new UserData();
         Initialized = true;
     }
 
-    /// <summary>Moves an unreadable profile aside before anything overwrites it.</summary>
+    private static string Decode(byte[] bytes)
+    {
+        var text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+    }
+
+    /// <summary>Moves content that is no profile aside before anything overwrites it.</summary>
     private static void KeepBadFile(string path, Exception why)
     {
         try
@@ -108,9 +139,13 @@ public sealed class Profile : Singleton<Profile>
         }
     }
 
-    /// <summary>Writes the profile now. A failing write is logged; the game goes on.</summary>
+    /// <summary>
+    /// Writes the profile now. A failing write is reported on standard error (the log may be off) and,
+    /// once a run, to the player; the game goes on. Nothing is written in a run whose file could not be read.
+    /// </summary>
     public void SaveData()
     {
+        if (readFailed) return;
         var path = Path.Combine(Application.PersistentDataPath, SAVE_NAME);
         lastWrite = Time.RealtimeSinceStartup;
         try
@@ -119,8 +154,18 @@ public sealed class Profile : Singleton<Profile>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error($"Could not save game data to {path}: {e.Message}");
+            Log.Alert($"Could not save game data to {path}: {e.Message}");
+            TellPlayer(Application.PersistentDataPath);
         }
+    }
+
+    /// <summary>One caption a run, so a player whose progress is lost hears of it without being nagged.</summary>
+    private void TellPlayer(string detail)
+    {
+        if (playerTold) return;
+        playerTold = true;
+        try { Utils.Toast(SAVE_PROBLEM + detail); }
+        catch (HostException e) { Log.Warning("No caption for a save problem: " + e.Message); }
     }
 
     public static void ClearUserData()

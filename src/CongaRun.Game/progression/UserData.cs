@@ -42,10 +42,15 @@ public sealed class UserData
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
+    /// <summary>Skins the unlock counter walks through (all but Default); the counter is read as a position among them.</summary>
+    public const int UNLOCKABLE_SKINS = 6;
+
     /// <summary>
     /// Reads a record. Missing members keep their defaults and unknown members are ignored; a member
-    /// of the wrong JSON type, or anything but an object, is a <see cref="FormatException"/>. Skin
-    /// numbers without a figure are repaired: the worn one becomes Default, owned ones are dropped.
+    /// of the wrong JSON type, or anything but an object, is a <see cref="FormatException"/>. Values
+    /// out of range are read as the nearest sound one: level at least 1, gems and keys at least 0,
+    /// skin progress a number from 0 up, the unlock counter a position in the unlock order; skin
+    /// numbers without a figure are repaired (the worn one becomes Default, owned ones and repeats are dropped).
     /// </summary>
     public static UserData FromJson(string json)
     {
@@ -65,21 +70,18 @@ public sealed class UserData
                     case nameof(noAds): d.noAds = Bool(m); break;
                     case nameof(firstOpen): d.firstOpen = Bool(m); break;
                     case nameof(rateShowed): d.rateShowed = Bool(m); break;
-                    case nameof(coins): d.coins = Int(m.Name, v); break;
-                    case nameof(level): d.level = Int(m.Name, v); break;
+                    case nameof(coins): d.coins = Math.Max(0, Int(m.Name, v)); break;
+                    case nameof(level): d.level = Math.Max(1, Int(m.Name, v)); break;
                     case nameof(currentSkin): d.currentSkin = Skin(Int(m.Name, v)) ?? PlayerSkin.Default; break;
                     case nameof(ownedSkins):
                         if (v.ValueKind != JsonValueKind.Array) throw Wrong(m.Name, "an array", v);
                         d.ownedSkins = new List<PlayerSkin>();
                         foreach (var item in v.EnumerateArray())
-                            if (Skin(Int(m.Name, item)) is { } s) d.ownedSkins.Add(s);
+                            if (Skin(Int(m.Name, item)) is { } s && !d.ownedSkins.Contains(s)) d.ownedSkins.Add(s);
                         break;
-                    case nameof(skinProgress):
-                        if (v.ValueKind != JsonValueKind.Number || !v.TryGetSingle(out d.skinProgress) || !float.IsFinite(d.skinProgress))
-                            throw Wrong(m.Name, "a number", v);
-                        break;
-                    case nameof(unlockSkinIndex): d.unlockSkinIndex = Int(m.Name, v); break;
-                    case nameof(keyAmount): d.keyAmount = Int(m.Name, v); break;
+                    case nameof(skinProgress): d.skinProgress = Progress(m.Name, v); break;
+                    case nameof(unlockSkinIndex): d.unlockSkinIndex = UnlockPosition(Int(m.Name, v)); break;
+                    case nameof(keyAmount): d.keyAmount = Math.Max(0, Int(m.Name, v)); break;
                 }
             }
             return d;
@@ -95,6 +97,19 @@ public sealed class UserData
 
     private static int Int(string name, JsonElement v)
         => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : throw Wrong(name, "a 32-bit integer", v);
+
+    private static float Progress(string name, JsonElement v)
+    {
+        float f;
+        if (v.ValueKind == JsonValueKind.Number) { if (!v.TryGetSingle(out f)) throw Wrong(name, "a number", v); }
+        else if (v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out f)) { }
+        else throw Wrong(name, "a number", v);
+        if (float.IsNaN(f) || f < 0f) return 0f;
+        // Past any sensible amount the skin is simply ready to claim.
+        return float.IsInfinity(f) ? 1f : f;
+    }
+
+    private static int UnlockPosition(int counter) => counter < 0 ? 0 : counter % UNLOCKABLE_SKINS;
 
     private static PlayerSkin? Skin(int value) => Enum.IsDefined((PlayerSkin)value) ? (PlayerSkin)value : null;
 

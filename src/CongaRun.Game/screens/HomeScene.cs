@@ -7,13 +7,26 @@ public sealed class HomeScene : Scene
     public UIText? levelText;
     public UIText? globalGemText;
     public bool clicked;
+    public RateDialog? rateDialog;
+
+    /// <summary>The rate popup comes once, on the first home screen after this many levels were won.</summary>
+    public const int RATE_AFTER_LEVELS = 5;
 
     protected override void OnEnable()
     {
         EventManager.Instance!.AddListener(GameEvent.OnCoinChange, OnCoinChange);
         OnCoinChange(GameEvent.OnCoinChange, this, null);
-        if (levelText != null) levelText.Text = "LEVEL " + Profile.Instance!.Level;
+        var profile = Profile.Instance!;
+        if (levelText != null) levelText.Text = "LEVEL " + profile.Level;
+        if (rateDialog != null && ShouldAskForRating(profile))
+        {
+            rateDialog.Show();
+            profile.RateShowed = true;
+        }
     }
+
+    /// <summary>Each won level raises the level by one, so the sixth level follows the fifth win.</summary>
+    public static bool ShouldAskForRating(Profile profile) => !profile.RateShowed && profile.Level > RATE_AFTER_LEVELS;
 
     private void OnCoinChange(GameEvent type, Component sender, object? param)
     {
@@ -28,7 +41,7 @@ public sealed class HomeScene : Scene
     protected override void Update()
     {
         if (clicked) return;
-        if (!TapOutsideUI()) return;
+        if (!TapOutsideUI() && !PadStart()) return;
         clicked = true;
         SceneMaster.Instance!.CloseScene(SceneID.Home);
         Gameplay.Instance!.Play();
@@ -41,6 +54,9 @@ public sealed class HomeScene : Scene
         if (Input.GetMouseButton(0)) return !EventSystem.IsPointerOverGameObject(0);
         return false;
     }
+
+    /// <summary>The pad's A starts the run like a tap outside the buttons, unless the pad has chosen a button.</summary>
+    private static bool PadStart() => Input.GetGamepadButtonDown(GamepadButton.A) && EventSystem.FocusedButton == null;
 
     public void OnNoAds()
     {

@@ -74,14 +74,14 @@ public sealed class ResultScene : Scene
     {
         gemFX?.SetActive(true);
         SetGemButtons(false);
-        Profile.Instance!.Coins += EarnedGem;
+        Profile.Instance!.AddCoins(EarnedGem);
         Close();
     }
 
     public void OnReplayClicked()
     {
         SetGemButtons(false);
-        Profile.Instance!.Coins += EarnedGem;
+        Profile.Instance!.AddCoins(EarnedGem);
         SceneMaster.Instance!.ReloadScene(SceneID.Gameplay);
     }
 
@@ -94,14 +94,14 @@ public sealed class ResultScene : Scene
         var profile = Profile.Instance!;
         if (collectAnimation == null)
         {
-            profile.Coins += earned;
+            profile.AddCoins(earned);
             Close();
             return;
         }
         collectAnimation.Collect(
             () =>
             {
-                profile.Coins += earned;
+                profile.AddCoins(earned);
                 Close();
             },
             p =>
@@ -114,8 +114,7 @@ public sealed class ResultScene : Scene
     public void OnSkipLevelClicked() => AdEmpty.Btn_OnSkipLevel(() =>
     {
         var profile = Profile.Instance!;
-        profile.data.level += 1;
-        profile.needSave = true;
+        profile.AddLevels(1);
         Close();
     });
 

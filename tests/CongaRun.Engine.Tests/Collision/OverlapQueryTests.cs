@@ -65,4 +65,32 @@ public class OverlapQueryTests
         for (int i = 0; i < 100; i++) Physics.OverlapCapsuleNonAlloc(Vector3.Zero, Vector3.UnitZ, 0.5f, buffer, 1 << 10);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Colliders_belong_to_the_world_while_they_run_in_the_order_they_were_enabled()
+    {
+        var e = new TestEngine();
+        var template = GameObject.Template("template");
+        template.Layer = 10;
+        template.AddComponent<BoxCollider>();
+        var a = Box("a", Vector3.Zero);
+        var b = Box("b", Vector3.Zero);
+        Assert.Equal(2, e.Runtime.Physics.Count); // the template's collider is not in the world
+
+        a.GameObject.SetActive(false);
+        Assert.Equal(1, e.Runtime.Physics.Count);
+        a.GameObject.SetActive(true);
+        var copy = EngineObject.Instantiate(template).GetComponent<BoxCollider>()!;
+        var hits = Physics.OverlapCapsule(Vector3.Zero, Vector3.Zero, 0.5f, 1 << 10);
+        Assert.Equal(new Collider[] { b, a, copy }, hits);
+
+        // Many leave and come back: the holes they leave are squeezed out without losing the order.
+        var many = new List<BoxCollider>();
+        for (int i = 0; i < 100; i++) many.Add(Box("m" + i, new Vector3(0, 0, 50)));
+        foreach (var m in many) m.Enabled = false;
+        Assert.Equal(new Collider[] { b, a, copy }, Physics.OverlapCapsule(Vector3.Zero, Vector3.Zero, 0.5f, 1 << 10));
+        many[7].Enabled = true;
+        Assert.Equal(new Collider[] { many[7] }, Physics.OverlapCapsule(new Vector3(0, 0, 50), new Vector3(0, 0, 50), 0.5f, 1 << 10));
+        Assert.Equal(4, e.Runtime.Physics.Count);
+    }
 }

@@ -152,4 +152,47 @@ public class CopyTests
         EngineObject.DestroyImmediate(go);
         Assert.Throws<ArgumentException>(() => EngineObject.Instantiate(go));
     }
+
+    public struct Link
+    {
+        public GameObject? Target;
+        public float Weight;
+        public Inner Deeper;
+    }
+
+    public struct Inner
+    {
+        public Transform? Point;
+    }
+
+    public sealed class StructHolder : Component
+    {
+        public Link One;
+        public Link[] Many = System.Array.Empty<Link>();
+        public List<Link> Listed = new();
+    }
+
+    [Fact]
+    public void References_inside_struct_fields_are_remapped_like_any_other()
+    {
+        var e = new TestEngine();
+        var outside = new GameObject("outside");
+        var root = GameObject.Template("root");
+        var child = new GameObject("child", root.Transform);
+        var h = root.AddComponent<StructHolder>();
+        h.One = new Link { Target = child, Weight = 2f, Deeper = new Inner { Point = child.Transform } };
+        h.Many = new[] { new Link { Target = child }, new Link { Target = outside } };
+        h.Listed.Add(new Link { Target = root, Deeper = new Inner { Point = outside.Transform } });
+
+        var copy = EngineObject.Instantiate(root).GetComponent<StructHolder>()!;
+        var copiedChild = copy.Transform.GetChild(0).GameObject;
+        Assert.Same(copiedChild, copy.One.Target);
+        Assert.Same(copiedChild.Transform, copy.One.Deeper.Point);
+        Assert.Equal(2f, copy.One.Weight);
+        Assert.Same(copiedChild, copy.Many[0].Target);
+        Assert.Same(outside, copy.Many[1].Target);
+        Assert.Same(copy.GameObject, copy.Listed[0].Target);
+        Assert.Same(outside.Transform, copy.Listed[0].Deeper.Point);
+        Assert.Same(child, h.One.Target); // the original is untouched
+    }
 }

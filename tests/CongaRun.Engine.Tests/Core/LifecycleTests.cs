@@ -113,4 +113,34 @@ public class LifecycleTests
         e.Frame();
         Assert.True(r.started);
     }
+
+    /// <summary>Destroys its own object, or its parent's, while waking up.</summary>
+    private sealed class SelfDestroyer : Component
+    {
+        public static int Starts, Updates, Destroys;
+        public static bool DestroyParent;
+        protected override void Awake() => Destroy(DestroyParent ? Transform.Parent!.GameObject : GameObject);
+        protected override void Start() => Starts++;
+        protected override void Update() => Updates++;
+        protected override void OnDestroy() => Destroys++;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_component_destroyed_in_its_own_Awake_gets_neither_Start_nor_Update(bool parent)
+    {
+        var e = new TestEngine();
+        SelfDestroyer.Starts = SelfDestroyer.Updates = SelfDestroyer.Destroys = 0;
+        SelfDestroyer.DestroyParent = parent;
+        // Built inside a scene load, as a second copy of a kept object arrives with its scene.
+        e.Runtime.Scenes.Register("with destroyer", 7, _ => new GameObject("doomed", new GameObject("holder").Transform).AddComponent<SelfDestroyer>());
+        SceneManager.LoadScene("with destroyer", LoadSceneMode.Additive);
+        e.Frames(3);
+        Assert.Equal((0, 0, 1), (SelfDestroyer.Starts, SelfDestroyer.Updates, SelfDestroyer.Destroys));
+
+        new GameObject("doomed too", new GameObject("holder too").Transform).AddComponent<SelfDestroyer>();
+        e.Frames(2);
+        Assert.Equal((0, 0, 2), (SelfDestroyer.Starts, SelfDestroyer.Updates, SelfDestroyer.Destroys));
+    }
 }

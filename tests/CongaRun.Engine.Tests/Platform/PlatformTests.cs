@@ -43,7 +43,29 @@ public class PlatformTests
     private sealed class Receiver : Component
     {
         public List<string>? Got;
-        public void ReceiveReward(string tag) => Got?.Add(tag);
+        [HostMessage] public void ReceiveReward(string tag) => Got?.Add(tag);
+        public void Grant(string what) => Got?.Add("granted " + what);
+        private void Secret() => Got?.Add("secret");
+        [HostMessage] public void Count(int n) => Got?.Add("count " + n);
+    }
+
+    [Theory]
+    [InlineData("Grant")]
+    [InlineData("Secret")]
+    [InlineData("Count")]
+    [InlineData("SetActive")]
+    [InlineData("OnDestroy")]
+    public void Host_messages_to_methods_not_declared_for_the_host_are_dropped_with_a_warning(string method)
+    {
+        var e = new TestEngine();
+        var got = new List<string>();
+        var receiver = new GameObject("AdBridge").AddComponent<Receiver>();
+        receiver.Got = got;
+        Host.SendMessage("AdBridge", method, "x");
+        e.Frame();
+        Assert.Empty(got);
+        Assert.True(receiver.GameObject.ActiveSelf);
+        Assert.Contains(e.Log.Entries, l => l.Level == LogLevel.Warning && l.Message.Contains(method) && l.Message.Contains("dropped"));
     }
 
     [Fact]
@@ -118,5 +140,21 @@ public class PlatformTests
         f.Advance(1f / 60f, null);
         Assert.Equal(20f / 60f, f.Time, 5);
         Assert.Equal(21f / 60f, f.UnscaledTime, 5);
+    }
+
+    [Fact]
+    public void Stopped_time_stops_the_smoothed_frame_time_at_once_and_the_old_pace_comes_back()
+    {
+        var t = new TimeState();
+        for (int i = 0; i < 20; i++) t.Advance(1f / 30f, null);
+        t.TimeScale = 0f;
+        for (int i = 0; i < 3; i++)
+        {
+            t.Advance(1f / 30f, null);
+            Assert.Equal(0f, t.SmoothDeltaTime);
+        }
+        t.TimeScale = 1f;
+        t.Advance(1f / 30f, null);
+        Assert.Equal(1f / 30f, t.SmoothDeltaTime, 6);
     }
 }

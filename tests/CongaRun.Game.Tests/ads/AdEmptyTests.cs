@@ -115,6 +115,23 @@ public class AdEmptyTests
     }
 
     [Fact]
+    public void Reloads_of_the_game_scene_leave_one_native_ad_per_qualifying_load()
+    {
+        using var f = new CongaRun.Game.Tests.Screens.ScreenFixture();
+        int natives() => f.Host.Calls.Count(c => c.method == "ADShowNative");
+        for (int i = 0; i < 5; i++)
+        {
+            SceneManager.LoadScene((int)SceneID.Gameplay);
+            f.Engine.Frames(2);
+        }
+        Assert.Single(EngineObject.FindObjectsOfType<AdEmpty>(true));
+        int before = natives();
+        SceneManager.LoadScene((int)SceneID.ChestRoom, LoadSceneMode.Additive);
+        f.Engine.Frames(2);
+        Assert.Equal(before + 1, natives());
+    }
+
+    [Fact]
     public void Host_errors_never_reach_the_game()
     {
         using var e = new GameTestEngine();

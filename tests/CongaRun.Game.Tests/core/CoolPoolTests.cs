@@ -91,4 +91,28 @@ public class CoolPoolTests
         Assert.Equal(2, pool.pooledDict[TAG].Count);
         Assert.All(pool.pooledDict[TAG], go => Assert.True(go != null));
     }
+
+    [Fact]
+    public void Spawning_grows_from_the_first_live_copy_when_the_first_one_died_with_a_scene()
+    {
+        using var e = new GameTestEngine();
+        var pool = CoolPool.Instance!;
+        var fx = GameObject.Template("fx");
+        new GameObject("spark", fx.Transform);
+        pool.Init(TAG, fx, 2);
+        var list = pool.pooledDict[TAG];
+        var doomed = new GameObject("scene object");
+        list[0].Transform.SetParent(doomed.Transform);
+        EngineObject.Destroy(doomed);
+        e.Frame();
+        Assert.True(list[0] == null);
+
+        var live = pool.Spawn(TAG)!;
+        Assert.Same(list[1], live);
+        var grown = pool.Spawn(TAG);
+        Assert.NotNull(grown);
+        Assert.True(grown!.ActiveSelf);
+        Assert.Equal("spark", grown.Transform.GetChild(0).GameObject.Name);
+        Assert.Equal(3, list.Count);
+    }
 }

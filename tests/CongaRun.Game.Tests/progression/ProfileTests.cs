@@ -46,7 +46,7 @@ public class ProfileTests
         using var again = new GameTestEngine(folder);
         var q = Profile.Instance!;
         Assert.Equal((120, 7, PlayerSkin.Chef, 0.3f, 2, false), (q.Coins, q.Level, q.CurrentSkin, q.SkinProgress, q.KeyAmount, q.FirstOpen));
-        Assert.Equal(new[] { PlayerSkin.Chef, PlayerSkin.Chef }, q.data.ownedSkins);
+        Assert.Equal(new[] { PlayerSkin.Chef }, q.data.ownedSkins); // a repeat is dropped when read back
     }
 
     // Contents are made inside the test: a 10 MB case as theory data would be copied at discovery.

@@ -149,7 +149,7 @@ public class BabyTests
         Assert.NotSame(sceneFigure, baby.Model);
         Assert.Same(baby.Transform, baby.Model!.Transform.Parent);
         Assert.True(Shown(baby));
-        Assert.True(engine.Log.Contains(LogLevel.Warning, "No figure BoxerModel: the skin wears DefaultModel"));
+        Assert.Equal(BoxerModel.MAIN_COLOR, baby.Model.mainColor);
 
         var copy = EngineObject.Instantiate(baby.GameObject).GetComponent<Baby>()!;
         copy.Init();

@@ -13,84 +13,9 @@ public static class DefaultModel
     public const string NAME = "DefaultModel";
 
     public static readonly Color MAIN_COLOR = new(0.26f, 0.62f, 1f);
-    private static readonly Color SKIN = new(1f, 0.82f, 0.68f);
-    private static readonly Color CHEEK = new(1f, 0.58f, 0.6f);
-    private static readonly Color HAIR = new(0.55f, 0.33f, 0.18f);
-    private static readonly Color WHITE = new(0.98f, 0.98f, 0.96f);
-    private static readonly Color EYE = new(0.12f, 0.1f, 0.16f);
 
     /// <summary>Builds the dormant figure template.</summary>
-    public static SkinModel Build()
-    {
-        var sphere = PrimitiveMesh.Sphere(12, "LowSphere");
-        var limb = PrimitiveMesh.Cylinder(8, "LowCylinder");
-        var romper = new Material(MAIN_COLOR, "Romper");
-        var skin = new Material(SKIN, "Skin");
-        var white = new Material(WHITE, "White");
-        var hair = new Material(HAIR, "Hair");
-        var eye = new Material(EYE, "Eye");
-        var cheek = new Material(CHEEK, "Cheek");
-
-        var root = GameObject.Template(NAME);
-        var pivot = Part(root.Transform, "Pivot", Vector3.Zero);
-
-        foreach (var (name, x) in new[] { ("LegL", -0.1f), ("LegR", 0.1f) })
-        {
-            var leg = Part(pivot, name, new Vector3(x, 0.25f, 0f));
-            Shape(leg, limb, romper, new Vector3(0f, -0.1f, 0f), new Vector3(0.15f, 0.2f, 0.15f));
-            Shape(leg, sphere, white, new Vector3(0f, -0.2f, 0.03f), new Vector3(0.17f, 0.1f, 0.23f));
-        }
-
-        var bodyPart = Part(pivot, "Body", new Vector3(0f, 0.25f, 0f));
-        Shape(bodyPart, sphere, romper, new Vector3(0f, 0.16f, 0f), new Vector3(0.46f, 0.44f, 0.4f));
-        Shape(bodyPart, sphere, white, new Vector3(0f, 0.14f, 0.15f), new Vector3(0.26f, 0.24f, 0.12f));
-        Shape(bodyPart, sphere, white, new Vector3(0f, 0.06f, 0f), new Vector3(0.44f, 0.16f, 0.38f));
-        foreach (var (name, x) in new[] { ("ArmL", -0.22f), ("ArmR", 0.22f) })
-        {
-            var arm = Part(bodyPart, name, new Vector3(x, 0.28f, 0f));
-            Shape(arm, limb, romper, new Vector3(0f, -0.09f, 0f), new Vector3(0.12f, 0.18f, 0.12f));
-            Shape(arm, sphere, skin, new Vector3(0f, -0.2f, 0f), new Vector3(0.13f, 0.13f, 0.13f));
-        }
-
-        var neck = Part(bodyPart, "neck", new Vector3(0f, 0.34f, 0f));
-        var head = Part(neck, "Head", new Vector3(0f, 0.22f, 0f));
-        Shape(head, sphere, skin, Vector3.Zero, new Vector3(0.54f, 0.52f, 0.52f));
-        Shape(head, sphere, skin, new Vector3(-0.27f, 0f, 0f), new Vector3(0.1f, 0.14f, 0.08f));
-        Shape(head, sphere, skin, new Vector3(0.27f, 0f, 0f), new Vector3(0.1f, 0.14f, 0.08f));
-        // A cap of hair over the back and a curl on top: the camera mostly sees babies from behind.
-        Shape(head, sphere, hair, new Vector3(0f, 0.07f, -0.05f), new Vector3(0.5f, 0.42f, 0.46f));
-        Shape(head, sphere, hair, new Vector3(0.02f, 0.28f, 0.04f), new Vector3(0.12f, 0.12f, 0.12f));
-        Shape(head, sphere, hair, new Vector3(0.07f, 0.33f, 0.06f), new Vector3(0.07f, 0.07f, 0.07f));
-        Shape(head, sphere, eye, new Vector3(-0.1f, 0.03f, 0.24f), new Vector3(0.07f, 0.08f, 0.05f));
-        Shape(head, sphere, eye, new Vector3(0.1f, 0.03f, 0.24f), new Vector3(0.07f, 0.08f, 0.05f));
-        Shape(head, sphere, cheek, new Vector3(-0.16f, -0.07f, 0.21f), new Vector3(0.09f, 0.06f, 0.04f));
-        Shape(head, sphere, cheek, new Vector3(0.16f, -0.07f, 0.21f), new Vector3(0.09f, 0.06f, 0.04f));
-        Shape(head, sphere, romper, new Vector3(0f, -0.11f, 0.25f), new Vector3(0.12f, 0.08f, 0.05f));
-
-        var animator = root.AddComponent<Animator>();
-        animator.Controller = Controller();
-        var model = root.AddComponent<SkinModel>();
-        model.animator = animator;
-        model.neck = neck;
-        model.mainColor = MAIN_COLOR;
-        return model;
-    }
-
-    private static Transform Part(Transform parent, string name, Vector3 at)
-    {
-        var t = new GameObject(name, parent).Transform;
-        t.LocalPosition = at;
-        return t;
-    }
-
-    private static void Shape(Transform parent, Mesh mesh, Material material, Vector3 at, Vector3 size)
-    {
-        var go = new GameObject(material.Name, parent);
-        go.Transform.LocalPosition = at;
-        go.Transform.LocalScale = size;
-        go.AddComponent<MeshFilter>().Mesh = mesh;
-        go.AddComponent<MeshRenderer>().Material = material;
-    }
+    public static SkinModel Build() => FigureKit.Build(NAME, new FigureLook(MAIN_COLOR));
 
     /// <summary>
     /// One clip per trigger, named like it. Angles in degrees: a limb hangs along −y, so a turn about

@@ -19,8 +19,8 @@ public static class GameScenes
         runtime.Scenes.Register(nameof(SceneID.Gameplay), (int)SceneID.Gameplay, BuildGameplay);
         runtime.Scenes.Register(nameof(SceneID.Home), (int)SceneID.Home, HomeScreen.Build);
         runtime.Scenes.Register(nameof(SceneID.Result), (int)SceneID.Result, ResultScreen.Build);
-        runtime.Scenes.Register(nameof(SceneID.RewardSkin), (int)SceneID.RewardSkin, _ => PlaceholderScreen.Build("新皮肤", "A new skin is waiting for you!"));
-        runtime.Scenes.Register(nameof(SceneID.ChestRoom), (int)SceneID.ChestRoom, _ => PlaceholderScreen.Build("CHEST ROOM", "Three keys open a chest."));
+        runtime.Scenes.Register(nameof(SceneID.RewardSkin), (int)SceneID.RewardSkin, RewardSkinScreen.Build);
+        runtime.Scenes.Register(nameof(SceneID.ChestRoom), (int)SceneID.ChestRoom, ChestRoomScreen.Build);
         AdEmpty.BindRewardDialog = BindRewardDialog;
     }
 
@@ -58,22 +58,11 @@ public static class GameScenes
         var flow = game.character.FlowCamera!;
         flow.LocalPosition = CHASE_POINT;
         flow.LocalRotation = MathX.Euler(CHASE_PITCH, 0f, 0f);
-        game.finishStage = BuildFinishStage(gameGo.Transform);
+        game.finishStage = FinishStageBuilder.Build(gameGo.Transform, camera);
         game.elementAnalysis = new GameObject("ElementAnalysis", gameGo.Transform).AddComponent<ElementAnalysis>();
         game.flyElementGroup = new GameObject("FlyElementGroup", gameGo.Transform);
         BuildHud(game);
         BuildAdBridge();
-    }
-
-    private static FinishStage BuildFinishStage(Transform parent)
-    {
-        var go = new GameObject("FinishStage", parent);
-        var stage = go.AddComponent<FinishStage>();
-        var floor = new GameObject("Stage", go.Transform);
-        floor.Transform.LocalScale = new Vector3(12f, 0.6f, 12f);
-        floor.AddComponent<MeshFilter>().Mesh = PrimitiveMesh.Cube();
-        floor.AddComponent<MeshRenderer>().Material = new Material(new Color(1f, 0.85f, 0.35f), "Finish stage");
-        return stage;
     }
 
     private static void BuildHud(Gameplay game)

@@ -28,10 +28,20 @@ public static class HomeScreen
         noAds.Pivot = new Vector2(0f, 1f);
         UiKit.Button(noAds, "NO ADS", UiKit.Purple, home.OnNoAds, 44f);
 
+        var mute = UiKit.At(root, "Mute", 0f, 1f, 40f, -190f, 110f, 110f);
+        mute.Pivot = new Vector2(0f, 1f);
+        var muteButton = mute.GameObject.AddComponent<MuteButton>();
+        UiKit.Image(mute, UIShape.Circle, new Color(0.13f, 0.1f, 0.28f, 0.55f));
+        mute.GameObject.AddComponent<Button>().OnClick.AddListener(muteButton.Toggle);
+        muteButton.icon = UiKit.Image(UiKit.At(mute.Transform, "Icon", 0.5f, 0.5f, 0f, 0f, 80f, 80f), UIShape.Speaker, Color.White);
+        muteButton.icon.RaycastTarget = false;
+
         var hint = UiKit.At(root, "Hint", 0.5f, 0f, 0f, 300f, 900f, 130f);
         UiKit.Image(hint, UIShape.RoundedRect, new Color(0.13f, 0.1f, 0.28f, 0.6f), 65f).RaycastTarget = false;
         UiKit.Text(UiKit.Element(hint.Transform, "Text").Stretch(), "HOLD AND SLIDE TO PLAY", 60f, Color.White);
         hint.Transform.TweenScale(1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+
+        home.rateDialog = RateDialogLayout.Build(root);
     }
 }
 
@@ -93,42 +103,5 @@ public static class ResultScreen
         animation.target = bankIcon.Transform;
         animation.radius = 160f;
         result.collectAnimation = animation;
-    }
-}
-
-/// <summary>Stands in for a screen still to come: shows a caption and goes back to the game.</summary>
-public static class PlaceholderScreen
-{
-    public static void Build(string title, string caption)
-    {
-        var canvas = UiKit.Canvas(title, 30);
-        var root = canvas.Transform;
-        UiKit.Backdrop(root, "Back", new Color(0.13f, 0.1f, 0.28f, 0.92f));
-        UiKit.Text(UiKit.At(root, "Title", 0.5f, 0.5f, 0f, 200f, 1000f, 200f), title, 130f, UiKit.KeyGold);
-        UiKit.Text(UiKit.At(root, "Caption", 0.5f, 0.5f, 0f, 40f, 1000f, 100f), caption, 56f, Color.White);
-        var go = canvas.GameObject.AddComponent<ContinueToGame>();
-        UiKit.Button(UiKit.At(root, "Continue", 0.5f, 0.5f, 0f, -200f, 520f, 160f), "CONTINUE", UiKit.Go, go.Continue);
-    }
-}
-
-/// <summary>Reloads the game scene when pressed, or by itself after a few seconds.</summary>
-public sealed class ContinueToGame : Component
-{
-    public float autoAfter = 3f;
-    [NonSerialized] private float shownAt = -1f;
-    [NonSerialized] private bool done;
-
-    protected override void Start() => shownAt = Time.RealtimeSinceStartup;
-
-    protected override void Update()
-    {
-        if (!done && shownAt >= 0f && Time.RealtimeSinceStartup - shownAt >= autoAfter) Continue();
-    }
-
-    public void Continue()
-    {
-        if (done) return;
-        done = true;
-        SceneMaster.Instance!.ReloadScene(SceneID.Gameplay);
     }
 }

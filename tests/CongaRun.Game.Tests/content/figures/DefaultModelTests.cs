@@ -23,17 +23,6 @@ public class DefaultModelTests
         Assert.Empty(engine.Log.Entries);
     }
 
-    [Theory]
-    [InlineData(PlayerSkin.Boxer)]
-    [InlineData(PlayerSkin.Janitor)]
-    public void ASkinWithoutAFigureOfItsOwnWearsTheDefaultOne(PlayerSkin skin)
-    {
-        var model = AssetManager.Instance!.GetSkinModel(skin);
-
-        Assert.Same(AssetManager.Instance.GetSkinModel(PlayerSkin.Default), model);
-        Assert.True(engine.Log.Contains(LogLevel.Warning, $"No figure {skin}Model: the skin wears DefaultModel"));
-    }
-
     [Fact]
     public void ABabyAboutOneUnitTallWithAHeadWiderThanItsBody()
     {

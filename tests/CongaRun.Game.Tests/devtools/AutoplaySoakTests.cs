@@ -1,0 +1,38 @@
+using CongaRun.Game.DevTools;
+using CongaRun.Game.Tests.Screens;
+
+namespace CongaRun.Game.Tests.DevTools;
+
+public class AutoplaySoakTests
+{
+    private static int Listeners()
+    {
+        int n = 0;
+        foreach (var list in EventManager.Instance!.Listeners.Values) n += list.Count;
+        return n;
+    }
+
+    [Fact]
+    public void Play_after_play_the_runtime_holds_no_more_than_it_did()
+    {
+        using var f = new ScreenFixture(startGame: false);
+        var lines = new List<string>();
+        var readings = new List<(EngineCensus census, int listeners)>();
+        f.Engine.Runtime.InputSource = new Autoplay(null, 14, line =>
+        {
+            lines.Add(line);
+            if (!line.StartsWith("{\"soak\"")) readings.Add((f.Engine.Runtime.TakeCensus(), Listeners()));
+        });
+        GameBoot.Start(f.Engine.Runtime);
+        Assert.True(f.Engine.Loop.RunUntil(() => f.Engine.Runtime.IsQuitting, 14 * 3000));
+
+        Assert.Equal(14, readings.Count);
+        // From the fourth play on every level is the same template, so the readings must repeat.
+        var early = readings[4];
+        var late = readings[^1];
+        Assert.Equal(early.census, late.census);
+        Assert.Equal(early.listeners, late.listeners);
+        Assert.StartsWith("{\"soak\":{\"plays\":14,", lines[^1]);
+        Assert.Contains("\"managed_mb_at_100\":null", lines[^1]);
+    }
+}
