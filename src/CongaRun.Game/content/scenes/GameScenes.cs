@@ -59,6 +59,7 @@ public static class GameScenes
         flow.LocalPosition = CHASE_POINT;
         flow.LocalRotation = MathX.Euler(CHASE_PITCH, 0f, 0f);
         game.finishStage = FinishStageBuilder.Build(gameGo.Transform, camera);
+        game.finishStage.sun = light;
         game.elementAnalysis = new GameObject("ElementAnalysis", gameGo.Transform).AddComponent<ElementAnalysis>();
         game.flyElementGroup = new GameObject("FlyElementGroup", gameGo.Transform);
         BuildHud(game);
