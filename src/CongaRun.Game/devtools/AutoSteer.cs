@@ -33,6 +33,7 @@ public sealed class AutoSteer
     private readonly List<Span> spans = new();
     private readonly Dictionary<Element, Collider[]> colliders = new();
     private readonly Dictionary<LevelPart, Element[]> partElements = new();
+    private readonly Dictionary<GameObject, Collider[]> partColliders = new();
     private Level? level;
     private bool steering;
 
@@ -54,16 +55,15 @@ public sealed class AutoSteer
             level = game.Level;
             colliders.Clear();
             partElements.Clear();
+            partColliders.Clear();
         }
         float x = snake.Head.LocalPosition.X;
         Target = Choose(game.Level, x);
         state.SetKey(KeyCode.LeftArrow, Target < x - DEAD_ZONE);
         state.SetKey(KeyCode.RightArrow, Target > x + DEAD_ZONE);
         steering = true;
-        if (DEBUG) Console.Error.WriteLine($"{Time.FrameCount} {game.Level.iPath} {game.Level.TravelDistance:0.0} x={x:0.00} target={Target:0.00} babies={snake.Babies.Count}");
     }
 
-    private static readonly bool DEBUG = Environment.GetEnvironmentVariable("STEER_DEBUG") == "1";
 
     private void Release(InputState state)
     {
@@ -166,7 +166,8 @@ public sealed class AutoSteer
     private void AddCollidersOf(Element element, GameObject part, float cost, float d, float margin)
     {
         if (!part.ActiveInHierarchy) return;
-        foreach (var c in part.GetComponents<Collider>()) AddCollider(element, c, cost, d, margin);
+        if (!partColliders.TryGetValue(part, out var found)) partColliders[part] = found = part.GetComponents<Collider>();
+        foreach (var c in found) AddCollider(element, c, cost, d, margin);
     }
 
     /// <summary>Near things decide: what is far ahead only breaks ties.</summary>
