@@ -22,6 +22,7 @@ public sealed record ProgramOptions
     public int? Plays { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Interactive;
     public int? Level { get; init; }
+    public string? LevelFile { get; init; }
     public string? Demo { get; init; }
     public bool Gallery { get; init; }
 
@@ -67,7 +68,7 @@ public static class CommandLine
             Description = "Open a developer scene: snake (the snake on level 3), figures (the baby figure's clips), track (the level of --level from above) or skins (every skin from the front and from behind)",
             CustomParser = r => OneOf(r, DemoNames, s => s),
         };
-        var bench = new Option<bool>("--bench") { Description = "Print frame times: the showcase with 1,000 extra cubes, then a bare raylib loop drawing the same cubes (--frames sets how many are measured)" };
+        var bench = new Option<bool>("--bench") { Description = "Print the game's performance figures as one JSON object (--frames sets how many frames are measured; with --headless no render figures; with --showcase the showcase's frame times)" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, steer around walls and to the cheapest lanes, collect on the result screen" };
         var plays = Whole("--plays", 1, "With --autoplay: quit after K plays, printing one JSON line per play");
         var ads = new Option<AdsMode>("--ads")
@@ -78,10 +79,11 @@ public static class CommandLine
         };
         var gallery = new Option<bool>("--gallery") { Description = "Play the gallery level, which shows every element kind in turn" };
         var level = Whole("--level", 1, "Play level N: stored as the profile's level before the game scene loads");
+        var levelFile = new Option<string?>("--level-file") { Description = "Play a level file of your own (the format of the game's level files) instead of the stored level" };
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench, autoplay, plays, ads, level, demo, gallery,
+            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery,
         };
         root.SetAction(p => run(new ProgramOptions
         {
@@ -98,6 +100,7 @@ public static class CommandLine
             Plays = p.GetValue(plays),
             Ads = p.GetValue(ads),
             Level = p.GetValue(level),
+            LevelFile = p.GetValue(levelFile),
             Demo = p.GetValue(demo),
             Gallery = p.GetValue(gallery),
         }));

@@ -4,6 +4,7 @@ using CongaRun.Engine.Loop;
 using CongaRun.Engine.Platform;
 using CongaRun.Engine.Scenes;
 using CongaRun.Game;
+using CongaRun.Game.Content;
 using CongaRun.Game.DevTools;
 using CongaRun.Hosting;
 using CongaRun.Showcase;
@@ -27,14 +28,23 @@ public static class Program
         if (options.Seed is { } seed) runtime.Random.InitState(seed);
 
         GameBoot.Configure(runtime);
-        ShowcaseScene.Register(runtime, options.Bench && !options.Headless ? Desktop.Bench.EXTRA_CUBES : 0);
+        ShowcaseScene.Register(runtime, options.Bench && options.Showcase && !options.Headless ? Desktop.Bench.Showcase.EXTRA_CUBES : 0);
         runtime.Application.UrlOpener = UrlOpener.Open;
         var host = new DesktopHost(runtime.Host, options.Ads, runtime.Application.RequestQuit)
         {
             AutoCloseInterstitials = options.Headless || options.Autoplay,
         };
         if (options.Level is { } level) Profile.Instance!.Level = level;
-        if (options.Gallery) Game.Content.GameScenes.LevelOverride = Game.Content.GameScenes.GALLERY_LEVEL;
+        if (options.LevelFile is { } file)
+        {
+            try { LevelLoader.PlayInstead(runtime, LevelLoader.ReadFile(file)); }
+            catch (LevelFileException e)
+            {
+                Console.Error.WriteLine(e.Message.ReplaceLineEndings(" "));
+                return 2;
+            }
+        }
+        if (options.Gallery) LevelLoader.PlayInstead(runtime, runtime.Resources.Load<Level>(LevelLoader.GALLERY)!);
         DevScenes.Register(runtime);
         void start() => Start(runtime, options);
         if (options.Headless) return RunHeadless(runtime, options, host, start);
@@ -43,6 +53,7 @@ public static class Program
 
     private static int RunHeadless(Runtime runtime, ProgramOptions options, DesktopHost host, Action start)
     {
+        if (options.Bench && !options.Showcase) return Desktop.Bench.Run(runtime, options, host, null);
         start();
         new EngineLoop(runtime, 1f / 60f).Run(options.Frames, () => host.Tick(1f / 60f));
         return 0;
@@ -58,7 +69,7 @@ public static class Program
             runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine) { TakeRewards = options.Ads == AdsMode.Reward };
         GameBoot.Start(runtime);
         if (DevScenes.SceneFor(options.Demo) is { } demo) runtime.Scenes.Load(demo, LoadSceneMode.Single);
-        else if (options.Showcase || options.Bench || !runtime.Scenes.HasPending)
+        else if (options.Showcase || !runtime.Scenes.HasPending)
             runtime.Scenes.Load(ShowcaseScene.NAME, LoadSceneMode.Single);
     }
 }

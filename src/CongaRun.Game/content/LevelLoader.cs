@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CongaRun.Game.Content.Worlds;
 
 namespace CongaRun.Game.Content;
 
@@ -17,6 +18,9 @@ public static partial class LevelLoader
 {
     /// <summary>The resource folder that serves "Levels/LevelN".</summary>
     public const string FOLDER = "Levels";
+
+    /// <summary>The level that shows every element kind in turn; not one of the numbered levels.</summary>
+    public const string GALLERY = FOLDER + "/Gallery";
 
     /// <summary>Babies a level may start with; each is a figure of its own.</summary>
     public const int MAX_SNAKE_LENGTH = 500;
@@ -114,7 +118,7 @@ public static partial class LevelLoader
             fields.RejectUnknown("a level");
 
             level.ValidateLevelPart();
-            PlaceholderScenery.Build(level, shapes);
+            Scenery.Build(level);
             level.RefreshEnvironment();
             return level;
         }

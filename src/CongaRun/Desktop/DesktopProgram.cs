@@ -69,11 +69,12 @@ public static class DesktopProgram
                 WindowSettings.StoreMuted(runtime.Prefs, runtime.Listener.Muted);
             };
 
+            if (options.Bench && !options.Showcase) return Bench.Run(runtime, options, host, renderer);
             start();
             var loop = new EngineLoop(runtime, options.FixedDt ? 1f / 60f : null);
             var watch = new WindowWatch(runtime, host, window, options.Scripted, () => Gameplay.Instance is { IsPlaying: true });
             var cursor = new DragCursor(runtime, host);
-            if (options.Bench) Bench.Run(runtime, loop, renderer, options.Frames ?? Bench.DEFAULT_FRAMES);
+            if (options.Bench) Bench.Showcase.Run(runtime, loop, renderer, options.Frames ?? Bench.Showcase.DEFAULT_FRAMES);
             else loop.Run(options.Frames, () =>
             {
                 window.Track();
