@@ -36,7 +36,6 @@ public static class Program
             AutoCloseInterstitials = options.Headless || options.Autoplay,
         };
         if (options.Level is { } level) Profile.Instance!.Level = level;
-        if (options.Gallery) Game.Content.GameScenes.LevelOverride = Game.Content.GameScenes.GALLERY_LEVEL;
         if (options.LevelFile is { } file)
         {
             try { LevelLoader.PlayInstead(runtime, LevelLoader.ReadFile(file)); }
@@ -46,6 +45,7 @@ public static class Program
                 return 2;
             }
         }
+        if (options.Gallery) LevelLoader.PlayInstead(runtime, runtime.Resources.Load<Level>(LevelLoader.GALLERY)!);
         DevScenes.Register(runtime);
         void start() => Start(runtime, options);
         if (options.Headless) return RunHeadless(runtime, options, host, start);

@@ -13,13 +13,6 @@ public sealed partial class LevelFields
         return v.GetBoolean();
     }
 
-    /// <summary>A whole number within [<paramref name="min"/>, <paramref name="max"/>].</summary>
-    public int Int(string name, int fallback, int min, int max)
-    {
-        if (!TryGet(name, out var v)) return fallback;
-        return ReadInt(name, v, min, max);
-    }
-
     /// <summary>A point [x, y, z].</summary>
     public Vector3 Point(string name, Vector3 fallback)
     {

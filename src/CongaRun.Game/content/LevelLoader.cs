@@ -19,6 +19,9 @@ public static partial class LevelLoader
     /// <summary>The resource folder that serves "Levels/LevelN".</summary>
     public const string FOLDER = "Levels";
 
+    /// <summary>The level that shows every element kind in turn; not one of the numbered levels.</summary>
+    public const string GALLERY = FOLDER + "/Gallery";
+
     /// <summary>Babies a level may start with; each is a figure of its own.</summary>
     public const int MAX_SNAKE_LENGTH = 500;
 

@@ -15,9 +15,10 @@ public class BabyElement : Element
         var found = GetComponentInChildren<SkinModel>();
         var skin = Profile.Instance!.CurrentSkin;
         if (skin == PlayerSkin.Default) return;
-        if (found != null) found.GameObject.SetActive(false);
+        // A skin without a figure of its own leaves the authored one standing rather than none.
         var template = AssetManager.Instance!.GetSkinModel(skin);
         if (template == null || model == null) return;
+        if (found != null) found.GameObject.SetActive(false);
         var copy = Instantiate(template.GameObject, model.Transform);
         Utils.SetLayerRecursively(copy, GameConstanst.Element);
     }

@@ -18,13 +18,7 @@ public class AutoplaySoakTests
     {
         using var f = new ScreenFixture(startGame: false);
         // Every play on the same template, so that the readings must repeat.
-        GameScenes.LevelOverride = "Levels/Level1";
-        try { Soak(f); }
-        finally { GameScenes.LevelOverride = null; }
-    }
-
-    private static void Soak(ScreenFixture f)
-    {
+        LevelLoader.PlayInstead(f.Engine.Runtime, Resources.Load<Level>("Levels/Level1")!);
         var lines = new List<string>();
         var readings = new List<(EngineCensus census, int listeners)>();
         f.Engine.Runtime.InputSource = new Autoplay(null, 14, line =>

@@ -37,38 +37,29 @@ public class ElementPlayTests
     public void CountersAndAWallTakeEveryBabyAndTheRetryPlaysTheSameLevelAgain()
     {
         using var f = new ScreenFixture(startGame: false);
-        const string DOOM = "Levels/Doom";
-        f.Engine.Runtime.Resources.Register(DOOM, () => LevelLoader.Build("levels/Doom.json", ElementFixtures.Level("""
+        LevelLoader.PlayInstead(f.Engine.Runtime, LevelLoader.Build("levels/Doom.json", ElementFixtures.Level("""
             { "kind": "counter", "distance": 20, "values": [2, 2, 2] },
             { "kind": "wall", "distance": 40, "width": 6 }
             """, babies: 4)));
-        GameScenes.LevelOverride = DOOM;
-        try
-        {
-            GameBoot.Start(f.Engine.Runtime);
-            f.Engine.Frames(2);
-            f.Tap(f.Outside);
-            var snake = f.Game.Character!;
-            var row = f.Game.Level!.GetComponentInChildren<ColorObstacle>()!;
+        GameBoot.Start(f.Engine.Runtime);
+        f.Engine.Frames(2);
+        f.Tap(f.Outside);
+        var snake = f.Game.Character!;
+        var row = f.Game.Level!.GetComponentInChildren<ColorObstacle>()!;
 
-            Assert.True(f.Engine.Loop.RunUntil(() => f.Loaded(SceneID.Result), 60 * 30));
+        Assert.True(f.Engine.Loop.RunUntil(() => f.Loaded(SceneID.Result), 60 * 30));
 
-            Assert.Equal(Gameplay.GameState.Lose, f.Game.CurrentState);
-            Assert.Equal(0, row.values[1]);
-            Assert.Empty(snake.Babies);
-            var result = f.Find<ResultScene>()!;
-            Assert.True(result.loseGroup!.ActiveSelf);
-            Assert.False(result.winGroup!.ActiveSelf);
+        Assert.Equal(Gameplay.GameState.Lose, f.Game.CurrentState);
+        Assert.Equal(0, row.values[1]);
+        Assert.Empty(snake.Babies);
+        var result = f.Find<ResultScene>()!;
+        Assert.True(result.loseGroup!.ActiveSelf);
+        Assert.False(result.winGroup!.ActiveSelf);
 
-            var lost = f.Game;
-            f.Click(result.loseGroup.Transform.Find("ReplayButton")!.GameObject.GetComponent<Button>()!);
-            Assert.True(f.Engine.Loop.RunUntil(() => Gameplay.Instance != null && Gameplay.Instance != lost && Gameplay.Instance.CurrentState == Gameplay.GameState.Init, 600));
-            Assert.Equal(1, f.Profile.Level);
-            Assert.Equal(new[] { 2, 2, 2 }, f.Game.Level!.GetComponentInChildren<ColorObstacle>()!.values);
-        }
-        finally
-        {
-            GameScenes.LevelOverride = null;
-        }
+        var lost = f.Game;
+        f.Click(result.loseGroup.Transform.Find("ReplayButton")!.GameObject.GetComponent<Button>()!);
+        Assert.True(f.Engine.Loop.RunUntil(() => Gameplay.Instance != null && Gameplay.Instance != lost && Gameplay.Instance.CurrentState == Gameplay.GameState.Init, 600));
+        Assert.Equal(1, f.Profile.Level);
+        Assert.Equal(new[] { 2, 2, 2 }, f.Game.Level!.GetComponentInChildren<ColorObstacle>()!.values);
     }
 }

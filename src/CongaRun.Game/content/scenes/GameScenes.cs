@@ -8,11 +8,6 @@ public static class GameScenes
     public static readonly Color Sky = new(0.62f, 0.82f, 0.98f);
     public static readonly Vector3 CHASE_POINT = new(0f, 7.5f, -9.5f);
     public const float CHASE_PITCH = 30f;
-    /// <summary>The level that shows every element kind in turn; not one of the numbered levels.</summary>
-    public const string GALLERY_LEVEL = "Levels/Gallery";
-
-    /// <summary>A level resource that every play of this run plays instead of the player's level (the gallery).</summary>
-    public static string? LevelOverride { get; set; }
 
     public static void Register(Runtime runtime)
     {
@@ -54,7 +49,6 @@ public static class GameScenes
         game.levelCount = AssetManager.levelCount;
         game.level = Resources.Load<Level>(LevelLoader.PLAYED_FILE);
         game.character = SnakeBuilder.Build(gameGo.Transform, camera);
-        if (LevelOverride != null) game.level = Resources.Load<Level>(LevelOverride);
         // The chase point rides behind and above the snake's root, looking down the road at the chain.
         var flow = game.character.FlowCamera!;
         flow.LocalPosition = CHASE_POINT;
