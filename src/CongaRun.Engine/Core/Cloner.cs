@@ -121,17 +121,17 @@ internal static class Cloner
             case Delegate:
                 return keep;
             case Array a:
-            {
-                var et = a.GetType().GetElementType()!;
-                if (et.IsValueType) return a.Clone();
-                var copy = Array.CreateInstance(et, a.Length);
-                for (int i = 0; i < a.Length; i++)
                 {
-                    var e = CopyValue(a.GetValue(i), map, visited);
-                    copy.SetValue(ReferenceEquals(e, keep) ? a.GetValue(i) : e, i);
+                    var et = a.GetType().GetElementType()!;
+                    if (et.IsValueType) return a.Clone();
+                    var copy = Array.CreateInstance(et, a.Length);
+                    for (int i = 0; i < a.Length; i++)
+                    {
+                        var e = CopyValue(a.GetValue(i), map, visited);
+                        copy.SetValue(ReferenceEquals(e, keep) ? a.GetValue(i) : e, i);
+                    }
+                    return copy;
                 }
-                return copy;
-            }
         }
         var type = v.GetType();
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))

@@ -76,44 +76,44 @@ public class CharacterChainTests
                     expected.Add(rig.Babies[^1]);
                     break;
                 case 'D':
-                {
-                    var result = s.Decrease();
-                    if (f == 0)
                     {
-                        Assert.Null(result);
-                        loses++;
-                        Assert.Equal(travelBefore, rig.Level.TravelDistance);
+                        var result = s.Decrease();
+                        if (f == 0)
+                        {
+                            Assert.Null(result);
+                            loses++;
+                            Assert.Equal(travelBefore, rig.Level.TravelDistance);
+                            break;
+                        }
+                        var lost = expected[f >= 2 ? 1 : 0];
+                        Assert.Same(lost.GameObject, result);
+                        expected.Remove(lost);
+                        Assert.False(Shown(lost));
+                        Assert.True(lost.GameObject.ActiveSelf);
+                        Near(headBefore, lost.Transform.Position);
+                        Near(travelBefore - s.bodyDistance, rig.Level.TravelDistance);
+                        if (f >= 2) Near(firstPosition, rig.Head.Position);
+                        Assert.True(rig.Gameplay.Speed <= rig.Level.CurrentPart.speed * 0.8f + TOLERANCE);
                         break;
                     }
-                    var lost = expected[f >= 2 ? 1 : 0];
-                    Assert.Same(lost.GameObject, result);
-                    expected.Remove(lost);
-                    Assert.False(Shown(lost));
-                    Assert.True(lost.GameObject.ActiveSelf);
-                    Near(headBefore, lost.Transform.Position);
-                    Near(travelBefore - s.bodyDistance, rig.Level.TravelDistance);
-                    if (f >= 2) Near(firstPosition, rig.Head.Position);
-                    Assert.True(rig.Gameplay.Speed <= rig.Level.CurrentPart.speed * 0.8f + TOLERANCE);
-                    break;
-                }
                 case 'L':
-                {
-                    var result = s.DecreaseLast();
-                    if (f == 0)
                     {
-                        Assert.Null(result);
-                        loses++;
+                        var result = s.DecreaseLast();
+                        if (f == 0)
+                        {
+                            Assert.Null(result);
+                            loses++;
+                            break;
+                        }
+                        var lost = expected[^1];
+                        expected.RemoveAt(f - 1);
+                        Assert.Same(lost.GameObject, result);
+                        Assert.True(Shown(lost));
+                        Near(s.positions[0], lost.Transform.Position);
+                        Assert.Equal(travelBefore, rig.Level.TravelDistance);
+                        Assert.Equal(speedBefore, rig.Gameplay.Speed);
                         break;
                     }
-                    var lost = expected[^1];
-                    expected.RemoveAt(f - 1);
-                    Assert.Same(lost.GameObject, result);
-                    Assert.True(Shown(lost));
-                    Near(s.positions[0], lost.Transform.Position);
-                    Assert.Equal(travelBefore, rig.Level.TravelDistance);
-                    Assert.Equal(speedBefore, rig.Gameplay.Speed);
-                    break;
-                }
                 case 'F':
                     s.FreeFirst();
                     if (f > 0)

@@ -68,11 +68,11 @@ internal static class PlaceholderScenery
         {
             case EnvironmentTheme.BlueCity:
             case EnvironmentTheme.PurpleCity:
-            {
-                float h = 10f + ((k * 7 + side + 4) % 4) * 4f;
-                go = shapes.Box("Building", parent, foot + new Vector3(0f, h * 0.5f - 8f, 0f), new Vector3(5f, h, 5f), color);
-                break;
-            }
+                {
+                    float h = 10f + ((k * 7 + side + 4) % 4) * 4f;
+                    go = shapes.Box("Building", parent, foot + new Vector3(0f, h * 0.5f - 8f, 0f), new Vector3(5f, h, 5f), color);
+                    break;
+                }
             case EnvironmentTheme.Abstract:
                 go = shapes.Box("Cube", parent, foot + new Vector3(0f, 3f + (k % 3) * 2f, 0f), new Vector3(2.5f, 2.5f, 2.5f), color);
                 facing *= MathX.Euler(0f, 45f, 0f);
