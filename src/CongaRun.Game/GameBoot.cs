@@ -13,6 +13,7 @@ public static class GameBoot
         foreach (var key in SoundSynth.Keys)
             runtime.Resources.Register("Sounds/" + key, () => new AudioClip(key, SoundSynth.Make(key), SoundSynth.SAMPLE_RATE));
         LevelLoader.Register(runtime);
+        GeneratorContent.Register(runtime);
         runtime.Resources.Register(DefaultModel.NAME, DefaultModel.Build);
         GameScenes.Register(runtime);
     }

@@ -55,6 +55,7 @@ public static class GameScenes
         flow.LocalRotation = MathX.Euler(CHASE_PITCH, 0f, 0f);
         game.finishStage = BuildFinishStage(gameGo.Transform);
         game.elementAnalysis = new GameObject("ElementAnalysis", gameGo.Transform).AddComponent<ElementAnalysis>();
+        GeneratorContent.Apply(game.elementAnalysis);
         game.flyElementGroup = new GameObject("FlyElementGroup", gameGo.Transform);
         BuildHud(game);
         BuildAdBridge();
