@@ -1,4 +1,3 @@
-using CongaRun.Engine;
 using CongaRun.Game.Content;
 
 namespace CongaRun.Game;

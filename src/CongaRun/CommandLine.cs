@@ -1,4 +1,5 @@
 using System.CommandLine;
+using CongaRun.Hosting;
 
 namespace CongaRun;
 

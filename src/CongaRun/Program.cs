@@ -1,7 +1,12 @@
-using CongaRun.Engine;
+using CongaRun.Engine.Core;
+using CongaRun.Engine.Loop;
+using CongaRun.Engine.Platform;
+using CongaRun.Engine.Scenes;
 using CongaRun.Game;
 using CongaRun.Game.DevTools;
 using CongaRun.Showcase;
+using CongaRun.Desktop;
+using CongaRun.Hosting;
 
 namespace CongaRun;
 

@@ -1,4 +1,3 @@
-using CongaRun.Engine;
 
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Animation;
 
 /// <summary>
 /// Plays the procedural clips of its <see cref="Controller"/> on the figure's parts: children

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Animation;
 
 /// <summary>
 /// What a clip writes: for each named part an offset from its rest position, a turn after its

@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Audio;
 
 /// <summary>A mono or stereo clip of float samples; the backend keeps its own handle in <see cref="BackendHandle"/>.</summary>
 public sealed class AudioClip : EngineObject

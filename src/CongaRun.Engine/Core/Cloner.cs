@@ -4,7 +4,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Core;
 
 /// <summary>
 /// Deep copies of object trees as they are now: inactive children, enabled flags and current

@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Core;
 
 /// <summary>
 /// Base of everything that lives in a scene or is shared by it (objects, components, assets).

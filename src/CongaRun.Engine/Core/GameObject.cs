@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Core;
 
 /// <summary>
 /// A node of the scene: name, tag, layer, active flag, components and a transform.
@@ -10,7 +10,7 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> components = new(4);
     internal bool activeSelf = true;
     /// <summary>The scene of a root object; null for dormant roots and for children (ask the root).</summary>
-    internal Scene? scene;
+    internal SceneHandle? scene;
 
     public Transform Transform { get; }
     public string Tag { get; set; } = "Untagged";
@@ -51,7 +51,7 @@ public sealed class GameObject : EngineObject
     }
 
     /// <summary>The scene of this object's root, or null for a dormant (template) tree.</summary>
-    public Scene? Scene => Transform.Root.GameObject.scene;
+    public SceneHandle? Scene => Transform.Root.GameObject.scene;
 
     /// <summary>True when the object belongs to a loaded scene (not a dormant template tree).</summary>
     public bool IsLive => Scene is { } s && s.isLoadedOrLoading && !destroyed;

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Core;
 
 /// <summary>Calls a component method by name, as host messages and delayed invokes need.</summary>
 internal static class MessageDispatch

@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Core;
 
 /// <summary>
 /// One run of the engine: the scenes, the clock, routines, tweens, physics, input, platform

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Core;
 
 /// <summary>
 /// Placement of an object in a left-handed world (x right, y up, z forward). Local values are

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Loop;
 
 /// <summary>
 /// Steps a runtime frame by frame: with a fixed frame time (tests, headless runs) or with the

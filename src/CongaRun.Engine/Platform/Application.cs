@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Platform;
 
 /// <summary>Application-wide facts and notifications of one run.</summary>
 public sealed class ApplicationState

@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Platform;
 
 /// <summary>Writes that never leave a half-written file: a temporary file beside it, flushed, then renamed over it.</summary>
 public static class AtomicFile

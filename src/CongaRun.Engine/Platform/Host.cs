@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Platform;
 
 /// <summary>An object on the host side, called by method name (the host activity, or an object of a host class).</summary>
 public abstract class HostObject

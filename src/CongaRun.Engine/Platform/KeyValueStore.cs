@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Platform;
 
 /// <summary>
 /// A small persistent key-value store ("prefs.json" in the data folder). Read on first use,

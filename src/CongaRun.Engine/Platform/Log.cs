@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Platform;
 
 public enum LogLevel { Info, Warning, Error }
 

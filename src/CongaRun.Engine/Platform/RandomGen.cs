@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Platform;
 
 /// <summary>The run's global generator (xorshift128+). A seed makes a run reproducible.</summary>
 public sealed class RandomState

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Platform;
 
 /// <summary>
 /// Resources by path. A path is served by an exact registration, else by the provider of its

@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Platform;
 
 /// <summary>Size of the window's drawing area in pixels (540×960 when there is no window).</summary>
 public sealed class ScreenState

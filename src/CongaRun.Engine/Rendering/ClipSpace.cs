@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Rendering;
 
 /// <summary>
 /// The one conversion from the left-handed world to OpenGL's right-handed clip space. Camera space

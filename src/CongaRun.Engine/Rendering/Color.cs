@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Rendering;
 
 /// <summary>A colour of four floats in [0, 1]: red, green, blue, alpha.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Rendering;
 
 /// <summary>An axis-aligned rectangle; in the UI and on screen y grows upwards from the bottom left.</summary>
 [Serializable]

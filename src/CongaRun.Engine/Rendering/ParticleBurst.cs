@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Rendering;
 
 /// <summary>One particle of a burst, in world space.</summary>
 public struct Particle

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Rendering;
 
 /// <summary>Unit-sized building blocks (centred on the origin), wound clockwise seen from outside.</summary>
 public static class PrimitiveMesh

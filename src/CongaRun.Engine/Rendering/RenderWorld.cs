@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Rendering;
 
 /// <summary>Layer numbers the engine itself knows about.</summary>
 public static class Layers

@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Rendering;
 
 /// <summary>Where a text's anchor point sits on the text block (3D labels) or in its rectangle (UI texts).</summary>
 public enum TextAnchor

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Routines;
 
 /// <summary>Yield to resume once at least this many seconds of game (scaled) time have passed.</summary>
 public sealed class WaitForSeconds(float seconds)

@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Scenes;
 
 /// <summary>
 /// Scenes are built by code: each is registered with a name, a build index and a builder.
@@ -8,31 +8,31 @@ namespace CongaRun.Engine;
 /// </summary>
 public sealed class SceneRegistry
 {
-    private sealed record Definition(string Name, int BuildIndex, Action<Scene> Build);
+    private sealed record Definition(string Name, int BuildIndex, Action<SceneHandle> Build);
 
     private readonly Runtime runtime;
     private readonly Dictionary<string, Definition> byName = new();
     private readonly Dictionary<int, Definition> byIndex = new();
-    private readonly List<Scene> loaded = new();
+    private readonly List<SceneHandle> loaded = new();
     private readonly List<(Definition def, LoadSceneMode mode, bool unload)> pending = new();
-    private readonly Scene kept = new("DontDestroyOnLoad", -1) { IsLoaded = true, isLoadedOrLoading = true };
-    private Scene? active;
-    private Scene? building;
+    private readonly SceneHandle kept = new("DontDestroyOnLoad", -1) { IsLoaded = true, isLoadedOrLoading = true };
+    private SceneHandle? active;
+    private SceneHandle? building;
 
-    public event Action<Scene, LoadSceneMode>? SceneLoaded;
-    public event Action<Scene>? SceneUnloaded;
+    public event Action<SceneHandle, LoadSceneMode>? SceneLoaded;
+    public event Action<SceneHandle>? SceneUnloaded;
 
     internal SceneRegistry(Runtime runtime) => this.runtime = runtime;
 
     internal void CreateStartScene()
     {
-        var start = new Scene("Untitled", -1) { IsLoaded = true, isLoadedOrLoading = true };
+        var start = new SceneHandle("Untitled", -1) { IsLoaded = true, isLoadedOrLoading = true };
         loaded.Add(start);
         active = start;
     }
 
     /// <summary>Registers a scene; with <paramref name="replace"/> it takes the place of one with the same name or index (test fixtures).</summary>
-    public void Register(string name, int buildIndex, Action<Scene> build, bool replace = false)
+    public void Register(string name, int buildIndex, Action<SceneHandle> build, bool replace = false)
     {
         if (replace)
         {
@@ -49,25 +49,25 @@ public sealed class SceneRegistry
     public bool IsRegistered(string name) => byName.ContainsKey(name);
 
     /// <summary>The loaded scenes in load order (objects kept across loads live apart from them).</summary>
-    public IReadOnlyList<Scene> Loaded => loaded;
+    public IReadOnlyList<SceneHandle> Loaded => loaded;
 
     public int SceneCount => loaded.Count;
-    public Scene GetSceneAt(int index) => loaded[index];
-    public Scene ActiveScene => active ?? throw new InvalidOperationException("No active scene");
+    public SceneHandle GetSceneAt(int index) => loaded[index];
+    public SceneHandle ActiveScene => active ?? throw new InvalidOperationException("No active scene");
 
-    public Scene? GetSceneByBuildIndex(int buildIndex)
+    public SceneHandle? GetSceneByBuildIndex(int buildIndex)
     {
         foreach (var s in loaded) if (s.BuildIndex == buildIndex) return s;
         return null;
     }
 
-    public Scene? GetSceneByName(string name)
+    public SceneHandle? GetSceneByName(string name)
     {
         foreach (var s in loaded) if (s.Name == name) return s;
         return null;
     }
 
-    public void SetActiveScene(Scene scene)
+    public void SetActiveScene(SceneHandle scene)
     {
         if (!loaded.Contains(scene)) throw new ArgumentException($"Scene {scene} is not loaded");
         active = scene;
@@ -114,7 +114,7 @@ public sealed class SceneRegistry
         if (mode == LoadSceneMode.Single)
             foreach (var s in loaded.ToArray()) CloseScene(s);
 
-        var scene = new Scene(def.Name, def.BuildIndex) { isLoadedOrLoading = true };
+        var scene = new SceneHandle(def.Name, def.BuildIndex) { isLoadedOrLoading = true };
         loaded.Add(scene);
         if (mode == LoadSceneMode.Single || active is null) active = scene;
 
@@ -138,7 +138,7 @@ public sealed class SceneRegistry
         CloseScene(scene);
     }
 
-    private void CloseScene(Scene scene)
+    private void CloseScene(SceneHandle scene)
     {
         foreach (var root in scene.roots.ToArray()) runtime.DestroyNow(root);
         scene.roots.Clear();
@@ -149,7 +149,7 @@ public sealed class SceneRegistry
         SceneUnloaded?.Invoke(scene);
     }
 
-    internal void AddRoot(GameObject go, Scene? scene)
+    internal void AddRoot(GameObject go, SceneHandle? scene)
     {
         scene ??= building ?? active ?? kept;
         go.scene = scene;
@@ -174,7 +174,7 @@ public sealed class SceneRegistry
     }
 
     /// <summary>Loaded scenes followed by the scene of objects kept across loads.</summary>
-    internal IEnumerable<Scene> AllScenesIncludingKept()
+    internal IEnumerable<SceneHandle> AllScenesIncludingKept()
     {
         foreach (var s in loaded.ToArray()) yield return s;
         yield return kept;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Tweens;
 
 /// <summary>
 /// A tween of one value read and written through accessors: either game delegates, or static

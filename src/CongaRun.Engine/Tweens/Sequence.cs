@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Tweens;
 
 /// <summary>
 /// A timeline of tweens and callbacks. Tweens put in a sequence belong to it: the runner no longer

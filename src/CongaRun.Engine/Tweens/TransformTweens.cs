@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Tweens;
 
 /// <summary>
 /// Turns a transform, in world or local space: the shortest way (<see cref="RotateMode.Fast"/>) or

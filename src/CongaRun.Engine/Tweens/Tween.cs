@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Tweens;
 
 /// <summary>
 /// A value changing over time, stepped once per frame by the runtime's <see cref="TweenRunner"/> (or

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Tweens;
 
 /// <summary>Tweens of transforms and opacity groups. Each has that object as its target.</summary>
 public static class TweenExtensions

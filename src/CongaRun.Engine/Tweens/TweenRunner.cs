@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Tweens;
 
 /// <summary>
 /// Holds the live tweens of a runtime and steps them once per frame, in creation order. Tweens made

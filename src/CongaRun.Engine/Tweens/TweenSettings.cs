@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Tweens;
 
 /// <summary>
 /// Chainable configuration of a tween. Extension methods rather than members, so a chain keeps the

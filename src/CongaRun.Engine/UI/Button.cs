@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.UI;
 
 /// <summary>A list of click handlers. Handlers added in code are not carried into copies of the object.</summary>
 public sealed class UIEvent

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.UI;
 
 /// <summary>
 /// The root of a UI tree, drawn over the 3D scene. Layout happens in reference units: the

@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.UI;
 
 /// <summary>Opacity and interactivity of a UI subtree.</summary>
 public sealed class CanvasGroup : Component

@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.UI;
 
 /// <summary>Something a UI element draws in its rectangle; needs a <see cref="RectTransform"/> on its object.</summary>
 public abstract class UIGraphic : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.UI;
 
 /// <summary>
 /// Placement of a UI element inside its parent's rectangle; an extra component beside the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.UI;
 
 /// <summary>
 /// Lays out the UI and turns the pointer (the mouse, fed by <see cref="Input"/>) into hover, press

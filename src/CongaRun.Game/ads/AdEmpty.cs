@@ -1,4 +1,3 @@
-using CongaRun.Engine;
 
 namespace CongaRun.Game;
 
@@ -66,7 +65,7 @@ public sealed class AdEmpty : Component
         if (ReferenceEquals(instance, this)) SceneManager.SceneLoaded -= OnSceneLoaded;
     }
 
-    private void OnSceneLoaded(CongaRun.Engine.Scene scene, LoadSceneMode mode)
+    private void OnSceneLoaded(SceneHandle scene, LoadSceneMode mode)
     {
         if (scene.BuildIndex == 0) HideLoading();
         else if (scene.BuildIndex >= 3) ADShowNative();

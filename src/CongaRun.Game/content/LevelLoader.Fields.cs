@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using CongaRun.Engine;
 
 namespace CongaRun.Game.Content;
 
@@ -8,7 +7,7 @@ namespace CongaRun.Game.Content;
 /// One JSON object of a level file, read field by field. Remembers which members were read so
 /// that a misspelt setting is reported instead of silently ignored.
 /// </summary>
-public sealed class LevelFields
+public sealed partial class LevelFields
 {
     private readonly JsonElement obj;
     private readonly HashSet<string> read = new(StringComparer.Ordinal);

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using CongaRun.Engine;
 
 namespace CongaRun.Game.Content;
 
@@ -28,7 +27,21 @@ public static partial class LevelLoader
     private static readonly Dictionary<string, ElementBuilder> elementBuilders = new(StringComparer.Ordinal)
     {
         ["group"] = BuildGroup,
-        ["wall"] = BuildWall,
+        ["wall"] = WallBuilders.Wall,
+        ["breakWall"] = WallBuilders.BreakWall,
+        ["gem"] = PickupBuilders.Gem,
+        ["key"] = PickupBuilders.Key,
+        ["baby"] = PickupBuilders.Baby,
+        ["speedUp"] = BoosterBuilders.SpeedPad,
+        ["springs"] = BoosterBuilders.Springs,
+        ["kicker"] = BoosterBuilders.Kicker,
+        ["megaKicker"] = BoosterBuilders.MegaKicker,
+        ["counter"] = CounterRowBuilder.Build,
+        ["cubes"] = CubeRowBuilder.Build,
+        ["columns"] = ColumnRowBuilder.Build,
+        ["blocks"] = BlockBuilder.Build,
+        ["patrol"] = MoverBuilders.Patrol,
+        ["spin"] = MoverBuilders.Spin,
     };
 
     public static void RegisterPart(string type, PartBuilder builder) => partBuilders[type] = builder;

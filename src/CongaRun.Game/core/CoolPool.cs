@@ -1,5 +1,4 @@
 using System.Collections;
-using CongaRun.Engine;
 
 namespace CongaRun.Game;
 

@@ -1,4 +1,3 @@
-using CongaRun.Engine;
 
 namespace CongaRun.Game;
 
@@ -30,7 +29,7 @@ public sealed class EventManager : Singleton<EventManager>
         base.OnDestroy();
     }
 
-    private void OnSceneLoaded(CongaRun.Engine.Scene scene, LoadSceneMode mode) => RemoveRedundancies();
+    private void OnSceneLoaded(SceneHandle scene, LoadSceneMode mode) => RemoveRedundancies();
 
     public void AddListener(GameEvent Event_Type, OnEvent Listener)
     {

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
-using CongaRun.Engine;
 using CongaRun.Game.Content;
 
-namespace CongaRun.Game;
+namespace CongaRun.Game.DevTools;
 
 /// <summary>
 /// A scripted player for unattended runs: it presses outside the home screen's buttons, lets the

@@ -1,4 +1,3 @@
-using CongaRun.Engine;
 
 namespace CongaRun.Game.DevTools;
 

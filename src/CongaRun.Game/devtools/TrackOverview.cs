@@ -1,5 +1,4 @@
 using System.Numerics;
-using CongaRun.Engine;
 
 namespace CongaRun.Game.DevTools;
 
@@ -11,7 +10,7 @@ public static class TrackOverview
 
     public static void Register(Runtime runtime) => runtime.Scenes.Register(NAME, BUILD_INDEX, Build);
 
-    private static void Build(CongaRun.Engine.Scene scene)
+    private static void Build(SceneHandle scene)
     {
         RenderSettings.Fog = false;
         var sun = new GameObject("Sun");

@@ -1,4 +1,3 @@
-using CongaRun.Engine;
 using RoadCreator;
 
 namespace CongaRun.Game;

@@ -8,5 +8,5 @@ public class BonusCoinElement : Element
 
     public override void Init() { }
 
-    public override void OnHit(CongaRun.Engine.GameObject collider) { }
+    public override void OnHit(GameObject collider) { }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
-using CongaRun.Engine;
+using CongaRun.Engine.Core;
+using CongaRun.Engine.Loop;
 using CongaRun.Showcase;
 using Raylib_cs;
 

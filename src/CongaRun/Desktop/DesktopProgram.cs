@@ -1,8 +1,11 @@
 using CongaRun.Desktop;
-using CongaRun.Engine;
+using CongaRun.Engine.Audio;
+using CongaRun.Engine.Core;
+using CongaRun.Engine.Loop;
+using CongaRun.Engine.Platform;
 using Raylib_cs;
 
-namespace CongaRun;
+namespace CongaRun.Desktop;
 
 /// <summary>
 /// The windowed run: a resizable 540×960 window at 60 frames a second, the scene drawn by

@@ -1,5 +1,5 @@
 using System.Numerics;
-using CongaRun.Engine;
+using CongaRun.Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using CongaRun.Engine;
+using CongaRun.Engine.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace CongaRun.Desktop;
@@ -16,7 +16,7 @@ internal sealed class GpuMesh
 }
 
 /// <summary>
-/// Uploads each engine mesh once per <see cref="Engine.Mesh.Version"/> and frees the GPU copy of
+/// Uploads each engine mesh once per <see cref="CongaRun.Engine.Rendering.Mesh.Version"/> and frees the GPU copy of
 /// meshes that are destroyed or collected, so levels built and dropped over a session do not pile
 /// up in video memory.
 /// </summary>

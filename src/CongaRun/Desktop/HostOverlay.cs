@@ -1,7 +1,8 @@
-using System.Numerics;
-using CongaRun.Engine;
+using CongaRun.Engine.Inputs;
+using CongaRun.Engine.Rendering;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
+using CongaRun.Hosting;
 
 namespace CongaRun.Desktop;
 

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using CongaRun.Engine;
+using CongaRun.Engine.Audio;
 using Raylib_cs;
 
 namespace CongaRun.Desktop;

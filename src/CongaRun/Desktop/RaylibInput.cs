@@ -1,5 +1,6 @@
 using System.Numerics;
-using CongaRun.Engine;
+using CongaRun.Engine.Core;
+using CongaRun.Engine.Inputs;
 using Raylib_cs;
 
 namespace CongaRun.Desktop;

@@ -1,9 +1,12 @@
 using System.Numerics;
-using CongaRun.Engine;
+using CongaRun.Engine.Core;
+using CongaRun.Engine.Platform;
+using CongaRun.Engine.Rendering;
+using CongaRun.Engine.UI;
 using Raylib_cs;
-using EColor = CongaRun.Engine.Color;
+using EColor = CongaRun.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
-using Transform = CongaRun.Engine.Transform;
+using Transform = CongaRun.Engine.Core.Transform;
 
 namespace CongaRun.Desktop;
 
@@ -66,7 +69,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         DrawUi(screenW, screenH);
         Overlay?.Invoke(screenW, screenH);
-        if (ScreenshotPath is not null && Engine.Application.IsQuitting && !ScreenshotWritten) WriteScreenshot(ScreenshotPath);
+        if (ScreenshotPath is not null && Application.IsQuitting && !ScreenshotWritten) WriteScreenshot(ScreenshotPath);
         Raylib.EndDrawing();
         meshes.Sweep();
     }
@@ -419,7 +422,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.UnloadTexture(dot);
     }
 
-    private readonly record struct TransparentDraw(GpuMesh Gpu, int Part, Engine.Material Material, Matrix4x4 RlModel, float Distance);
+    private readonly record struct TransparentDraw(GpuMesh Gpu, int Part, CongaRun.Engine.Rendering.Material Material, Matrix4x4 RlModel, float Distance);
 
     private sealed class TransparentOrder : IComparer<TransparentDraw>
     {

@@ -1,5 +1,11 @@
 using System.Numerics;
-using CongaRun.Engine;
+using CongaRun.Engine.Animation;
+using CongaRun.Engine.Audio;
+using CongaRun.Engine.Core;
+using CongaRun.Engine.Platform;
+using CongaRun.Engine.Rendering;
+using CongaRun.Engine.Timing;
+using CongaRun.Engine.UI;
 using CongaRun.Game;
 using CongaRun.Game.Content;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CongaRun.Engine;
 
 namespace CongaRun.Engine.Tests.Tweens;
 

@@ -1,4 +1,5 @@
-using CongaRun.Engine;
+
+using CongaRun.Hosting;
 
 namespace CongaRun.Game.Tests.Desktop;
 

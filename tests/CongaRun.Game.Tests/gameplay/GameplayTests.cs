@@ -1,5 +1,4 @@
 using System.Numerics;
-using CongaRun.Engine;
 using CongaRun.Game.Tests.Track;
 
 namespace CongaRun.Game.Tests.GameplayTests;

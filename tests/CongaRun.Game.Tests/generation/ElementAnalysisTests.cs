@@ -1,5 +1,4 @@
 using System.Numerics;
-using CongaRun.Engine;
 using CongaRun.Game.Tests.Track;
 using RoadCreator;
 using static CongaRun.Game.Tests.Generation.GeneratorRig;
@@ -18,10 +17,10 @@ public class ElementAnalysisTests
         var generator = Generator();
         var group = GameObject.Template("Group").AddComponent<GroupElement>();
         group.SetPosition(50f);
-        TrackFixtures.Add<PlainWall>(group.Transform, 4f);
+        TrackFixtures.Add<SimpleObstacle>(group.Transform, 4f);
         var inner = TrackFixtures.Add<GroupElement>(group.Transform, 6f, "Inner");
-        TrackFixtures.Add<PlainWall>(inner.Transform, 9f);
-        TrackFixtures.Add<PlainWall>(inner.Transform, 20f).GameObject.SetActive(false);
+        TrackFixtures.Add<SimpleObstacle>(inner.Transform, 9f);
+        TrackFixtures.Add<SimpleObstacle>(inner.Transform, 20f).GameObject.SetActive(false);
 
         Assert.Equal(9f, generator.GetElementLength(group));
         Assert.Equal(0f, generator.GetElementLength(GameObject.Template("Empty").AddComponent<GroupElement>()));
@@ -266,7 +265,7 @@ public class ElementAnalysisTests
                 Assert.Equal(p, element.position);
                 p += (element is GroupElement ? 0f : 8f) + 5f;
             }
-            if (sequence[0] is PlainWall)
+            if (sequence[0] is SimpleObstacle)
             {
                 sawWallFirst = true;
                 Assert.Equal(33f, sequence[1].position);

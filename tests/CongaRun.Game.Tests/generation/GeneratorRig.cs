@@ -1,5 +1,4 @@
 using System.Numerics;
-using CongaRun.Engine;
 using CongaRun.Game.Tests.Track;
 using RoadCreator;
 
@@ -54,11 +53,11 @@ internal static class GeneratorRig
     public static GroupElement FillerTemplate(string name, float length)
     {
         var group = GameObject.Template(name).AddComponent<GroupElement>();
-        new GameObject("Wall", group.Transform).AddComponent<PlainWall>().SetPosition(length);
+        new GameObject("Wall", group.Transform).AddComponent<SimpleObstacle>().SetPosition(length);
         return group;
     }
 
-    public static Element SingleTemplate(string name) => GameObject.Template(name).AddComponent<PlainWall>();
+    public static Element SingleTemplate(string name) => GameObject.Template(name).AddComponent<SimpleObstacle>();
 
     public static Kicker KickerTemplate() => GameObject.Template("MegaKicker").AddComponent<Kicker>();
 

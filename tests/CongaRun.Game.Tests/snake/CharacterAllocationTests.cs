@@ -1,5 +1,4 @@
 using System.Numerics;
-using CongaRun.Engine;
 using Xunit.Abstractions;
 
 namespace CongaRun.Game.Tests.Snake;
@@ -23,6 +22,8 @@ public class CharacterAllocationTests(ITestOutputHelper output)
     {
         using var rig = SnakeRig.OnLevel(3, 50);
         rig.Engine.Runtime.InputSource = new SweepingPointer();
+        // Steady play is the running between hits: a hit costs a baby and starts a speed hold.
+        rig.Snake.layerMask = 0;
         rig.Play(240);
         Assert.Equal(50, rig.Babies.Count);
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CongaRun.Engine;
 using CongaRun.Game.Tests.Track;
 using static CongaRun.Game.Tests.Snake.SnakeRig;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CongaRun.Engine;
 using static CongaRun.Game.Tests.Snake.SnakeRig;
 
 namespace CongaRun.Game.Tests.Snake;

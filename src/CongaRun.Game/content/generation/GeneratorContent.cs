@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using CongaRun.Engine;
 using RoadCreator;
 
 namespace CongaRun.Game.Content;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CongaRun.Engine;
 
 namespace CongaRun.Game.Content;
 
@@ -21,7 +20,7 @@ public static class GameScenes
     }
 
     /// <summary>The game scene: controller, snake, chase camera, light, finish stage, in-game UI, ad bridge and generator.</summary>
-    public static void BuildGameplay(CongaRun.Engine.Scene scene)
+    public static void BuildGameplay(SceneHandle scene)
     {
         RenderSettings.Fog = true;
         RenderSettings.FogColor = Sky;

@@ -1,12 +1,11 @@
 using System.Numerics;
-using CongaRun.Engine;
 
 namespace CongaRun.Game.Content;
 
 /// <summary>The home screen's layout.</summary>
 public static class HomeScreen
 {
-    public static void Build(CongaRun.Engine.Scene scene)
+    public static void Build(SceneHandle scene)
     {
         var canvas = UiKit.Canvas("HomeCanvas", 10);
         var root = canvas.Transform;
@@ -39,7 +38,7 @@ public static class HomeScreen
 /// <summary>The result screen's layout.</summary>
 public static class ResultScreen
 {
-    public static void Build(CongaRun.Engine.Scene scene)
+    public static void Build(SceneHandle scene)
     {
         var canvas = UiKit.Canvas("ResultCanvas", 20);
         var root = canvas.Transform;

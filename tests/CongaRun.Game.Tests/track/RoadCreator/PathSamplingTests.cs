@@ -1,5 +1,4 @@
 using System.Numerics;
-using CongaRun.Engine;
 using RoadCreator;
 using static CongaRun.Game.Tests.Track.TrackFixtures;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using CongaRun.Engine;
 using RoadCreator;
 using Xunit.Abstractions;
 using static CongaRun.Game.Tests.Track.TrackFixtures;

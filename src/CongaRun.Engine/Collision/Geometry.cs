@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Collision;
 
 /// <summary>
 /// Closest-point and overlap queries for the shapes the runner collides: capsules (a segment

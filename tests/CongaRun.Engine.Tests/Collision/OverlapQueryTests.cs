@@ -1,7 +1,6 @@
 using System.Numerics;
-using CongaRun.Engine;
 
-namespace CongaRun.Engine.Tests.Physics;
+namespace CongaRun.Engine.Tests.Collision;
 
 public class OverlapQueryTests
 {
@@ -27,13 +26,13 @@ public class OverlapQueryTests
         var sphere = new GameObject("sphere") { Layer = 10 }.AddComponent<SphereCollider>();
         sphere.Transform.Position = new Vector3(0.9f, 0, 0);
 
-        var hits = CongaRun.Engine.Physics.OverlapCapsule(new Vector3(0, 0, -0.2f), new Vector3(0, 0, 0.2f), 0.5f, 1 << 10);
+        var hits = Physics.OverlapCapsule(new Vector3(0, 0, -0.2f), new Vector3(0, 0, 0.2f), 0.5f, 1 << 10);
         Assert.Equal(new Collider[] { second, first, sphere }, hits);
 
         var buffer = new Collider[1];
-        Assert.Equal(1, CongaRun.Engine.Physics.OverlapCapsuleNonAlloc(new Vector3(0, 0, -0.2f), new Vector3(0, 0, 0.2f), 0.5f, buffer, 1 << 10));
+        Assert.Equal(1, Physics.OverlapCapsuleNonAlloc(new Vector3(0, 0, -0.2f), new Vector3(0, 0, 0.2f), 0.5f, buffer, 1 << 10));
         Assert.Same(second, buffer[0]);
-        Assert.Contains(other, CongaRun.Engine.Physics.OverlapCapsule(Vector3.Zero, Vector3.Zero, 0.1f));
+        Assert.Contains(other, Physics.OverlapCapsule(Vector3.Zero, Vector3.Zero, 0.1f));
     }
 
     [Fact]
@@ -43,11 +42,11 @@ public class OverlapQueryTests
         var wall = Box("wall", Vector3.Zero);
         wall.Size = new Vector3(4, 1, 0.2f);
         var probeNearEnd = new Vector3(1.8f, 0, 0);
-        Assert.Single(CongaRun.Engine.Physics.OverlapCapsule(probeNearEnd, probeNearEnd, 0.05f));
+        Assert.Single(Physics.OverlapCapsule(probeNearEnd, probeNearEnd, 0.05f));
         wall.Transform.Rotation = MathX.Euler(0, 90, 0);
-        Assert.Empty(CongaRun.Engine.Physics.OverlapCapsule(probeNearEnd, probeNearEnd, 0.05f));
+        Assert.Empty(Physics.OverlapCapsule(probeNearEnd, probeNearEnd, 0.05f));
         wall.Transform.LocalScale = new Vector3(0.25f, 1, 1);
-        Assert.Empty(CongaRun.Engine.Physics.OverlapCapsule(new Vector3(0, 0, 1.8f), new Vector3(0, 0, 1.8f), 0.05f));
+        Assert.Empty(Physics.OverlapCapsule(new Vector3(0, 0, 1.8f), new Vector3(0, 0, 1.8f), 0.05f));
     }
 
     [Fact]
@@ -57,13 +56,13 @@ public class OverlapQueryTests
         var a = Box("a", Vector3.Zero);
         EngineObject.Destroy(a.GameObject);
         e.Frame();
-        Assert.Empty(CongaRun.Engine.Physics.OverlapCapsule(Vector3.Zero, Vector3.Zero, 1f));
+        Assert.Empty(Physics.OverlapCapsule(Vector3.Zero, Vector3.Zero, 1f));
 
         for (int i = 0; i < 50; i++) Box("b" + i, new Vector3(i, 0, 0));
         var buffer = new Collider[8];
-        CongaRun.Engine.Physics.OverlapCapsuleNonAlloc(Vector3.Zero, Vector3.UnitZ, 0.5f, buffer, 1 << 10);
+        Physics.OverlapCapsuleNonAlloc(Vector3.Zero, Vector3.UnitZ, 0.5f, buffer, 1 << 10);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) CongaRun.Engine.Physics.OverlapCapsuleNonAlloc(Vector3.Zero, Vector3.UnitZ, 0.5f, buffer, 1 << 10);
+        for (int i = 0; i < 100; i++) Physics.OverlapCapsuleNonAlloc(Vector3.Zero, Vector3.UnitZ, 0.5f, buffer, 1 << 10);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

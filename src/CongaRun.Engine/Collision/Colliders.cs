@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Collision;
 
 /// <summary>A shape that overlap queries can find. Only enabled colliders of active objects count.</summary>
 public abstract class Collider : Component

@@ -1,6 +1,6 @@
-using CongaRun.Engine;
+using CongaRun.Engine.Platform;
 
-namespace CongaRun;
+namespace CongaRun.Hosting;
 
 public enum AdsMode
 {

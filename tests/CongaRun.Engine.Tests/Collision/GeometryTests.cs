@@ -1,7 +1,7 @@
 using System.Numerics;
 using CsCheck;
 
-namespace CongaRun.Engine.Tests.Physics;
+namespace CongaRun.Engine.Tests.Collision;
 
 public class GeometryTests
 {

@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Scenes;
 
 public enum LoadSceneMode
 {
@@ -9,12 +9,12 @@ public enum LoadSceneMode
 }
 
 /// <summary>A loaded scene: its root objects, name and build index.</summary>
-public sealed class Scene
+public sealed class SceneHandle
 {
     internal readonly List<GameObject> roots = new();
     internal bool isLoadedOrLoading;
 
-    internal Scene(string name, int buildIndex)
+    internal SceneHandle(string name, int buildIndex)
     {
         Name = name;
         BuildIndex = buildIndex;

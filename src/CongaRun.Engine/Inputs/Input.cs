@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Inputs;
 
 public enum KeyCode
 {

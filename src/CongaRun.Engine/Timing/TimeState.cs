@@ -1,4 +1,4 @@
-namespace CongaRun.Engine;
+namespace CongaRun.Engine.Timing;
 
 /// <summary>
 /// The clock of one run. Times are kept in double so that a fixed 1/60 s step adds up to whole

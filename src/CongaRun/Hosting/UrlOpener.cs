@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using CongaRun.Engine.Platform;
 
-namespace CongaRun;
+namespace CongaRun.Hosting;
 
 /// <summary>Opens web pages with the system's opener: no shell, the address as a single argument, web schemes only.</summary>
 public static class UrlOpener
@@ -12,7 +13,7 @@ public static class UrlOpener
     {
         if (!IsWebAddress(url))
         {
-            CongaRun.Engine.Log.Warning("Refusing to open " + url);
+            Log.Warning("Refusing to open " + url);
             return;
         }
         var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
@@ -24,7 +25,7 @@ public static class UrlOpener
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            CongaRun.Engine.Log.Warning($"Could not open {url}: {e.Message}");
+            Log.Warning($"Could not open {url}: {e.Message}");
         }
     }
 }
