@@ -1,12 +1,12 @@
+using CongaRun.Desktop;
 using CongaRun.Engine.Core;
 using CongaRun.Engine.Loop;
 using CongaRun.Engine.Platform;
 using CongaRun.Engine.Scenes;
 using CongaRun.Game;
 using CongaRun.Game.DevTools;
-using CongaRun.Showcase;
-using CongaRun.Desktop;
 using CongaRun.Hosting;
+using CongaRun.Showcase;
 
 namespace CongaRun;
 

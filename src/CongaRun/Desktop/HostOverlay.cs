@@ -1,8 +1,8 @@
 using CongaRun.Engine.Inputs;
 using CongaRun.Engine.Rendering;
+using CongaRun.Hosting;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
-using CongaRun.Hosting;
 
 namespace CongaRun.Desktop;
 

@@ -113,6 +113,7 @@ public static class GeneratorContent
 
         PlaceholderScenery.Build(level, shapes);
         PaintRoads(level, shapes);
+        level.RefreshEnvironment();
         return level;
     }
 
@@ -136,6 +137,8 @@ public static class GeneratorContent
             s.RejectUnknown("a road");
             PlaceholderScenery.Build(level, shapes);
             PaintRoads(level, shapes);
+            // One variant shown, so that showing another one later repaints the road.
+            level.RefreshEnvironment();
             roads[i] = road;
         }
         return roads;
