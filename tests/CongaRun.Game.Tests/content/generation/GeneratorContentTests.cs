@@ -130,6 +130,23 @@ public class GeneratorContentTests
         }
     }
 
+    [Fact]
+    public void ASnakeThatTouchesNothingRunsAGeneratedLevelThroughToTheWin()
+    {
+        using var f = new ScreenFixture(startGame: false);
+        f.Profile.Level = 61;
+        RandomGen.InitState(4);
+        GameBoot.Start(f.Engine.Runtime);
+        f.Engine.Frames(2);
+        f.Game.Character!.layerMask = 0;
+
+        f.Tap(f.Outside);
+
+        Assert.True(f.Engine.Loop.RunUntil(() => f.Loaded(SceneID.Result), 60 * 120));
+        Assert.Equal(Gameplay.GameState.Win, f.Game.CurrentState);
+        Assert.Equal(62, f.Profile.Level);
+    }
+
     [Theory]
     [InlineData(60, false)]
     [InlineData(61, true)]
