@@ -98,6 +98,58 @@ public sealed partial class LevelFields
         return points;
     }
 
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public int Int(string name, int fallback, int min, int max)
+    {
+        if (!TryGet(name, out var v)) return fallback;
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int value)) throw Error(name, $"expected a whole number, found {Describe(v)}");
+        if (value < min || value > max) throw Error(name, $"expected a whole number from {min} to {max}, found {value}");
+        return value;
+    }
+
+    /// <summary>A list of colours, each "#RRGGBB", "#RRGGBBAA" or [r, g, b] / [r, g, b, a] with parts from 0 to 1; absent gives null.</summary>
+    public Color[]? Colors(string name)
+    {
+        if (!TryGet(name, out var array)) return null;
+        if (array.ValueKind != JsonValueKind.Array) throw Error(name, $"expected a list of colours, found {Describe(array)}");
+        var colors = new Color[array.GetArrayLength()];
+        int i = 0;
+        foreach (var item in array.EnumerateArray())
+        {
+            string field = $"{name}[{i}]";
+            colors[i++] = ReadColor(field, item);
+        }
+        return colors;
+    }
+
+    private Color ReadColor(string field, JsonElement item)
+    {
+        if (item.ValueKind == JsonValueKind.String)
+        {
+            var text = item.GetString()!;
+            if (text.Length is 7 or 9 && text[0] == '#' && IsHex(text.AsSpan(1))) return Color.FromHex(text);
+            throw Error(field, $"expected a colour \"#RRGGBB\" or \"#RRGGBBAA\", found the text \"{text}\"");
+        }
+        int n = item.ValueKind == JsonValueKind.Array ? item.GetArrayLength() : 0;
+        if (n is not (3 or 4)) throw Error(field, $"expected a colour [r, g, b] or [r, g, b, a], found {Describe(item)}");
+        Span<float> rgba = [0f, 0f, 0f, 1f];
+        int k = 0;
+        foreach (var c in item.EnumerateArray())
+        {
+            float value = ReadFloat($"{field}[{k}]", c);
+            if (value < 0f || value > 1f) throw Error($"{field}[{k}]", $"expected a number from 0 to 1, found {Format(value)}");
+            rgba[k++] = value;
+        }
+        return new Color(rgba[0], rgba[1], rgba[2], rgba[3]);
+    }
+
+    private static bool IsHex(ReadOnlySpan<char> digits)
+    {
+        foreach (char c in digits)
+            if (!char.IsAsciiHexDigit(c)) return false;
+        return true;
+    }
+
     /// <summary>The objects of an array member; an absent member gives none.</summary>
     public List<LevelFields> Objects(string name, bool required = false)
     {

@@ -44,6 +44,61 @@ public static partial class LevelLoader
         return air;
     }
 
+    /// <summary>Most balloons a finish line may carry.</summary>
+    public const int MAX_BALLOONS = 50;
+
+    /// <summary>
+    /// "finishLine": the last part, a flight past "count" numbered balloons. "length", "flyHeight",
+    /// "flyCurve" as for an air line; "start" and "spacing" place the balloons along the part;
+    /// "minFogDistance" and "maxFogDistance" fade them in; "colors" and "textColors" colour them in turn.
+    /// </summary>
+    private static LevelPart BuildFinishLine(PartEntry entry, Transform level)
+    {
+        var s = entry.Settings;
+        var go = new GameObject(entry.Name("FinishLine"), level);
+        var finish = go.AddComponent<FinishLine>();
+        ReadFinish(entry, finish);
+        finish.start = s.FloatInRange("start", finish.start, 0f, 10000f);
+        finish.spacing = s.PositiveFloat("spacing", finish.spacing);
+        finish.minFogDistance = s.FloatInRange("minFogDistance", finish.minFogDistance, 0f, 10000f);
+        finish.maxFogDistance = s.Float("maxFogDistance", finish.maxFogDistance);
+        if (!(finish.maxFogDistance > finish.minFogDistance))
+            throw s.Error("maxFogDistance", string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"must be greater than minFogDistance ({finish.minFogDistance:0.###}), found {finish.maxFogDistance:0.###}"));
+        finish.colors = s.Colors("colors") ?? (Color[])BalloonBuilder.COLORS.Clone();
+        finish.textColors = s.Colors("textColors") ?? (Color[])BalloonBuilder.TEXT_COLORS.Clone();
+        if (finish.colors.Length > 0 && finish.textColors.Length == 0)
+            throw s.Error("textColors", "needs at least one colour when colors has any");
+
+        int count = s.Int("count", 10, 1, MAX_BALLOONS);
+        for (int i = 0; i < count; i++)
+        {
+            var color = finish.colors.Length > 0 ? finish.colors[i % finish.colors.Length] : BalloonBuilder.COLORS[i % BalloonBuilder.COLORS.Length];
+            BalloonBuilder.Build(go.Transform, color).Name = "Balloon" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return finish;
+    }
+
+    /// <summary>"finishLinePlus": the last part, a run along the arc without balloons that starts with a jump.</summary>
+    private static LevelPart BuildFinishLinePlus(PartEntry entry, Transform level)
+    {
+        var go = new GameObject(entry.Name("FinishLinePlus"), level);
+        var finish = go.AddComponent<FinishLinePlus>();
+        ReadFinish(entry, finish);
+        return finish;
+    }
+
+    private static void ReadFinish(PartEntry entry, FinishLine finish)
+    {
+        var s = entry.Settings;
+        if (entry.Index != entry.PartCount - 1)
+            throw s.Error("type", "a finish part ends the level: it must be the last part");
+        if (s.Has("elements")) throw s.Error("elements", "a finish part carries no elements");
+        finish.length = s.PositiveFloat("length", finish.length);
+        finish.flyHeight = s.Float("flyHeight", finish.flyHeight);
+        if (s.Has("flyCurve")) finish.flyCurve = ReadCurve(s, "flyCurve");
+    }
+
     private static AnimationCurve ReadCurve(LevelFields owner, string name)
     {
         var keys = owner.Objects(name);

@@ -22,6 +22,8 @@ public static partial class LevelLoader
     {
         ["road"] = BuildRoad,
         ["airLine"] = BuildAirLine,
+        ["finishLine"] = BuildFinishLine,
+        ["finishLinePlus"] = BuildFinishLinePlus,
     };
 
     private static readonly Dictionary<string, ElementBuilder> elementBuilders = new(StringComparer.Ordinal)

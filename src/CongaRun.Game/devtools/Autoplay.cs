@@ -25,6 +25,8 @@ public sealed class Autoplay : IInputSource
     private int pressFrame;
     private Vector2 pressAt;
     private bool quitting;
+    private bool flightSteering;
+    private const float FLIGHT_DEADBAND = 0.2f;
 
     public Autoplay(IInputSource? inner, int? plays, Action<string> report)
     {
@@ -50,6 +52,7 @@ public sealed class Autoplay : IInputSource
 
         var game = Gameplay.Instance;
         if (game == null) return;
+        SteerFlight(state, game);
         if (game.IsPlaying && playStartFrame < 0)
         {
             playStartFrame = frame;
@@ -80,6 +83,44 @@ public sealed class Autoplay : IInputSource
         var collect = result.gemButton;
         if (collect != null && collect.Interactable && collect.IsActiveAndEnabled && collect.Transform.LocalScale.X >= 1.49f)
             Click(state, frame, collect);
+    }
+
+    /// <summary>On the bonus flight, holds the arrow key towards the centre of the next balloon ahead.</summary>
+    private void SteerFlight(InputState state, Gameplay game)
+    {
+        bool left = false, right = false;
+        var snake = game.Character;
+        if (game.IsPlaying && !game.Finished && snake?.Head is { } head && game.Level?.CurrentPart is FinishLine finish
+            && NextBalloonX(finish, snake.Transform, head.LocalPosition.Z) is { } x)
+        {
+            float dx = x - head.LocalPosition.X;
+            right = dx > FLIGHT_DEADBAND;
+            left = dx < -FLIGHT_DEADBAND;
+        }
+        if (left || right || flightSteering)
+        {
+            state.SetKey(KeyCode.LeftArrow, left);
+            state.SetKey(KeyCode.RightArrow, right);
+        }
+        flightSteering = left || right;
+    }
+
+    /// <summary>Sideways offset, in the snake root's frame, of the nearest balloon still to be reached.</summary>
+    private static float? NextBalloonX(FinishLine finish, Transform root, float headZ)
+    {
+        float? best = null;
+        float bestZ = float.MaxValue;
+        var balloons = finish.bonusElements;
+        for (int i = 0; i < balloons.Count; i++)
+        {
+            var balloon = balloons[i];
+            if (balloon.earnCoinFx == null || balloon.balloonRender == null || !balloon.balloonRender.GameObject.ActiveInHierarchy) continue;
+            var p = root.InverseTransformPoint(balloon.earnCoinFx.Transform.Position);
+            if (p.Z < headZ - 0.5f || p.Z >= bestZ) continue;
+            bestZ = p.Z;
+            best = p.X;
+        }
+        return best;
     }
 
     private void Report(Gameplay game, int frame)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 
 namespace CongaRun.Game;
@@ -150,6 +151,87 @@ public class Gameplay : Component
         AdEmpty.Instance?.ADShowChaPing();
         ChangeState(GameState.Lose);
     }
+
+    /// <summary>Stage position in the snake root's frame at the landing: ahead of the snake and below it.</summary>
+    public static readonly Vector3 FINISH_STAGE_OFFSET = new(0f, -10f, 35f);
+
+    /// <summary>
+    /// Ends the run on the finish stage: shows the multiplier, sends the freed babies to their places,
+    /// glides the snake onto the stage and switches to the stage's camera halfway. Runs once per play.
+    /// </summary>
+    public void Land()
+    {
+        if (Finished) return;
+        Finished = true;
+        var snake = character!;
+        var stage = finishStage!;
+        if (stage.XText != null) stage.XText.Text = "X" + BonusCoinElement.XCount.ToString(CultureInfo.InvariantCulture);
+
+        var root = snake.Transform;
+        var stageT = stage.Transform;
+        stageT.Position = root.TransformPoint(FINISH_STAGE_OFFSET);
+        stageT.Rotation = MathX.LookRotation(level!.CurrentPart.OutDirection, Vector3.UnitY);
+        stage.GameObject.SetActive(true);
+
+        var head = snake.Head!;
+        head.TweenLocalMoveX(0f, 0.5f);
+        head.TweenLocalMoveY(0f, 0.5f);
+        head.TweenLocalRotate(Quaternion.Identity, 0.5f);
+
+        float duration = GlideTime(Vector3.Distance(root.Position, stageT.Position), Speed);
+        var points = stage.BabyPoints;
+        var free = snake.FreeBabies;
+        for (int i = 0; i < points.Length && i < free.Count; i++)
+        {
+            var baby = free[i];
+            var t = baby.Transform;
+            t.SetParent(stageT, true);
+            t.TweenKill();
+            t.TweenMove(points[i].Position, duration);
+            baby.SwitchAnimation(Baby.BabyTrigger.Win);
+        }
+
+        root.SetParent(stageT, true);
+        root.TweenLocalMove(Vector3.Zero, duration).SetEase(Ease.Linear).OnComplete(LandingComplete);
+        Tween.DelayedCall(duration * 0.5f, SwitchToFinishCamera, ignoreTimeScale: true);
+    }
+
+    /// <summary>Seconds the glide onto the stage takes; the finish stretch must have a speed above 0.</summary>
+    public static float GlideTime(float distance, float speed) => distance / speed;
+
+    private void SwitchToFinishCamera()
+    {
+        cameraController!.ChaseEnable = false;
+        cameraController.GameObject.SetActive(false);
+        // The chain's count means nothing on the stage.
+        if (character!.amountText != null) character.amountText.GameObject.SetActive(false);
+        if (finishStage!.FinishCamera != null) finishStage.FinishCamera.Enabled = true;
+    }
+
+    private void LandingComplete()
+    {
+        var snake = character!;
+        snake.SnakeEnable = false;
+        var stage = finishStage!;
+        var stageT = stage.Transform;
+        var babies = snake.Babies;
+        for (int i = 0; i < stage.BabyPoints.Length && i < babies.Count; i++)
+        {
+            var baby = babies[i];
+            var t = baby.Transform;
+            t.TweenKill();
+            t.SetParent(stageT, true);
+            t.TweenLocalMoveY(0f, 0.5f);
+            t.TweenLocalMoveX(RandomGen.Range(-0.5f, 0.5f), 0.5f);
+            t.TweenLocalRotate(Quaternion.Identity, 0.5f);
+            Celebrate(baby);
+        }
+        if (snake.LeaderBaby != null) Celebrate(snake.LeaderBaby);
+        Win();
+    }
+
+    private static void Celebrate(Baby baby)
+        => baby.SwitchAnimation(baby.HoldingGem ? Baby.BabyTrigger.Win : Baby.BabyTrigger.Dancing);
 
     /// <summary>One frame of play.</summary>
     public void DoFrame()

@@ -48,8 +48,8 @@ public class Level : Component
         {
             var part = levelParts[i];
             part.Init();
-            // The bonus-flight finish is left out of the progress length once finish lines exist.
-            Length += part.Length;
+            // The progress bar ends where the bonus flight begins; the balloon-less finish counts.
+            if (part.GetType() != typeof(FinishLine)) Length += part.Length;
         }
         iPath = 0;
         RefreshEnvironment();

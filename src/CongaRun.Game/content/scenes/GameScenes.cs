@@ -52,23 +52,12 @@ public static class GameScenes
         var flow = game.character.FlowCamera!;
         flow.LocalPosition = CHASE_POINT;
         flow.LocalRotation = MathX.Euler(CHASE_PITCH, 0f, 0f);
-        game.finishStage = BuildFinishStage(gameGo.Transform);
+        game.finishStage = FinishStageBuilder.Build(gameGo.Transform, camera);
         game.elementAnalysis = new GameObject("ElementAnalysis", gameGo.Transform).AddComponent<ElementAnalysis>();
         GeneratorContent.Apply(game.elementAnalysis);
         game.flyElementGroup = new GameObject("FlyElementGroup", gameGo.Transform);
         BuildHud(game);
         BuildAdBridge();
-    }
-
-    private static FinishStage BuildFinishStage(Transform parent)
-    {
-        var go = new GameObject("FinishStage", parent);
-        var stage = go.AddComponent<FinishStage>();
-        var floor = new GameObject("Stage", go.Transform);
-        floor.Transform.LocalScale = new Vector3(12f, 0.6f, 12f);
-        floor.AddComponent<MeshFilter>().Mesh = PrimitiveMesh.Cube();
-        floor.AddComponent<MeshRenderer>().Material = new Material(new Color(1f, 0.85f, 0.35f), "Finish stage");
-        return stage;
     }
 
     private static void BuildHud(Gameplay game)

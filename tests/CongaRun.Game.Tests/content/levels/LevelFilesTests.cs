@@ -20,13 +20,15 @@ public class LevelFilesTests
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void EachLevelLoadsAndEndsOnAFinishRoad(string name)
+    public void EachLevelLoadsAndEndsOnABonusFlightAfterAFinishRoad(string name)
     {
         var level = Play(name);
 
         Assert.Empty(engine.Log.Entries);
-        var last = Assert.IsType<GroupPath>(level.levelParts[^1]);
-        Assert.Equal("Finish", last.Name);
+        var finish = Assert.IsType<FinishLine>(level.levelParts[^1]);
+        Assert.NotEmpty(finish.bonusElements);
+        var road = Assert.IsType<GroupPath>(level.levelParts[^2]);
+        Assert.Equal("Finish", road.Name);
         Assert.InRange(level.SnakeLength, 1, 10);
     }
 
@@ -83,7 +85,8 @@ public class LevelFilesTests
             p => Assert.IsType<GroupPath>(p),
             p => Assert.IsType<AirLine>(p),
             p => Assert.IsType<GroupPath>(p),
-            p => Assert.IsType<GroupPath>(p));
+            p => Assert.IsType<GroupPath>(p),
+            p => Assert.IsType<FinishLine>(p));
         var air = (AirLine)level.levelParts[1];
         var elements = air.GetComponentsInChildren<Element>();
         Assert.Equal(5, elements.Length);
