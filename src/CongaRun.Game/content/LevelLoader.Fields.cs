@@ -98,15 +98,6 @@ public sealed partial class LevelFields
         return points;
     }
 
-    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>.</summary>
-    public int Int(string name, int fallback, int min, int max)
-    {
-        if (!TryGet(name, out var v)) return fallback;
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int value)) throw Error(name, $"expected a whole number, found {Describe(v)}");
-        if (value < min || value > max) throw Error(name, $"expected a whole number from {min} to {max}, found {value}");
-        return value;
-    }
-
     /// <summary>A list of colours, each "#RRGGBB", "#RRGGBBAA" or [r, g, b] / [r, g, b, a] with parts from 0 to 1; absent gives null.</summary>
     public Color[]? Colors(string name)
     {
