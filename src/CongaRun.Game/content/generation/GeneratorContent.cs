@@ -20,12 +20,14 @@ public sealed class GeneratorTemplates
 /// <summary>
 /// Builds the generator's templates: the road shapes and pattern pools of the embedded file
 /// "generation/Patterns.json" (elements in the level files' element format, built by the same
-/// builders), and the level template with the parts that follow every generated road.
+/// builders), and the level template with the parts that follow every generated road
+/// ("generation/LevelTemplate.json", a level file).
 /// </summary>
 public static class GeneratorContent
 {
     public const string PATH = "Generation/Templates";
     public const string FILE = "generation/Patterns.json";
+    public const string LEVEL_FILE = "generation/LevelTemplate.json";
 
     public static void Register(Runtime runtime)
     {
@@ -54,7 +56,10 @@ public static class GeneratorContent
         try
         {
             var text = resources.ReadText(FILE) ?? throw new LevelFileException(FILE, "", "not found");
-            return Build(FILE, text);
+            var shapes = new ShapeKit();
+            var templates = Build(FILE, text, shapes);
+            templates.levelPrefab = FixedParts(resources, shapes);
+            return templates;
         }
         catch (LevelFileException e)
         {
@@ -63,7 +68,8 @@ public static class GeneratorContent
         }
     }
 
-    public static GeneratorTemplates Build(string file, string json)
+    /// <summary>The road shapes and pattern pools of a patterns file; the level template is not part of it.</summary>
+    internal static GeneratorTemplates Build(string file, string json, ShapeKit shapes)
     {
         JsonDocument document;
         try
@@ -78,10 +84,8 @@ public static class GeneratorContent
         using (document)
         {
             var fields = new LevelFields(file, "", document.RootElement);
-            var shapes = new ShapeKit();
             var templates = new GeneratorTemplates
             {
-                levelPrefab = FixedParts(shapes),
                 groupPaths = Roads(fields, shapes),
                 babyPatterns = Groups(fields, "babyPatterns", shapes),
                 colorPatterns = Groups(fields, "colorPatterns", shapes),
@@ -97,21 +101,18 @@ public static class GeneratorContent
         }
     }
 
-    /// <summary>The parts after the road: a flight off the mega kicker and a landing stretch.</summary>
-    private static Level FixedParts(ShapeKit shapes)
+    /// <summary>
+    /// The level template: the parts of <see cref="LEVEL_FILE"/> after its first road, which stands
+    /// for the generated one (the loader wants a road before an air line).
+    /// </summary>
+    internal static Level FixedParts(ResourceRegistry resources, ShapeKit shapes)
     {
-        var root = GameObject.Template("GeneratedLevel");
-        var level = root.AddComponent<Level>();
-
-        var air = new GameObject("AirLine", root.Transform).AddComponent<AirLine>();
-        air.length = 40f;
-        air.flyHeight = 6f;
-        air.flyCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 4f), new Keyframe(0.5f, 1f), new Keyframe(1f, 0f, -4f, 0f));
-
-        var landing = NewRoad("Finish", root.Transform, shapes);
-        landing.points = new[] { Vector3.Zero, new Vector3(0f, 0f, 30f) };
-
-        PlaceholderScenery.Build(level, shapes);
+        var text = resources.ReadText(LEVEL_FILE) ?? throw new LevelFileException(LEVEL_FILE, "", "not found");
+        var level = LevelLoader.Build(LEVEL_FILE, text, "GeneratedLevel");
+        var standIn = level.GetComponentInChildren<GroupPath>()!;
+        EngineObject.DestroyImmediate(standIn.GameObject);
+        level.levelParts = level.GetComponentsInChildren<LevelPart>();
+        level.levelParts[0].Backward = null;
         PaintRoads(level, shapes);
         level.RefreshEnvironment();
         return level;

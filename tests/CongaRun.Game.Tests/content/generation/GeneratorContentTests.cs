@@ -96,7 +96,11 @@ public class GeneratorContentTests
 
             var road = Assert.IsType<GroupPath>(level.levelParts[0]);
             Assert.Contains(road.Name, roads.Take(roads.Length - 1).Select(r => r.Name + "(Clone)"));
+            Assert.Equal(4, level.levelParts.Length);
             Assert.IsType<AirLine>(level.levelParts[1]);
+            Assert.Equal("Finish", level.levelParts[2].Name);
+            Assert.IsType<FinishLine>(level.levelParts[3]);
+            Assert.Same(road, level.levelParts[1].Backward);
             Assert.True(level.Length > road.Length);
             Assert.InRange(level.SnakeLength, 3, 6);
             var kicker = road.Transform.GetChild(road.Transform.ChildCount - 1).GameObject.GetComponent<Kicker>();
