@@ -173,3 +173,51 @@ public class GeneratorContentTests
         }
     }
 }
+
+public class PatternFileTests
+{
+    private readonly GameTestEngine engine = new();
+
+    private const string ROAD = @"""roads"": [{ ""points"": [[0, 0, 0], [0, 0, 100]] }]";
+    private const string POOLS = """
+        "babyPatterns": [{ "id": "b", "elements": [{ "kind": "baby", "distance": 0 }] }],
+        "colorPatterns": [{ "id": "c", "elements": [{ "kind": "counter", "distance": 0, "values": [1, 2] }] }],
+        "blockPatterns": [{ "id": "k", "elements": [{ "kind": "wall", "distance": 0 }] }],
+        "obstaclePatterns": [{ "id": "o", "elements": [{ "kind": "wall", "distance": 0 }] }],
+        "singlePatterns": [{ "id": "s", "difficulty": 0.5, "rate": 2, "elements": [{ "kind": "gem", "distance": 0 }] }]
+        """;
+    private const string KICKER = @"""megaKicker"": [{ ""id"": ""m"", ""elements"": [{ ""kind"": ""kicker"", ""distance"": 0 }] }]";
+
+    private static GeneratorTemplates Build(string json) => GeneratorContent.Build("p.json", json, new ShapeKit());
+
+    [Fact]
+    public void APatternsFileBuildsDormantTemplatesTaggedWithTheirNotes()
+    {
+        var t = Build("{" + ROAD + "," + POOLS + "," + KICKER + "}");
+
+        var single = Assert.IsType<CoinElement>(t.singlePatterns[0]);
+        Assert.Equal("s", single.Name);
+        var info = single.GameObject.GetComponent<ElementInfo>()!;
+        Assert.Equal(("s", 0.5f, 2f), (info.id, info.difficulty, info.rate));
+        Assert.Equal("b", t.babyPatterns[0].Name);
+        Assert.Single(t.babyPatterns[0].GetComponentsInChildren<BabyElement>());
+        Assert.Null(t.babyPatterns[0].GameObject.Scene);
+        Assert.NotNull(t.megaKicker);
+    }
+
+    [Theory]
+    [InlineData("""{ "roads": [], "x": 1 }""", "roads: expected at least one road")]
+    [InlineData("""{ "roads": [{ "points": [[0, 0, 5], [0, 0, 100]] }] }""", "roads[0].points[0]: a road starts at [0, 0, 0]")]
+    [InlineData("""{ ROAD, "babyPatterns": [] }""", "babyPatterns: expected at least one pattern")]
+    [InlineData("""{ ROAD, POOLS, "megaKicker": [{ "id": "m", "elements": [{ "kind": "gem", "distance": 0 }] }] }""", "megaKicker: expected one kicker")]
+    [InlineData("""{ ROAD, POOLS, "megaKicker": [{ "id": "m", "elements": [] }] }""", "megaKicker[0].elements: a single pattern holds exactly one element")]
+    [InlineData("""{ ROAD, POOLS, KICKER, "extra": 1 }""", "extra: unknown setting for the generator's patterns")]
+    public void AFaultyPatternsFileNamesTheField(string json, string problem)
+    {
+        json = json.Replace("ROAD", ROAD).Replace("POOLS", POOLS).Replace("KICKER", KICKER);
+
+        var e = Assert.Throws<LevelFileException>(() => Build(json));
+
+        Assert.Equal("Level file p.json: " + problem, e.Message);
+    }
+}
