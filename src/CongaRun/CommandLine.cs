@@ -1,4 +1,7 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using CongaRun.Game.DevTools;
 using CongaRun.Hosting;
 
 namespace CongaRun;
@@ -20,33 +23,59 @@ public sealed record ProgramOptions
     public AdsMode Ads { get; init; } = AdsMode.Interactive;
     public int? Level { get; init; }
     public string? Demo { get; init; }
+
+    /// <summary>Runs that nobody plays: the window's focus never pauses them.</summary>
+    public bool Scripted => Autoplay || Frames is not null;
 }
 
 public static class CommandLine
 {
+    /// <summary>Exit code of a command line that could not be understood.</summary>
+    public const int USAGE_ERROR = 2;
+
+    private static readonly string[] DemoNames = ["snake", "figures", "track"];
+
+    /// <summary>
+    /// Parses <paramref name="args"/> and runs <paramref name="run"/> with the options. A value that
+    /// is not understood gives one line on <paramref name="error"/> and <see cref="USAGE_ERROR"/>.
+    /// </summary>
+    public static int Run(string[] args, Func<ProgramOptions, int> run, TextWriter error)
+    {
+        var parsed = Build(run).Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            error.WriteLine($"CongaRun: {parsed.Errors[0].Message} (see --help)");
+            return USAGE_ERROR;
+        }
+        return parsed.Invoke();
+    }
+
     /// <summary>Builds the command; <paramref name="run"/> gets the parsed options and returns the exit code.</summary>
     public static RootCommand Build(Func<ProgramOptions, int> run)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or GPU, with a fixed 1/60 s frame time" };
-        var frames = new Option<int?>("--frames") { Description = "Quit through the normal quit handling after N frames" };
+        var frames = Whole("--frames", 0, "Quit through the normal quit handling after N frames");
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the profile and settings (default: $CONGARUN_DATA_DIR, else the per-user data folder)" };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the global random generator, for reproducible runs" };
+        var seed = Whole("--seed", int.MinValue, "Seed of the global random generator, for reproducible runs");
         var log = new Option<bool>("--log") { Description = "Keep the log on and print it to standard error" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting" };
         var fixedDt = new Option<bool>("--fixed-dt") { Description = "Use a fixed 1/60 s frame time in the window too" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine showcase scene" };
-        var demo = new Option<string?>("--demo") { Description = "Open a developer scene: snake (the snake on level 3), figures (the baby figure's clips) or track (the level of --level from above)" };
+        var demo = new Option<string?>("--demo")
+        {
+            Description = "Open a developer scene: snake (the snake on level 3), figures (the baby figure's clips) or track (the level of --level from above)",
+            CustomParser = r => OneOf(r, DemoNames, s => s),
+        };
         var bench = new Option<bool>("--bench") { Description = "Print frame times: the showcase with 1,000 extra cubes, then a bare raylib loop drawing the same cubes (--frames sets how many are measured)" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, run straight, collect on the result screen" };
-        var plays = new Option<int?>("--plays") { Description = "With --autoplay: quit after K plays, printing one JSON line per play" };
-        var ads = new Option<AdsMode>("--ads") { Description = "Advertisements: interactive overlays, or for scripted runs every reward earned (reward) or failed (fail) a second later", DefaultValueFactory = _ => AdsMode.Interactive };
-        var level = new Option<int?>("--level") { Description = "Play level N: stored as the profile's level before the game scene loads" };
-
-        foreach (var o in new[] { frames, plays, level })
-            o.Validators.Add(r =>
-            {
-                if (r.GetValueOrDefault<int?>() is <= 0) r.AddError($"{o.Name} must be a positive number");
-            });
+        var plays = Whole("--plays", 1, "With --autoplay: quit after K plays, printing one JSON line per play");
+        var ads = new Option<AdsMode>("--ads")
+        {
+            Description = "Advertisements: interactive overlays, or for scripted runs every reward earned (reward) or failed (fail) a second later",
+            DefaultValueFactory = _ => AdsMode.Interactive,
+            CustomParser = r => OneOf(r, ["interactive", "reward", "fail"], s => Enum.Parse<AdsMode>(s, ignoreCase: true)),
+        };
+        var level = Whole("--level", 1, "Play level N: stored as the profile's level before the game scene loads");
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
@@ -70,5 +99,38 @@ public static class CommandLine
             Demo = p.GetValue(demo),
         }));
         return root;
+    }
+
+    /// <summary>An option taking one whole number of at least <paramref name="minimum"/>.</summary>
+    private static Option<int?> Whole(string name, int minimum, string description) => new(name)
+    {
+        Description = description,
+        CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+            {
+                r.AddError(long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)
+                    ? $"{name} {text} is too large"
+                    : $"{name} needs a whole number, not '{text}'");
+                return null;
+            }
+            if (value < minimum)
+            {
+                r.AddError(minimum == 0 ? $"{name} must not be negative" : $"{name} must be {minimum} or more");
+                return null;
+            }
+            return value;
+        },
+    };
+
+    private static T? OneOf<T>(ArgumentResult r, string[] names, Func<string, T> convert)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        foreach (var n in names)
+            if (string.Equals(n, text, StringComparison.OrdinalIgnoreCase)) return convert(n);
+        var option = ((OptionResult)r.Parent!).Option.Name;
+        r.AddError($"{option} must be one of {string.Join(", ", names)}, not '{text}'");
+        return default;
     }
 }

@@ -12,11 +12,13 @@ namespace CongaRun;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Build(Run).Parse(args).Invoke();
+    public static int Main(string[] args) => CommandLine.Run(args, Run, Console.Error);
 
     private static int Run(ProgramOptions options)
     {
         var runtime = new Runtime(DataFolder.Resolve(options.DataDir));
+        // Ctrl+C, a terminal closing and a polite kill all quit through the normal quit handling, so the profile is written.
+        using var signals = QuitSignals.Register(runtime.Application.RequestQuit);
         if (options.Log)
         {
             runtime.Log.ForcedOn = true;
@@ -24,30 +26,24 @@ public static class Program
         }
         if (options.Seed is { } seed) runtime.Random.InitState(seed);
 
-        // Ctrl+C quits through the normal quit handling, so the profile is written.
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            runtime.Application.RequestQuit();
-        };
-
         GameBoot.Configure(runtime);
         ShowcaseScene.Register(runtime, options.Bench && !options.Headless ? Desktop.Bench.EXTRA_CUBES : 0);
         runtime.Application.UrlOpener = UrlOpener.Open;
-        Host = new DesktopHost(runtime.Host, options.Ads) { AutoCloseInterstitials = options.Headless || options.Autoplay };
+        var host = new DesktopHost(runtime.Host, options.Ads, runtime.Application.RequestQuit)
+        {
+            AutoCloseInterstitials = options.Headless || options.Autoplay,
+        };
         if (options.Level is { } level) Profile.Instance!.Level = level;
         DevScenes.Register(runtime);
-        if (options.Headless) return RunHeadless(runtime, options);
-        return DesktopProgram.Run(runtime, options);
+        void start() => Start(runtime, options);
+        if (options.Headless) return RunHeadless(runtime, options, host, start);
+        return DesktopProgram.Run(runtime, options, host, start);
     }
 
-    /// <summary>The desktop's stand-in for the phone's host activity.</summary>
-    internal static DesktopHost Host { get; private set; } = null!;
-
-    private static int RunHeadless(Runtime runtime, ProgramOptions options)
+    private static int RunHeadless(Runtime runtime, ProgramOptions options, DesktopHost host, Action start)
     {
-        Start(runtime, options);
-        new EngineLoop(runtime, 1f / 60f).Run(options.Frames, () => Host.Tick(1f / 60f));
+        start();
+        new EngineLoop(runtime, 1f / 60f).Run(options.Frames, () => host.Tick(1f / 60f));
         return 0;
     }
 
@@ -55,7 +51,7 @@ public static class Program
     /// Starts the game. The showcase opens when asked for, and for as long as the game's start-up
     /// asks for no scene of its own: once it loads its first scene, that one is the default.
     /// </summary>
-    internal static void Start(Runtime runtime, ProgramOptions options)
+    private static void Start(Runtime runtime, ProgramOptions options)
     {
         if (options.Autoplay) runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine);
         GameBoot.Start(runtime);

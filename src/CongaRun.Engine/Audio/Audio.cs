@@ -28,8 +28,41 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || clip.destroyed || Mute) return;
-        Runtime.Current.Audio.PlayOneShot(clip, Math.Clamp(Volume * volumeScale, 0f, 1f));
+        var runtime = Runtime.Current;
+        float master = runtime.Listener.Volume;
+        if (master <= 0f) return;
+        runtime.Audio.PlayOneShot(clip, Math.Clamp(Volume * volumeScale * master, 0f, 1f));
     }
+}
+
+/// <summary>The master volume of a run, from 0 (muted) to 1; every one-shot is scaled by it.</summary>
+public sealed class AudioListenerState
+{
+    private float volume = 1f;
+
+    public float Volume
+    {
+        get => volume;
+        set => volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    public bool Muted => volume <= 0f;
+
+    /// <summary>Mutes, or brings the volume back to full.</summary>
+    public void ToggleMute() => Volume = Muted ? 1f : 0f;
+}
+
+/// <summary>Static access to the current runtime's master volume.</summary>
+public static class AudioListener
+{
+    public static float Volume
+    {
+        get => Runtime.Current.Listener.Volume;
+        set => Runtime.Current.Listener.Volume = value;
+    }
+
+    public static bool Muted => Runtime.Current.Listener.Muted;
+    public static void ToggleMute() => Runtime.Current.Listener.ToggleMute();
 }
 
 public interface IAudioBackend

@@ -33,6 +33,7 @@ public sealed class Runtime
     public KeyValueStore Prefs { get; }
     public ScreenState Screen { get; } = new();
     public IAudioBackend Audio { get; set; } = new NullAudioBackend();
+    public AudioListenerState Listener { get; } = new();
     public RenderWorld Rendering { get; } = new();
     public UISystem UI { get; } = new();
 

@@ -14,6 +14,13 @@ public enum KeyCode
     Count,
 }
 
+/// <summary>The buttons of a game pad, named by their place (A: the lower face button).</summary>
+public enum GamepadButton
+{
+    A, B, X, Y, Start, Back, DPadUp, DPadDown, DPadLeft, DPadRight,
+    Count,
+}
+
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
 public struct Touch
@@ -42,19 +49,26 @@ public sealed class InputState
     private readonly bool[] buttons = new bool[BUTTONS];
     private readonly bool[] buttonsBefore = new bool[BUTTONS];
     private readonly List<Touch> touches = new(4);
+    private readonly bool[] pad = new bool[(int)GamepadButton.Count];
+    private readonly bool[] padBefore = new bool[(int)GamepadButton.Count];
 
     public Vector2 MousePosition { get; set; }
     public Vector2 MouseScrollDelta { get; set; }
+
+    /// <summary>The game pad's left stick: x right, y up, each from -1 to 1; zero without a pad.</summary>
+    public Vector2 LeftStick { get; set; }
 
     internal void BeginFrame()
     {
         Array.Copy(keys, keysBefore, keys.Length);
         Array.Copy(buttons, buttonsBefore, buttons.Length);
+        Array.Copy(pad, padBefore, pad.Length);
         MouseScrollDelta = Vector2.Zero;
     }
 
     public void SetKey(KeyCode key, bool held) => keys[(int)key] = held;
     public void SetMouseButton(int button, bool held) => buttons[button] = held;
+    public void SetGamepadButton(GamepadButton button, bool held) => pad[(int)button] = held;
 
     public void SetTouches(ReadOnlySpan<Touch> current)
     {
@@ -66,6 +80,8 @@ public sealed class InputState
     {
         Array.Clear(keys);
         Array.Clear(buttons);
+        Array.Clear(pad);
+        LeftStick = Vector2.Zero;
         touches.Clear();
     }
 
@@ -75,6 +91,9 @@ public sealed class InputState
     public bool GetMouseButton(int button) => (uint)button < BUTTONS && buttons[button];
     public bool GetMouseButtonDown(int button) => (uint)button < BUTTONS && buttons[button] && !buttonsBefore[button];
     public bool GetMouseButtonUp(int button) => (uint)button < BUTTONS && !buttons[button] && buttonsBefore[button];
+    public bool GetGamepadButton(GamepadButton button) => pad[(int)button];
+    public bool GetGamepadButtonDown(GamepadButton button) => pad[(int)button] && !padBefore[(int)button];
+    public bool GetGamepadButtonUp(GamepadButton button) => !pad[(int)button] && padBefore[(int)button];
     public int TouchCount => touches.Count;
     public Touch GetTouch(int index) => touches[index];
 }
@@ -91,6 +110,9 @@ public static class Input
     public static bool GetMouseButtonDown(int button) => S.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => S.GetMouseButtonUp(button);
     public static Vector3 MousePosition => new(S.MousePosition, 0f);
+    public static bool GetGamepadButton(GamepadButton button) => S.GetGamepadButton(button);
+    public static bool GetGamepadButtonDown(GamepadButton button) => S.GetGamepadButtonDown(button);
+    public static Vector2 LeftStick => S.LeftStick;
     public static int TouchCount => S.TouchCount;
     public static Touch GetTouch(int index) => S.GetTouch(index);
 }

@@ -48,6 +48,13 @@ public sealed class TimeState
         TimeAsDouble += (double)unscaledDelta * timeScale;
         RealtimeAsDouble = realtimeNow ?? RealtimeAsDouble + unscaledDelta;
 
+        // Stopped time is stopped: nothing moves by the average, and the paused frames do not
+        // drag it down, so play goes on at its old pace when time runs again.
+        if (timeScale == 0f)
+        {
+            SmoothDeltaTime = 0f;
+            return;
+        }
         if (recentCount < SMOOTH_FRAMES) recentCount++;
         recent[recentNext] = DeltaTime;
         recentNext = (recentNext + 1) % SMOOTH_FRAMES;

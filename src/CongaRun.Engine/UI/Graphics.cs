@@ -24,6 +24,10 @@ public enum UIShape
     Key,
     Heart,
     Triangle,
+    /// <summary>A loudspeaker with sound waves.</summary>
+    Speaker,
+    /// <summary>A loudspeaker crossed out: muted.</summary>
+    SpeakerMuted,
 }
 
 /// <summary>

@@ -7,12 +7,24 @@ namespace CongaRun.Engine.UI;
 /// and click, once per frame after the Start phase and before Update. The topmost hit is found in
 /// draw order: higher canvases first, later siblings before earlier ones, children before their
 /// parent. A click is a press and a release over the same interactable button.
+/// A game pad walks the buttons of the topmost screen with up and down (top to bottom, then left
+/// to right) and presses the focused one with A; a mouse press drops the focus.
 /// </summary>
 public sealed class UISystem
 {
+    /// <summary>How far the stick must be pushed up or down to move the focus.</summary>
+    public const float STICK_STEP = 0.5f;
+
     private readonly List<Canvas> sorted = new(8);
+    private readonly List<Button> candidates = new(8);
     private Button? hovered;
     private Button? pressed;
+    private Button? focused;
+    private float stickBefore;
+
+    /// <summary>The button that the pad's A would press, or null.</summary>
+    public Button? Focused => focused is not null && focused.IsAlive() && focused.IsInteractable()
+        && focused.GetComponent<RectTransform>() is { } rt && rt.layoutStamp == LayoutStamp ? focused : null;
 
     /// <summary>Counts layouts; an element whose stamp differs was not reached by the last one.</summary>
     public int LayoutStamp { get; private set; }
@@ -43,8 +55,11 @@ public sealed class UISystem
         }
         if (pressed is not null && !pressed.IsAlive()) pressed = null;
 
+        Navigate(runtime, input);
+
         if (input.GetMouseButtonDown(0))
         {
+            focused = null;
             if (pressed is not null) pressed.IsPressed = false;
             pressed = over is not null && over.IsInteractable() ? over : null;
             if (pressed is not null) pressed.IsPressed = true;
@@ -56,6 +71,45 @@ public sealed class UISystem
             released.IsPressed = false;
             if (ReferenceEquals(released, over) && released.IsInteractable()) Click(runtime, released);
         }
+    }
+
+    private void Navigate(Runtime runtime, InputState input)
+    {
+        float stick = input.LeftStick.Y;
+        bool up = input.GetGamepadButtonDown(GamepadButton.DPadUp) || (stick > STICK_STEP && stickBefore <= STICK_STEP);
+        bool down = input.GetGamepadButtonDown(GamepadButton.DPadDown) || (stick < -STICK_STEP && stickBefore >= -STICK_STEP);
+        stickBefore = stick;
+        if (up != down) MoveFocus(down ? 1 : -1);
+        if (input.GetGamepadButtonDown(GamepadButton.A) && Focused is { } b) Click(runtime, b);
+    }
+
+    private void MoveFocus(int step)
+    {
+        candidates.Clear();
+        for (int i = sorted.Count - 1; i >= 0 && candidates.Count == 0; i--)
+            if (sorted[i].IsAlive() && sorted[i].IsActiveAndEnabled) CollectButtons(sorted[i].GameObject);
+        if (candidates.Count == 0) return;
+        // Reading order: top to bottom (y is up), then left to right.
+        candidates.Sort(static (a, b) =>
+        {
+            var ra = a.GetComponent<RectTransform>()!.ScreenRect.Center;
+            var rb = b.GetComponent<RectTransform>()!.ScreenRect.Center;
+            int byRow = rb.Y.CompareTo(ra.Y);
+            return MathF.Abs(ra.Y - rb.Y) > 1f ? byRow : ra.X.CompareTo(rb.X);
+        });
+        int at = Focused is { } f ? candidates.IndexOf(f) : -1;
+        int next = at < 0 ? (step > 0 ? 0 : candidates.Count - 1) : (at + step + candidates.Count) % candidates.Count;
+        focused = candidates[next];
+    }
+
+    private void CollectButtons(GameObject go)
+    {
+        if (!go.ActiveSelf || go.destroyed) return;
+        if (go.GetComponent<Button>() is { } b && b.IsInteractable()
+            && go.GetComponent<RectTransform>() is { } rt && rt.layoutStamp == LayoutStamp && rt.interactable)
+            candidates.Add(b);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectButtons(children[i].GameObject);
     }
 
     private static void Click(Runtime runtime, Button button)
@@ -215,4 +269,7 @@ public static class EventSystem
 
     /// <summary>The object under the mouse when this frame's UI events were handled.</summary>
     public static GameObject? PointerTarget => Runtime.Current.UI.PointerTarget;
+
+    /// <summary>The button that the game pad has chosen, or null.</summary>
+    public static Button? FocusedButton => Runtime.Current.UI.Focused;
 }

@@ -60,6 +60,13 @@ public sealed class AdEmpty : Component
         Log.Enabled = false;
     }
 
+    // Esc, P and the pad's Start ask the host for its quit dialog, which pauses the game until it is dismissed.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P) || Input.GetGamepadButtonDown(GamepadButton.Start))
+            ADShowQuit();
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) SceneManager.SceneLoaded -= OnSceneLoaded;

@@ -28,7 +28,7 @@ public sealed class HomeScene : Scene
     protected override void Update()
     {
         if (clicked) return;
-        if (!TapOutsideUI()) return;
+        if (!TapOutsideUI() && !PadStart()) return;
         clicked = true;
         SceneMaster.Instance!.CloseScene(SceneID.Home);
         Gameplay.Instance!.Play();
@@ -41,6 +41,9 @@ public sealed class HomeScene : Scene
         if (Input.GetMouseButton(0)) return !EventSystem.IsPointerOverGameObject(0);
         return false;
     }
+
+    /// <summary>The pad's A starts the run like a tap outside the buttons, unless the pad has chosen a button.</summary>
+    private static bool PadStart() => Input.GetGamepadButtonDown(GamepadButton.A) && EventSystem.FocusedButton == null;
 
     public void OnNoAds()
     {

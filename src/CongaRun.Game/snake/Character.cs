@@ -21,6 +21,7 @@ public class Character : Component
     private const float TOUCH_DEPTH = 5.5f;
     private const float SWIPE_FACTOR = 2.2f;
     private const float LANE_FOLLOW = 45f;
+    private const float PAD_DEAD_ZONE = 0.2f;
     private const float CAPSULE_TOP = 0.7f;
     private const float PULSE_TIME = 0.065f;
     private const float PULSE_STEP = 0.04f;
@@ -396,6 +397,7 @@ public class Character : Component
 
         if (Input.GetKey(KeyCode.LeftArrow)) laneTime -= Time.DeltaTime * swipeSpeed;
         if (Input.GetKey(KeyCode.RightArrow)) laneTime += Time.DeltaTime * swipeSpeed;
+        laneTime += PadSteer() * Time.DeltaTime * swipeSpeed;
 
         h.LocalPosition = new Vector3(laneTime, headY, h.LocalPosition.Z);
 
@@ -405,9 +407,22 @@ public class Character : Component
             jumpTime = jumpTotalTime;
             jumping = false;
         }
-        if (Input.GetKeyDown(KeyCode.Space)) Jump();
+        if (Input.GetKeyDown(KeyCode.Space) || PadJump()) Jump();
         headY = startVelocity * jumpTime - 0.5f * gravity * jumpTime * jumpTime;
     }
+
+    /// <summary>The game pad steers like the arrow keys: the pad's left/right, or the left stick past a small dead zone.</summary>
+    private static float PadSteer()
+    {
+        float x = Input.LeftStick.X;
+        if (MathF.Abs(x) < PAD_DEAD_ZONE) x = 0f;
+        if (Input.GetGamepadButton(GamepadButton.DPadLeft)) x -= 1f;
+        if (Input.GetGamepadButton(GamepadButton.DPadRight)) x += 1f;
+        return Math.Clamp(x, -1f, 1f);
+    }
+
+    // The pad's A starts the run on the home screen; only once the run is going does it jump.
+    private static bool PadJump() => Input.GetGamepadButtonDown(GamepadButton.A) && Gameplay.Instance is not { IsPlaying: false };
 
     private static bool PointerHeld(out Vector2 screen)
     {

@@ -1,17 +1,20 @@
-using CongaRun.Desktop;
 using CongaRun.Engine.Audio;
 using CongaRun.Engine.Core;
 using CongaRun.Engine.Loop;
 using CongaRun.Engine.Platform;
+using CongaRun.Engine.Rendering;
+using CongaRun.Game;
+using CongaRun.Hosting;
 using Raylib_cs;
 
 namespace CongaRun.Desktop;
 
 /// <summary>
-/// The windowed run: a resizable 540×960 window at 60 frames a second, the scene drawn by
-/// <see cref="SceneRenderer"/>, input and sound through raylib. Esc and the close button ask the
-/// engine to quit, so the last frame runs the quit handling (profile written) before the window closes.
-/// Losing focus or being minimised pauses the application; coming back resumes it.
+/// The windowed run: a resizable window (540×960 at first; later its saved size, place and
+/// fullscreen state) at 60 frames a second, the scene drawn by <see cref="SceneRenderer"/>, input
+/// and sound through raylib. The close button asks the engine to quit, so the last frame runs the
+/// quit handling (profile and settings written) before the window closes. Esc asks the game for
+/// the host's quit dialog; F11 switches borderless fullscreen; M mutes.
 /// </summary>
 public static class DesktopProgram
 {
@@ -21,21 +24,27 @@ public static class DesktopProgram
     /// <summary>The font is rasterised once at this size, the largest text drawn; smaller text is scaled down.</summary>
     private const int FONT_PIXELS = 128;
 
-    public static int Run(Runtime runtime, ProgramOptions options)
+    /// <param name="start">Starts the game once the window and its backends are in place.</param>
+    public static int Run(Runtime runtime, ProgramOptions options, DesktopHost host, Action start)
     {
         // Problems of the window itself reach the terminal even without --log (then through the log only).
         Action<string> report = options.Log ? m => runtime.Log.Write(LogLevel.Warning, m) : Console.Error.WriteLine;
+        var saved = WindowSettings.Load(runtime.Prefs, WIDTH, HEIGHT);
+        runtime.Listener.Volume = WindowSettings.LoadMuted(runtime.Prefs) ? 0f : 1f;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(WIDTH, HEIGHT, TITLE);
+        Raylib.InitWindow(saved.Width, saved.Height, TITLE);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window (is there a display?); --headless runs without one.");
             return 1;
         }
-        Raylib.SetWindowMinSize(200, 300);
+        // Esc belongs to the game (the quit dialog), not to raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSettings.MIN_WIDTH, WindowSettings.MIN_HEIGHT);
         // The bench measures how fast frames can go; everything else runs at the game's 60.
         Raylib.SetTargetFPS(options.Bench ? 0 : 60);
+        var window = new RaylibWindow(saved);
 
         FontAtlas? font = null;
         SceneRenderer? renderer = null;
@@ -46,19 +55,33 @@ public static class DesktopProgram
             renderer = new SceneRenderer(runtime, font, report) { ScreenshotPath = options.Screenshot };
             audio = RaylibAudio.Open(report);
             if (audio is not null) runtime.Audio = audio;
-            var overlay = new HostOverlay(Program.Host, font, new RaylibInput(runtime));
-            runtime.InputSource = overlay;
+            var overlay = new HostOverlay(host, font);
+            runtime.InputSource = new DesktopControls(host, runtime.Screen, new RaylibInput(runtime))
+            {
+                ToggleFullscreen = window.ToggleFullscreen,
+                Listener = runtime.Listener,
+            };
             renderer.Overlay = overlay.Draw;
             runtime.Render = renderer.RenderFrame;
+            runtime.Application.Quitting += () =>
+            {
+                WindowSettings.Store(runtime.Prefs, window.Placement);
+                WindowSettings.StoreMuted(runtime.Prefs, runtime.Listener.Muted);
+            };
 
-            Program.Start(runtime, options);
+            start();
             var loop = new EngineLoop(runtime, options.FixedDt ? 1f / 60f : null);
-            var watch = new WindowWatch(runtime);
+            var watch = new WindowWatch(runtime, host, window, options.Scripted, () => Gameplay.Instance is { IsPlaying: true });
+            var cursor = new DragCursor(runtime, host);
             if (options.Bench) Bench.Run(runtime, loop, renderer, options.Frames ?? Bench.DEFAULT_FRAMES);
             else loop.Run(options.Frames, () =>
             {
+                window.Track();
+                cursor.AfterFrame();
+                // Scenes without the game's ad bridge (the showcase, developer scenes) have no dialog to ask for.
+                if (Raylib.IsKeyPressed(KeyboardKey.Escape) && AdEmpty.Instance == null) runtime.Application.RequestQuit();
                 watch.AfterFrame();
-                Program.Host.Tick(Raylib.GetFrameTime());
+                host.Tick(Raylib.GetFrameTime());
             });
             if (options.Screenshot is not null && !renderer.ScreenshotWritten)
             {
@@ -72,6 +95,7 @@ public static class DesktopProgram
             runtime.Render = null;
             runtime.InputSource = null;
             runtime.Audio = new NullAudioBackend();
+            Raylib.ShowCursor();
             audio?.Dispose();
             renderer?.Dispose();
             font?.Dispose();
@@ -79,19 +103,68 @@ public static class DesktopProgram
         }
     }
 
-    /// <summary>Turns the window's close request, focus and minimising into the engine's quit and pause.</summary>
-    private sealed class WindowWatch(Runtime runtime)
+    /// <summary>The raylib window: its placement on the monitors, fullscreen, focus and close request.</summary>
+    private sealed class RaylibWindow : IDesktopWindow
     {
-        private bool away;
+        private WindowPlacement windowed;
+        private bool fullscreen;
+
+        public RaylibWindow(WindowPlacement saved)
+        {
+            var monitors = new List<Rect>();
+            for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+            {
+                var p = Raylib.GetMonitorPosition(i);
+                monitors.Add(new Rect(p.X, p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+            }
+            windowed = WindowSettings.Fit(saved, monitors);
+            Raylib.SetWindowSize(windowed.Width, windowed.Height);
+            if (windowed.HasPosition) Raylib.SetWindowPosition(windowed.X, windowed.Y);
+            if (saved.Fullscreen) ToggleFullscreen();
+        }
+
+        public WindowPlacement Placement => windowed with { Fullscreen = fullscreen };
+
+        public bool ShouldClose() => Raylib.WindowShouldClose();
+        public bool IsMinimized => Raylib.IsWindowMinimized();
+        public bool IsFocused => Raylib.IsWindowFocused();
+
+        /// <summary>Borderless at the desktop's resolution, and back to the window as it was.</summary>
+        public void ToggleFullscreen()
+        {
+            if (!fullscreen) Track();
+            Raylib.ToggleBorderlessWindowed();
+            fullscreen = !fullscreen;
+        }
+
+        /// <summary>Notes the window's size and place while it is a window, to save and to come back to.</summary>
+        public void Track()
+        {
+            if (fullscreen || Raylib.IsWindowMinimized()) return;
+            var p = Raylib.GetWindowPosition();
+            windowed = new WindowPlacement(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false, (int)p.X, (int)p.Y, true);
+        }
+    }
+
+    /// <summary>Hides the mouse cursor while a press that began outside the UI steers the run, and shows it on release.</summary>
+    private sealed class DragCursor(Runtime runtime, DesktopHost host)
+    {
+        private bool hidden;
 
         public void AfterFrame()
         {
-            if (Raylib.WindowShouldClose()) runtime.Application.RequestQuit();
-            bool nowAway = Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
-            if (nowAway == away) return;
-            away = nowAway;
-            runtime.Log.Write(LogLevel.Info, away ? "Window left: paused" : "Window back: resumed");
-            runtime.SetPaused(away);
+            bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (!hidden && down && Raylib.IsMouseButtonPressed(MouseButton.Left) && host.Current is null
+                && runtime.UI.PointerTarget is null && Gameplay.Instance is { CurrentState: Gameplay.GameState.Init or Gameplay.GameState.Play })
+            {
+                Raylib.HideCursor();
+                hidden = true;
+            }
+            else if (hidden && (!down || host.Current is not null))
+            {
+                Raylib.ShowCursor();
+                hidden = false;
+            }
         }
     }
 }

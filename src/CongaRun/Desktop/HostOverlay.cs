@@ -7,40 +7,18 @@ using RlColor = Raylib_cs.Color;
 namespace CongaRun.Desktop;
 
 /// <summary>
-/// Draws the desktop host's advertisements over the game (full-window overlays, the banner strip,
-/// captions) and takes the pointer while an overlay shows, so the game underneath gets no presses.
+/// Draws the desktop host's overlays over the game (full-window advertisements, the quit dialog,
+/// the banner strip, captions); <see cref="DesktopControls"/> answers their buttons.
 /// </summary>
-internal sealed class HostOverlay(DesktopHost host, FontAtlas font, IInputSource? inner) : IInputSource
+internal sealed class HostOverlay(DesktopHost host, FontAtlas font)
 {
     private static readonly RlColor Backdrop = new(24, 18, 52, 235);
+    private static readonly RlColor Dim = new(12, 9, 30, 170);
     private static readonly RlColor Card = new(255, 248, 232, 255);
     private static readonly RlColor Ink = new(34, 26, 72, 255);
     private static readonly RlColor Accent = new(255, 128, 72, 255);
     private static readonly RlColor Good = new(92, 209, 107, 255);
-    private bool wasDown;
-
-    public void Poll(InputState state, int frame)
-    {
-        inner?.Poll(state, frame);
-        if (host.Current is null)
-        {
-            wasDown = state.GetMouseButton(0);
-            return;
-        }
-        bool down = state.GetMouseButton(0);
-        var m = Raylib.GetMousePosition();
-        if (down && !wasDown && CloseButton(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Contains(m)) host.Close();
-        wasDown = down;
-        // The game sees nothing of the pointer while the overlay covers it.
-        state.SetMouseButton(0, false);
-        state.SetTouches(ReadOnlySpan<Touch>.Empty);
-    }
-
-    private static Rect CloseButton(int w, int h)
-    {
-        float size = MathF.Min(w, h) * 0.09f;
-        return new Rect(w - size * 1.4f, size * 0.4f, size, size);
-    }
+    private static readonly RlColor Ring = new(255, 214, 64, 255);
 
     public void Draw(int w, int h)
     {
@@ -51,7 +29,8 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font, IInputSource
             Raylib.DrawRectangle(0, (int)(h - sh), w, (int)sh, new RlColor(255, 255, 255, 230));
             font.Draw2D("Ad · a friendly banner would be here", 0, h - sh, w, sh, 38f * unit, TextAnchor.MiddleCenter, Ink);
         }
-        if (host.Current is { } o) DrawOverlay(o, w, h, unit);
+        if (host.Current is { Kind: DesktopHost.OverlayKind.Quit } q) DrawQuit(q, w, h, unit);
+        else if (host.Current is { } o) DrawOverlay(o, w, h, unit);
         float y = h * 0.72f;
         foreach (var c in host.Captions)
         {
@@ -66,7 +45,10 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font, IInputSource
     private void DrawOverlay(DesktopHost.Overlay o, int w, int h, float unit)
     {
         Raylib.DrawRectangle(0, 0, w, h, Backdrop);
-        var card = new Rectangle(w * 0.08f, h * 0.3f, w * 0.84f, h * 0.4f);
+        // The card keeps the phone's portrait proportions in a window of any shape.
+        float bw = MathF.Min(w, h * 9f / 16f), bh = MathF.Min(h, w * 16f / 9f);
+        float bx = (w - bw) * 0.5f, by = (h - bh) * 0.5f;
+        var card = new Rectangle(bx + bw * 0.08f, by + bh * 0.3f, bw * 0.84f, bh * 0.4f);
         Raylib.DrawRectangleRounded(card, 0.12f, 12, Card);
         bool rewarded = o.Kind == DesktopHost.OverlayKind.Rewarded;
         font.Draw2D(rewarded ? "REWARDED AD" : "ADVERTISEMENT", card.X, card.Y + card.Height * 0.08f, card.Width, 120f * unit, 72f * unit, TextAnchor.MiddleCenter, Accent);
@@ -82,7 +64,7 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font, IInputSource
             Raylib.DrawRectangleRounded(new Rectangle(bar.X, bar.Y, MathF.Max(bar.Height, bar.Width * t), bar.Height), 1f, 8, Good);
             font.Draw2D("Close early: no reward", card.X, card.Y + card.Height * 0.82f, card.Width, 80f * unit, 40f * unit, TextAnchor.MiddleCenter, Ink);
         }
-        var close = CloseButton(w, h);
+        var close = DesktopControls.CloseButton(w, h);
         if (o.CanClose)
         {
             Raylib.DrawCircle((int)(close.X + close.Width / 2), (int)(close.Y + close.Height / 2), close.Width / 2, RlColor.White);
@@ -94,4 +76,31 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font, IInputSource
             font.Draw2D($"{MathF.Ceiling(left):0}", close.X, close.Y, close.Width, close.Height, close.Height * 0.6f, TextAnchor.MiddleCenter, RlColor.White);
         }
     }
+
+    private void DrawQuit(DesktopHost.Overlay o, int w, int h, float unit)
+    {
+        // The run stays visible, dimmed and frozen, behind the card.
+        Raylib.DrawRectangle(0, 0, w, h, Dim);
+        var (card, resume, quit) = DesktopControls.QuitLayout(w, h);
+        Raylib.DrawRectangleRounded(Rl(card), 0.18f, 12, Card);
+        font.Draw2D("Quit CongaRun?", card.X, card.Y + 70f * unit, card.Width, 150f * unit, 90f * unit, TextAnchor.MiddleCenter, Ink);
+        font.Draw2D("The run waits while this is open", card.X, card.Y + 220f * unit, card.Width, 80f * unit, 44f * unit, TextAnchor.MiddleCenter, new RlColor(34, 26, 72, 170));
+        DrawButton(resume, "Resume", Good, o.Focus == DesktopHost.QuitChoice.Resume, unit);
+        DrawButton(quit, "Quit", Accent, o.Focus == DesktopHost.QuitChoice.Quit, unit);
+    }
+
+    private void DrawButton(Rect r, string label, RlColor color, bool focused, float unit)
+    {
+        var rect = Rl(r);
+        if (focused)
+        {
+            float pad = 10f * unit;
+            var ring = new Rectangle(rect.X - pad, rect.Y - pad, rect.Width + pad * 2f, rect.Height + pad * 2f);
+            Raylib.DrawRectangleRoundedLinesEx(ring, 1f, 16, MathF.Max(3f, 8f * unit), Ring);
+        }
+        Raylib.DrawRectangleRounded(rect, 1f, 16, color);
+        font.Draw2D(label, rect.X, rect.Y, rect.Width, rect.Height, 64f * unit, TextAnchor.MiddleCenter, RlColor.White);
+    }
+
+    private static Rectangle Rl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 }

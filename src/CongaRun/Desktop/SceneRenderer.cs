@@ -368,6 +368,16 @@ internal sealed class SceneRenderer : IDisposable
                 if (ReferenceEquals(slot.Canvas, canvas) && slot.IsLaidOut) DrawCamera(cam, slot.ScreenRect, slot);
             }
         }
+        if (ui.Focused?.GetComponent<RectTransform>() is { IsLaidOut: true } focused) DrawFocusRing(focused.ScreenRect, screenH);
+    }
+
+    /// <summary>The ring round the button that the game pad has chosen.</summary>
+    private static void DrawFocusRing(Rect sr, int screenH)
+    {
+        float pad = MathF.Max(4f, MathF.Min(sr.Width, sr.Height) * 0.1f);
+        var r = new Rectangle(sr.X - pad, screenH - sr.YMax - pad, sr.Width + pad * 2f, sr.Height + pad * 2f);
+        float thick = MathF.Max(4f, pad * 0.8f);
+        Raylib.DrawRectangleRoundedLinesEx(r, 1f, 16, thick, new RlColor(255, 214, 64, 255));
     }
 
     private void DrawNode(GameObject go, Canvas canvas, int screenH)

@@ -34,6 +34,10 @@ internal static class UiPainter
             case UIShape.Key:
                 Key(r, c);
                 break;
+            case UIShape.Speaker:
+            case UIShape.SpeakerMuted:
+                Speaker(r, c, shape == UIShape.SpeakerMuted);
+                break;
             case UIShape.Triangle:
                 Fit(r, out var o, out float s);
                 Tri(P(o, s, 0f, -0.45f), P(o, s, 0.5f, 0.42f), P(o, s, -0.5f, 0.42f), c);
@@ -124,5 +128,28 @@ internal static class UiPainter
         Raylib.DrawRectangleRec(shaft, c);
         Raylib.DrawRectangleRec(new Rectangle(o.X + 0.26f * s, o.Y + 0.05f * s, 0.08f * s, 0.13f * s), c);
         Raylib.DrawRectangleRec(new Rectangle(o.X + 0.39f * s, o.Y + 0.05f * s, 0.09f * s, 0.18f * s), c);
+    }
+
+    private static void Speaker(Rectangle r, RlColor c, bool muted)
+    {
+        Fit(r, out var o, out float s);
+        // A box and a cone opening to the right, then waves or a cross in front of it.
+        Raylib.DrawRectangleRec(new Rectangle(o.X - 0.4f * s, o.Y - 0.13f * s, 0.17f * s, 0.26f * s), c);
+        var neckTop = P(o, s, -0.24f, -0.13f);
+        var neckBottom = P(o, s, -0.24f, 0.13f);
+        var mouthTop = P(o, s, 0.02f, -0.36f);
+        var mouthBottom = P(o, s, 0.02f, 0.36f);
+        Tri(neckTop, mouthTop, mouthBottom, c);
+        Tri(neckTop, mouthBottom, neckBottom, c);
+        var front = P(o, s, 0.02f, 0f);
+        if (!muted)
+        {
+            Raylib.DrawRing(front, 0.14f * s, 0.2f * s, -50f, 50f, 16, c);
+            Raylib.DrawRing(front, 0.3f * s, 0.36f * s, -50f, 50f, 16, c);
+            return;
+        }
+        float w = 0.05f * s;
+        Raylib.DrawLineEx(P(o, s, 0.14f, -0.16f), P(o, s, 0.44f, 0.16f), w * 2f, c);
+        Raylib.DrawLineEx(P(o, s, 0.14f, 0.16f), P(o, s, 0.44f, -0.16f), w * 2f, c);
     }
 }

@@ -15,7 +15,8 @@ public enum AdsMode
 /// <summary>
 /// The desktop's stand-in for the host activity that shows advertisements on a phone. It answers
 /// the game's calls by method name and replies to the ad bridge with messages, as the phone's host
-/// would. Time here is real time: the game's own clock is paused while an overlay shows.
+/// would; it also shows the host's quit dialog ("Quit CongaRun?", Resume or Quit). Time here is
+/// real time: the game's own clock is paused while an overlay shows.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -28,15 +29,20 @@ public sealed class DesktopHost
     public const float SCRIPTED_ANSWER_AFTER = 1f;
     public const float CAPTION_TIME = 2f;
 
-    public enum OverlayKind { Interstitial, Rewarded }
+    public enum OverlayKind { Interstitial, Rewarded, Quit }
 
-    /// <summary>A full-window advertisement being shown.</summary>
+    /// <summary>The quit dialog's buttons, in the order the pad and the arrow keys walk them.</summary>
+    public enum QuitChoice { Resume, Quit }
+
+    /// <summary>A full-window advertisement, or the quit dialog, being shown.</summary>
     public sealed class Overlay(OverlayKind kind, string tag)
     {
         public OverlayKind Kind { get; } = kind;
         public string Tag { get; } = tag;
         public float Elapsed { get; internal set; }
         public bool CanClose => Kind == OverlayKind.Interstitial ? Elapsed >= INTERSTITIAL_CLOSE_AFTER : true;
+        /// <summary>The quit dialog's button that the keyboard or the pad would press.</summary>
+        public QuitChoice Focus { get; set; }
         /// <summary>Seconds left until a rewarded advertisement has been watched to the end.</summary>
         public float Remaining => Kind == OverlayKind.Rewarded ? MathF.Max(0f, REWARD_LENGTH - Elapsed) : 0f;
     }
@@ -47,11 +53,14 @@ public sealed class DesktopHost
     private readonly Queue<Overlay> waiting = new();
     private readonly List<(float at, string answer)> scripted = new();
     private readonly List<Caption> captions = new();
+    private readonly Action requestQuit;
     private float now;
 
-    public DesktopHost(HostState host, AdsMode mode)
+    /// <param name="requestQuit">Leaves through the normal quit handling (the quit dialog's Quit).</param>
+    public DesktopHost(HostState host, AdsMode mode, Action requestQuit)
     {
         this.host = host;
+        this.requestQuit = requestQuit;
         Mode = mode;
         Activity = new HostObjectWithMethods(ACTIVITY_CLASS)
             .On("ADShowKaiPing", _ => ShowInterstitial())
@@ -61,7 +70,7 @@ public sealed class DesktopHost
             .On("ADShowNative", _ => StripShown = true)
             .On("ADShowNative_IntervalTime", _ => StripShown = true)
             .On("ADShowNative_IntervalNumber", _ => StripShown = true)
-            .On("ADShowQuit", _ => Say("The host would ask: quit the game?"))
+            .On("ADShowQuit", _ => ShowQuit())
             .On("MoreExciting", _ => Say("More games: not on this desktop"))
             .On("ADShowMobileType", _ => Say("Desktop"))
             .On("YinSiZhengCe", _ => Say("Privacy: CongaRun keeps its data on this computer only"));
@@ -85,6 +94,23 @@ public sealed class DesktopHost
     {
         if (Mode != AdsMode.Interactive) return;
         Enqueue(new Overlay(OverlayKind.Interstitial, ""));
+    }
+
+    /// <summary>The quit dialog pauses the game like an advertisement; asking again while it is up or queued changes nothing.</summary>
+    public void ShowQuit()
+    {
+        if (Current?.Kind == OverlayKind.Quit) return;
+        foreach (var o in waiting)
+            if (o.Kind == OverlayKind.Quit) return;
+        Enqueue(new Overlay(OverlayKind.Quit, ""));
+    }
+
+    /// <summary>The quit dialog's Quit: leaves through the normal quit handling.</summary>
+    public bool Quit()
+    {
+        if (Current?.Kind != OverlayKind.Quit) return false;
+        requestQuit();
+        return true;
     }
 
     private void ShowReward(string tag)
@@ -125,7 +151,7 @@ public sealed class DesktopHost
         captions.RemoveAll(c => c.ExpiresAt <= now);
     }
 
-    /// <summary>The player closes the overlay: a rewarded one closed early fails.</summary>
+    /// <summary>The player closes the overlay (the quit dialog's Resume): a rewarded one closed early fails.</summary>
     public bool Close()
     {
         if (Current is not { } o || !o.CanClose) return false;

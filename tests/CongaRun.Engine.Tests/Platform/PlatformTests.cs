@@ -119,4 +119,20 @@ public class PlatformTests
         Assert.Equal(20f / 60f, f.Time, 5);
         Assert.Equal(21f / 60f, f.UnscaledTime, 5);
     }
+
+    [Fact]
+    public void Stopped_time_stops_the_smoothed_frame_time_at_once_and_the_old_pace_comes_back()
+    {
+        var t = new TimeState();
+        for (int i = 0; i < 20; i++) t.Advance(1f / 30f, null);
+        t.TimeScale = 0f;
+        for (int i = 0; i < 3; i++)
+        {
+            t.Advance(1f / 30f, null);
+            Assert.Equal(0f, t.SmoothDeltaTime);
+        }
+        t.TimeScale = 1f;
+        t.Advance(1f / 30f, null);
+        Assert.Equal(1f / 30f, t.SmoothDeltaTime, 6);
+    }
 }

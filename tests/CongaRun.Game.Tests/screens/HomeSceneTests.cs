@@ -19,7 +19,7 @@ public class HomeSceneTests
     public void A_tap_on_a_button_does_not_start_play_and_a_tap_outside_starts_it_once()
     {
         using var f = new ScreenFixture();
-        var noAds = f.Find<HomeScene>()!.GetComponentsInChildren<Button>().Single();
+        var noAds = f.Find<HomeScene>()!.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "NoAds");
         f.Click(noAds);
         Assert.True(f.Profile.NoAds);
         Assert.Equal(Gameplay.GameState.Init, f.Game.CurrentState);

@@ -28,6 +28,14 @@ public static class HomeScreen
         noAds.Pivot = new Vector2(0f, 1f);
         UiKit.Button(noAds, "NO ADS", UiKit.Purple, home.OnNoAds, 44f);
 
+        var mute = UiKit.At(root, "Mute", 0f, 1f, 40f, -190f, 110f, 110f);
+        mute.Pivot = new Vector2(0f, 1f);
+        var muteButton = mute.GameObject.AddComponent<MuteButton>();
+        UiKit.Image(mute, UIShape.Circle, new Color(0.13f, 0.1f, 0.28f, 0.55f));
+        mute.GameObject.AddComponent<Button>().OnClick.AddListener(muteButton.Toggle);
+        muteButton.icon = UiKit.Image(UiKit.At(mute.Transform, "Icon", 0.5f, 0.5f, 0f, 0f, 80f, 80f), UIShape.Speaker, Color.White);
+        muteButton.icon.RaycastTarget = false;
+
         var hint = UiKit.At(root, "Hint", 0.5f, 0f, 0f, 300f, 900f, 130f);
         UiKit.Image(hint, UIShape.RoundedRect, new Color(0.13f, 0.1f, 0.28f, 0.6f), 65f).RaycastTarget = false;
         UiKit.Text(UiKit.Element(hint.Transform, "Text").Stretch(), "HOLD AND SLIDE TO PLAY", 60f, Color.White);

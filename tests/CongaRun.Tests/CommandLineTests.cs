@@ -1,0 +1,66 @@
+namespace CongaRun.Tests;
+
+public class CommandLineTests
+{
+    private static (int code, ProgramOptions? options, string error) Parse(params string[] args)
+    {
+        ProgramOptions? got = null;
+        var error = new StringWriter();
+        int code = CommandLine.Run(args, o => { got = o; return 0; }, error);
+        return (code, got, error.ToString());
+    }
+
+    [Theory]
+    [InlineData("--level", "abc")]
+    [InlineData("--level", "2147483648")]
+    [InlineData("--level", "0")]
+    [InlineData("--level", "-3")]
+    [InlineData("--level", "1.5")]
+    [InlineData("--level")]
+    [InlineData("--frames", "abc")]
+    [InlineData("--frames", "-1")]
+    [InlineData("--plays", "abc")]
+    [InlineData("--plays", "0")]
+    [InlineData("--seed", "x")]
+    [InlineData("--ads", "7")]
+    [InlineData("--ads", "bogus")]
+    [InlineData("--demo", "bogus")]
+    [InlineData("--no-such-option")]
+    public void A_value_that_is_not_understood_gives_one_line_and_exit_code_2(params string[] args)
+    {
+        var (code, options, error) = Parse(args);
+        Assert.Equal(CommandLine.USAGE_ERROR, code);
+        Assert.Null(options);
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.StartsWith("CongaRun: ", line);
+        if (args[0] != "--no-such-option") Assert.Contains(args[0], line);
+        Assert.DoesNotContain("   at ", line);
+    }
+
+    [Fact]
+    public void Good_values_reach_the_program()
+    {
+        var (code, o, error) = Parse("--level", "12", "--frames", "0", "--plays", "3", "--seed", "-5", "--ads", "Reward", "--demo", "track", "--autoplay");
+        Assert.Equal(0, code);
+        Assert.Equal("", error);
+        Assert.Equal(12, o!.Level);
+        Assert.Equal(0, o.Frames);
+        Assert.Equal(3, o.Plays);
+        Assert.Equal(-5, o.Seed);
+        Assert.Equal(AdsMode.Reward, o.Ads);
+        Assert.Equal("track", o.Demo);
+        Assert.True(o.Scripted);
+
+        var (_, defaults, _) = Parse();
+        Assert.Equal(AdsMode.Interactive, defaults!.Ads);
+        Assert.Null(defaults.Level);
+        Assert.False(defaults.Scripted);
+    }
+
+    [Fact]
+    public void The_programs_exit_code_is_passed_on()
+    {
+        Assert.Equal(7, CommandLine.Run(["--headless"], _ => 7, new StringWriter()));
+    }
+}

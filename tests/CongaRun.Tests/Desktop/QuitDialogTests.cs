@@ -1,0 +1,156 @@
+using System.Numerics;
+using CongaRun.Game;
+
+namespace CongaRun.Tests.Desktop;
+
+/// <summary>The quit dialog over a real run, driven by keys through the program's own controls.</summary>
+public class QuitDialogTests
+{
+    private static (DesktopTestEngine e, HeldInput held) StartRun()
+    {
+        var (e, held) = Controlled();
+        held.MouseAt = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.42f);
+        held.Mouse = true;
+        e.Frame();
+        held.Mouse = false;
+        e.Frames(30);
+        Assert.True(Gameplay.Instance!.IsPlaying);
+        return (e, held);
+    }
+
+    private static (DesktopTestEngine e, HeldInput held) Controlled()
+    {
+        var e = new DesktopTestEngine(startGame: true);
+        var held = new HeldInput();
+        e.Runtime.InputSource = new DesktopControls(e.Host, e.Runtime.Screen, held) { Listener = e.Runtime.Listener };
+        return (e, held);
+    }
+
+    private static void Press(DesktopTestEngine e, HeldInput held, KeyCode key, int holdFrames = 1)
+    {
+        held.Keys.Add(key);
+        e.Frames(holdFrames);
+        held.Keys.Remove(key);
+        e.Frame();
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.P)]
+    public void A_run_paused_by_the_dialog_stands_still_and_goes_on_where_it_stopped(KeyCode key)
+    {
+        var (e, held) = StartRun();
+        using var _ = e;
+        var game = Gameplay.Instance!;
+        var snake = game.Character!;
+        game.SpeedDown();
+        float holdSpeed = game.Speed;
+        Press(e, held, key, holdFrames: 5);
+        Assert.Equal(DesktopHost.OverlayKind.Quit, e.Host.Current!.Kind);
+        Assert.Equal(0f, Time.TimeScale);
+
+        float distance = game.Level!.GlobalTravelDistance;
+        var head = snake.Head!.Position;
+        int babies = snake.Babies.Count;
+        // Keys and drags while the dialog is up reach nothing underneath (A would add a baby).
+        held.Keys.Add(KeyCode.A);
+        held.Keys.Add(KeyCode.RightArrow);
+        held.MouseAt = new Vector2(20f, 20f);
+        held.Mouse = true;
+        e.Frames(150);
+        held.MouseAt = new Vector2(Screen.Width - 20f, 20f);
+        e.Frames(150);
+        held.Mouse = false;
+        e.Frame();
+        Assert.Equal(distance, game.Level.GlobalTravelDistance);
+        Assert.Equal(head, snake.Head.Position);
+        Assert.Equal(babies, snake.Babies.Count);
+        Assert.Equal(holdSpeed, game.Speed);
+        Assert.NotNull(e.Host.Current);
+
+        // The same key again resumes; holding it does not open the dialog again.
+        held.Keys.Clear();
+        Press(e, held, key, holdFrames: 10);
+        Assert.Null(e.Host.Current);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(holdSpeed, game.Speed);
+        e.Frames(30);
+        Assert.True(game.Level.GlobalTravelDistance > distance);
+        Assert.Null(e.Host.Current);
+        // The speed hold had a second of game time left, and gets it now.
+        e.Frames(40);
+        Assert.Equal(game.Level.CurrentPart.speed, game.Speed);
+    }
+
+    [Fact]
+    public void Resume_and_Quit_answer_a_click_and_the_keyboard()
+    {
+        var (e, held) = StartRun();
+        using var _ = e;
+        Press(e, held, KeyCode.Escape);
+        var (_, resume, quit) = DesktopControls.QuitLayout(Screen.Width, Screen.Height);
+        Vector2 ToInput(Rect r) => new(r.Center.X, Screen.Height - r.Center.Y);
+
+        held.MouseAt = ToInput(resume);
+        held.Mouse = true;
+        e.Frame();
+        held.Mouse = false;
+        e.Frame();
+        Assert.Null(e.Host.Current);
+        Assert.True(Gameplay.Instance!.IsPlaying);
+
+        Press(e, held, KeyCode.Escape);
+        Press(e, held, KeyCode.RightArrow);
+        Assert.Equal(DesktopHost.QuitChoice.Quit, e.Host.Current!.Focus);
+        Press(e, held, KeyCode.Return);
+        Assert.True(e.Runtime.IsQuitting);
+        Assert.True(File.Exists(e.DataFile("user.dat")));
+        Assert.True(quit.X > resume.XMax);
+    }
+
+    [Fact]
+    public void The_pads_Start_opens_the_dialog_B_resumes_and_A_presses_the_chosen_button()
+    {
+        var (e, held) = StartRun();
+        using var _ = e;
+        void Pad(GamepadButton b)
+        {
+            held.Pad.Add(b);
+            e.Frames(3);
+            held.Pad.Remove(b);
+            e.Frame();
+        }
+
+        Pad(GamepadButton.Start);
+        Assert.Equal(DesktopHost.OverlayKind.Quit, e.Host.Current!.Kind);
+        Pad(GamepadButton.B);
+        Assert.Null(e.Host.Current);
+        // A press that closed the dialog does not reach the run as a jump.
+        Pad(GamepadButton.Start);
+        Pad(GamepadButton.A);
+        Assert.Null(e.Host.Current);
+        Assert.False(Gameplay.Instance!.Character!.jumping);
+
+        Pad(GamepadButton.Start);
+        Pad(GamepadButton.DPadDown);
+        Pad(GamepadButton.A);
+        Assert.True(e.Runtime.IsQuitting);
+    }
+
+    [Fact]
+    public void M_mutes_and_unmutes_the_whole_game()
+    {
+        var (e, held) = Controlled();
+        using var _ = e;
+        var audio = new NullAudioBackend();
+        e.Runtime.Audio = audio;
+        Press(e, held, KeyCode.M);
+        Assert.True(AudioListener.Muted);
+        SoundManager.Instance!.PlaySFX("gem", 1f);
+        Assert.Empty(audio.Played);
+        Press(e, held, KeyCode.M);
+        Assert.False(AudioListener.Muted);
+        SoundManager.Instance!.PlaySFX("gem", 1f);
+        Assert.Single(audio.Played);
+    }
+}
