@@ -135,19 +135,23 @@ public class GeneratorContentTests
     }
 
     [Fact]
-    public void ASnakeThatTouchesNothingRunsAGeneratedLevelThroughToTheWin()
+    public void ARoadClearedDownToItsEndKickerIsRunThroughTheFlightToTheWin()
     {
         using var f = new ScreenFixture(startGame: false);
         f.Profile.Level = 61;
         RandomGen.InitState(4);
         GameBoot.Start(f.Engine.Runtime);
         f.Engine.Frames(2);
-        f.Game.Character!.layerMask = 0;
+        var road = (GroupPath)f.Game.Level!.levelParts[0];
+        foreach (Transform child in road.Transform.Children.ToArray())
+            if (child.GameObject.GetComponent<Element>() is { } e && e is not Kicker) child.GameObject.SetActive(false);
 
         f.Tap(f.Outside);
 
         Assert.True(f.Engine.Loop.RunUntil(() => f.Loaded(SceneID.Result), 60 * 120));
         Assert.Equal(Gameplay.GameState.Win, f.Game.CurrentState);
+        Assert.True(f.Game.Finished);
+        Assert.True(f.Game.EarnedGem > 0);
         Assert.Equal(62, f.Profile.Level);
     }
 
