@@ -81,7 +81,7 @@ public static class CommandLine
             CustomParser = r => OneOf(r, ["interactive", "reward", "fail"], s => Enum.Parse<AdsMode>(s, ignoreCase: true)),
         };
         var gallery = new Option<bool>("--gallery") { Description = "Play the gallery level, which shows every element kind in turn" };
-        var validate = new Option<bool>("--validate") { Description = "Play every hand-made level (and the generated ones) headless with the autoplay, a JSON line each, then 'N passed, N failed'; exit code 1 when any failed" };
+        var validate = new Option<bool>("--validate") { Description = "Play every hand-made level and 200 generated ones headless with the autoplay, a JSON line each, then 'N passed, N failed'; exit code 1 when any failed" };
         var slice = new Option<(int, int)?>("--validate-slice")
         {
             Description = "With --validate: run only the plays k, k+n, k+2n, ... in this process (k/n)",

@@ -18,8 +18,8 @@ namespace CongaRun;
 public static class Validation
 {
     public const int HAND_MADE = AssetManager.levelCount;
-    /// <summary>Generated plays, seeds 1 … <see cref="GENERATED"/>; none until the game's generator builds levels.</summary>
-    public const int GENERATED = 0;
+    /// <summary>Generated plays, seeds 1 … <see cref="GENERATED"/>.</summary>
+    public const int GENERATED = 200;
     /// <summary>Five minutes of game time: a play still going by then is stuck.</summary>
     public const int MAX_FRAMES = 60 * 60 * 5;
     private const float DT = 1f / 60f;

@@ -24,6 +24,16 @@ public class AssetManagerTests
     }
 
     [Theory]
+    [InlineData(61, "Level1")]
+    [InlineData(2, "Level2")]
+    public void WithoutANumberTheProfilesLevelIsLoaded(int profileLevel, string template)
+    {
+        Profile.Instance!.Level = profileLevel;
+
+        Assert.Equal(template, AssetManager.Instance!.GetLevel()!.Name);
+    }
+
+    [Theory]
     [InlineData(0, "levels/Level0.json")]
     public void ALevelThatCannotBeLoadedFallsBackToLevelOne(int playerLevel, string file)
     {
