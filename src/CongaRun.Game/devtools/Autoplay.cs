@@ -101,7 +101,7 @@ public sealed class Autoplay : IInputSource
             playLevel = Profile.Instance!.Level;
             babiesAtFinish = -1;
         }
-        if (game.IsPlaying && babiesAtFinish < 0 && part != null && game.Level!.iPath == game.Level.levelParts.Length - 1)
+        if (game.IsPlaying && babiesAtFinish < 0 && part is FinishLine)
             babiesAtFinish = game.Character?.Babies.Count ?? 0;
 
         if (home != null && !home.clicked && game.CurrentState == Gameplay.GameState.Init)
