@@ -25,8 +25,13 @@ public sealed class AutoSteer
     private const float DEAD_ZONE = 0.08f;
     private const float WALL = 100f;
     private const float PER_BABY = 10f;
-    /// <summary>Seconds either side of the head's arrival at which a mover's predicted place is also avoided.</summary>
+    /// <summary>
+    /// Seconds either side of the head's arrival at which a mover's predicted place is also avoided:
+    /// a share of the time to go, as the arrival is the less certain the farther off it is.
+    /// </summary>
     private const float MOVER_WINDOW = 0.25f;
+    private const float MOVER_MIN_WINDOW = 0.05f;
+    private const float MOVER_WINDOW_SHARE = 0.3f;
     private const int MAX_SPANS = 512;
 
     private enum Kind { Counter, Cubes, Columns, Spin, Patrol, Wall, Breakable, Baby, Key, Gem }
@@ -330,9 +335,10 @@ public sealed class AutoSteer
             }
             // The collider keeps its offset from the mover while the mover slides.
             var offset = now - frame.InverseTransformPoint(mover.Position);
+            float window = Math.Clamp(arrival * MOVER_WINDOW_SHARE, MOVER_MIN_WINDOW, MOVER_WINDOW);
             for (int k = -1; k <= 1; k++)
             {
-                var at = frame.InverseTransformPoint(parent.TransformPoint(PatrolPlace(patrol, sequence.Elapsed + arrival + k * MOVER_WINDOW))) + offset;
+                var at = frame.InverseTransformPoint(parent.TransformPoint(PatrolPlace(patrol, sequence.Elapsed + arrival + k * window))) + offset;
                 AddSpan(at.X, half, at.Z, deep, WALL, d, CLEARANCE + 0.15f);
             }
         }
