@@ -17,6 +17,7 @@ public static class Program
 
     private static int Run(ProgramOptions options)
     {
+        if (options.Validate) return Validation.Run(Console.Out, options.ValidateSlice);
         var runtime = new Runtime(DataFolder.Resolve(options.DataDir));
         // Ctrl+C, a terminal closing and a polite kill all quit through the normal quit handling, so the profile is written.
         using var signals = QuitSignals.Register(runtime.Application.RequestQuit);
@@ -44,6 +45,7 @@ public static class Program
                 return 2;
             }
         }
+        if (options.Gallery) LevelLoader.PlayInstead(runtime, runtime.Resources.Load<Level>(LevelLoader.GALLERY)!);
         DevScenes.Register(runtime);
         void start() => Start(runtime, options);
         if (options.Headless) return RunHeadless(runtime, options, host, start);
