@@ -57,11 +57,17 @@ public static partial class LevelLoader
 
     public static void RegisterElement(string kind, ElementBuilder builder) => elementBuilders[kind] = builder;
 
-    /// <summary>Serves "Levels/LevelN" from the embedded file "levels/LevelN.json"; each path is built once.</summary>
+    /// <summary>How many level templates stay built: each holds its scenery's meshes, several megabytes.</summary>
+    public const int KEPT_TEMPLATES = 4;
+
+    /// <summary>
+    /// Serves "Levels/LevelN" from the embedded file "levels/LevelN.json"; a path is built once and
+    /// kept while it is among the <see cref="KEPT_TEMPLATES"/> most recently used.
+    /// </summary>
     public static void Register(Runtime runtime)
     {
         var resources = runtime.Resources;
-        resources.RegisterFolder(FOLDER, name => LoadTemplate(resources, name));
+        resources.RegisterFolder(FOLDER, name => LoadTemplate(resources, name), KEPT_TEMPLATES);
     }
 
     /// <summary>The template of the embedded file "levels/{name}.json", or null after logging why it cannot be built.</summary>
