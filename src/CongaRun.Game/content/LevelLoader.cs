@@ -86,20 +86,23 @@ public static partial class LevelLoader
         }
     }
 
-    /// <summary>Builds a dormant level template from the text of a level file.</summary>
-    public static Level Build(string file, string json, string name = "Level")
+    /// <summary>The parsed text of a level-format file; bad JSON is a <see cref="LevelFileException"/> naming the place.</summary>
+    internal static JsonDocument ParseJson(string file, string json)
     {
-        JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
             throw new LevelFileException(file, "", $"not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}): {e.Message}");
         }
+    }
 
-        using (document)
+    /// <summary>Builds a dormant level template from the text of a level file.</summary>
+    public static Level Build(string file, string json, string name = "Level")
+    {
+        using (var document = ParseJson(file, json))
         {
             var fields = new LevelFields(file, "", document.RootElement);
             var shapes = new ShapeKit();
