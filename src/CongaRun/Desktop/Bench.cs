@@ -60,8 +60,6 @@ internal static class Bench
         // The first round of each level is not counted: it loads the templates and compiles the set-up.
         for (int i = -levels.Length * 2; i < setup.Length; i++)
         {
-            // Start-up's garbage is collected first, so the collections counted are the set-ups' own.
-            if (i == 0) GC.Collect();
             int number = levels[(i + levels.Length * 2) % levels.Length];
             var template = AssetManager.Instance!.GetLevel(number)!;
             int gcs = GC.CollectionCount(0);
