@@ -34,12 +34,14 @@ internal static class Cloner
         };
 
         var rt = Runtime.Current;
-        // Sized up front: growing them through a large tree costs more than the copies themselves.
+        // Sized up front: growing it through a large tree costs more than the copies themselves.
         var (objects, components) = Count(srcRoot);
-        var map = new Dictionary<object, object>(objects * 2 + components, ReferenceEqualityComparer.Instance);
+        var map = new CopyMap(copying > 0, objects * 2 + components);
         var pairs = new List<(Component src, Component dst)>(components);
         rt.Lifecycle.BeginBatch();
+        copying++;
         GameObject copyRoot;
+        EngineObject copied;
         try
         {
             copyRoot = CopyTree(srcRoot, null, map, pairs);
@@ -63,12 +65,50 @@ internal static class Cloner
                 t.Position = srcT.Position;
             }
             rt.Lifecycle.RefreshActivation(copyRoot);
+            copied = map.Find(original)!;
         }
         finally
         {
+            copying--;
+            map.Release();
             rt.Lifecycle.EndBatch();
         }
-        return (T)map[original];
+        return (T)copied;
+    }
+
+    [ThreadStatic] private static int copying;
+
+    /// <summary>
+    /// Each original's copy. The table is kept from copy to copy (emptied, its room kept): a large
+    /// tree's table is a large allocation of its own. A copy made while another is being made, from
+    /// a component's constructor, has a table of its own.
+    /// </summary>
+    private sealed class CopyMap
+    {
+        [ThreadStatic] private static Dictionary<object, object>? shared;
+        private readonly Dictionary<object, object> table;
+        private readonly bool own;
+
+        public CopyMap(bool nested, int capacity)
+        {
+            own = nested;
+            if (nested) table = new(capacity, ReferenceEqualityComparer.Instance);
+            else
+            {
+                table = shared ??= new(capacity, ReferenceEqualityComparer.Instance);
+                table.EnsureCapacity(capacity);
+            }
+        }
+
+        public void Add(EngineObject original, EngineObject copy) => table[original] = copy;
+
+        public EngineObject? Find(EngineObject original) => table.TryGetValue(original, out var c) ? (EngineObject)c : null;
+
+        /// <summary>Empties the kept table, so that it holds on to no object.</summary>
+        public void Release()
+        {
+            if (!own) table.Clear();
+        }
     }
 
     /// <summary>Objects in a tree, and its components other than transforms.</summary>
@@ -84,7 +124,7 @@ internal static class Cloner
         return (objects, components);
     }
 
-    private static GameObject CopyTree(GameObject src, Transform? parentCopy, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    private static GameObject CopyTree(GameObject src, Transform? parentCopy, CopyMap map, List<(Component, Component)> pairs)
     {
         var copy = new GameObject(src.Name, live: false)
         {
@@ -96,8 +136,8 @@ internal static class Cloner
         var st = src.Transform;
         copy.Transform.SetLocalPositionAndRotation(st.LocalPosition, st.LocalRotation);
         copy.Transform.LocalScale = st.LocalScale;
-        map[src] = copy;
-        map[st] = copy.Transform;
+        map.Add(src, copy);
+        map.Add(st, copy.Transform);
 
         foreach (var c in src.components)
         {
@@ -106,7 +146,7 @@ internal static class Cloner
             dst.GameObject = copy;
             dst.SetEnabledSilently(c.Enabled);
             copy.components.Add(dst);
-            map[c] = dst;
+            map.Add(c, dst);
             pairs.Add((c, dst));
         }
         foreach (var child in st.children)
@@ -114,7 +154,7 @@ internal static class Cloner
         return copy;
     }
 
-    private static void CopyFields(object src, object dst, Dictionary<object, object> map, Dictionary<object, object> visited)
+    private static void CopyFields(object src, object dst, CopyMap map, Dictionary<object, object> visited)
     {
         var plan = planCache.GetOrAdd(src.GetType(), static t => new CopyPlan(FieldsOf(t), t));
         plan.CopyPlain?.Invoke(src, dst);
@@ -168,7 +208,7 @@ internal static class Cloner
         }
     }
 
-    private static object? CopyValue(object? v, Dictionary<object, object> map, Dictionary<object, object> visited)
+    private static object? CopyValue(object? v, CopyMap map, Dictionary<object, object> visited)
     {
         switch (v)
         {
@@ -180,7 +220,7 @@ internal static class Cloner
             case ValueType:
                 return CopyStruct(v, map, visited);
             case EngineObject eo:
-                return map.TryGetValue(eo, out var mapped) ? mapped : eo;
+                return map.Find(eo) ?? eo;
             case Delegate:
                 return keep;
             case Array a:
@@ -222,7 +262,7 @@ internal static class Cloner
     }
 
     /// <summary>A boxed copy of a struct whose references are remapped like a component's own fields.</summary>
-    private static object CopyStruct(object boxed, Dictionary<object, object> map, Dictionary<object, object> visited)
+    private static object CopyStruct(object boxed, CopyMap map, Dictionary<object, object> visited)
     {
         // The box is already a copy of the value; its fields are changed in place.
         foreach (var f in StructFields(boxed.GetType()))

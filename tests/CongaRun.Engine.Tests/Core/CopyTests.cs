@@ -30,6 +30,52 @@ public class CopyTests
         public Vector3 Offset;
     }
 
+    /// <summary>Copies another tree from its constructor while its own tree is being copied.</summary>
+    public sealed class CopiesInItsConstructor : Component
+    {
+        public static GameObject? ToCopy;
+        public static GameObject? Made;
+        public GameObject? Partner;
+
+        public CopiesInItsConstructor()
+        {
+            if (ToCopy is { } t) Made = Instantiate(t);
+        }
+    }
+
+    [Fact]
+    public void A_copy_made_during_another_keeps_both_remapped_and_leaves_no_trace()
+    {
+        var e = new TestEngine();
+        var outer = GameObject.Template("outer");
+        var partner = new GameObject("partner", outer.Transform);
+        outer.AddComponent<CopiesInItsConstructor>().Partner = partner;
+        var inner = GameObject.Template("inner");
+        var innerChild = new GameObject("innerChild", inner.Transform);
+        inner.AddComponent<Holder>().Inside = innerChild;
+        // The inner tree holds the outer's partner too: the nested copy must not take the outer's copy of it.
+        inner.GetComponent<Holder>()!.Outside = partner;
+        try
+        {
+            CopiesInItsConstructor.ToCopy = inner;
+            var copy = EngineObject.Instantiate(outer);
+            CopiesInItsConstructor.ToCopy = null;
+            var madeHolder = CopiesInItsConstructor.Made!.GetComponent<Holder>()!;
+            Assert.Same(CopiesInItsConstructor.Made.Transform.GetChild(0).GameObject, madeHolder.Inside);
+            Assert.Same(partner, madeHolder.Outside);
+            Assert.Same(copy.Transform.GetChild(0).GameObject, copy.GetComponent<CopiesInItsConstructor>()!.Partner);
+            // A later copy of the same tree maps afresh.
+            var again = EngineObject.Instantiate(outer);
+            Assert.Same(again.Transform.GetChild(0).GameObject, again.GetComponent<CopiesInItsConstructor>()!.Partner);
+        }
+        finally
+        {
+            CopiesInItsConstructor.ToCopy = null;
+            CopiesInItsConstructor.Made = null;
+        }
+        _ = e;
+    }
+
     [Fact]
     public void Internal_references_are_remapped_external_ones_shared_and_containers_copied()
     {
