@@ -165,6 +165,8 @@ public sealed class Autoplay : IInputSource
     {
         lastAction = frame;
         Click(state, frame, button);
+    }
+
     /// <summary>On the bonus flight, holds the arrow key towards the centre of the next balloon ahead.</summary>
     private void SteerFlight(InputState state, Gameplay game)
     {
