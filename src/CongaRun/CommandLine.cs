@@ -15,6 +15,7 @@ public sealed record ProgramOptions
     public int? Seed { get; init; }
     public bool Log { get; init; }
     public string? Screenshot { get; init; }
+    public string? Shots { get; init; }
     public bool FixedDt { get; init; }
     public bool Showcase { get; init; }
     public bool Bench { get; init; }
@@ -59,6 +60,7 @@ public static class CommandLine
         var seed = Whole("--seed", int.MinValue, "Seed of the global random generator, for reproducible runs");
         var log = new Option<bool>("--log") { Description = "Keep the log on and print it to standard error" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting" };
+        var shots = new Option<string?>("--shots") { Description = "Write a PNG into DIR the first time each screen or stage shows: home, run, flight, finish, result, skin-reward, chest-room (DIR/home.png, ...)" };
         var fixedDt = new Option<bool>("--fixed-dt") { Description = "Use a fixed 1/60 s frame time in the window too" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine showcase scene" };
         var demo = new Option<string?>("--demo")
@@ -79,7 +81,7 @@ public static class CommandLine
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench, autoplay, plays, ads, level, demo,
+            headless, frames, dataDir, seed, log, screenshot, shots, fixedDt, showcase, bench, autoplay, plays, ads, level, demo,
         };
         root.SetAction(p => run(new ProgramOptions
         {
@@ -89,6 +91,7 @@ public static class CommandLine
             Seed = p.GetValue(seed),
             Log = p.GetValue(log),
             Screenshot = p.GetValue(screenshot),
+            Shots = p.GetValue(shots),
             FixedDt = p.GetValue(fixedDt),
             Showcase = p.GetValue(showcase),
             Bench = p.GetValue(bench),
