@@ -60,7 +60,7 @@ public static class CommandLine
         var seed = Whole("--seed", int.MinValue, "Seed of the global random generator, for reproducible runs");
         var log = new Option<bool>("--log") { Description = "Keep the log on and print it to standard error" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting" };
-        var shots = new Option<string?>("--shots") { Description = "Write a PNG into DIR the first time each screen or stage shows: home, run, flight, finish, result, skin-reward, chest-room (DIR/home.png, ...)" };
+        var shots = new Option<string?>("--shots") { Description = "Write a PNG into this folder the first time each screen or stage shows: home.png, run.png, flight.png, finish.png, result.png, skin-reward.png, chest-room.png" };
         var fixedDt = new Option<bool>("--fixed-dt") { Description = "Use a fixed 1/60 s frame time in the window too" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine showcase scene" };
         var demo = new Option<string?>("--demo")

@@ -26,7 +26,7 @@ public sealed class ScreenMoments
     private string? current;
     private int shownFor;
 
-    /// <summary>The moment on show: a screen on top wins over the game scene below it; null when none is.</summary>
+    /// <summary>The moment on show: a screen on top wins over the game scene below it; null between moments.</summary>
     public static string? Current()
     {
         if (EngineObject.FindObjectOfType<ChestRoom>() != null) return CHEST_ROOM;
@@ -36,7 +36,9 @@ public sealed class ScreenMoments
         if (game == null) return null;
         // The landing counts from the moment the stage's camera takes over.
         if (game.Finished) return game.FinishStage?.FinishCamera is { Enabled: true } ? FINISH : null;
-        if (game.IsPlaying) return game.Level?.CurrentPart is FinishLine ? FLIGHT : RUN;
+        // The bonus flight counts from the first balloon reached, when the balloons are in sight.
+        if (game.IsPlaying && game.Level?.CurrentPart is FinishLine) return BonusCoinElement.XCount > 1 ? FLIGHT : null;
+        if (game.IsPlaying) return RUN;
         if (game.CurrentState == Gameplay.GameState.Init && EngineObject.FindObjectOfType<HomeScene>() != null) return HOME;
         return null;
     }
