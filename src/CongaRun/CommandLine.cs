@@ -23,6 +23,7 @@ public sealed record ProgramOptions
     public int? Plays { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Interactive;
     public int? Level { get; init; }
+    public string? LevelFile { get; init; }
     public string? Demo { get; init; }
 
     /// <summary>Runs that nobody plays: the window's focus never pauses them.</summary>
@@ -78,10 +79,11 @@ public static class CommandLine
             CustomParser = r => OneOf(r, ["interactive", "reward", "fail"], s => Enum.Parse<AdsMode>(s, ignoreCase: true)),
         };
         var level = Whole("--level", 1, "Play level N: stored as the profile's level before the game scene loads");
+        var levelFile = new Option<string?>("--level-file") { Description = "Play a level file of your own (the format of the game's level files) instead of the stored level" };
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, shots, fixedDt, showcase, bench, autoplay, plays, ads, level, demo,
+            headless, frames, dataDir, seed, log, screenshot, shots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo,
         };
         root.SetAction(p => run(new ProgramOptions
         {
@@ -99,6 +101,7 @@ public static class CommandLine
             Plays = p.GetValue(plays),
             Ads = p.GetValue(ads),
             Level = p.GetValue(level),
+            LevelFile = p.GetValue(levelFile),
             Demo = p.GetValue(demo),
         }));
         return root;

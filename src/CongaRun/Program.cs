@@ -4,6 +4,7 @@ using CongaRun.Engine.Loop;
 using CongaRun.Engine.Platform;
 using CongaRun.Engine.Scenes;
 using CongaRun.Game;
+using CongaRun.Game.Content;
 using CongaRun.Game.DevTools;
 using CongaRun.Hosting;
 using CongaRun.Showcase;
@@ -34,6 +35,15 @@ public static class Program
             AutoCloseInterstitials = options.Headless || options.Autoplay,
         };
         if (options.Level is { } level) Profile.Instance!.Level = level;
+        if (options.LevelFile is { } file)
+        {
+            try { LevelLoader.PlayInstead(runtime, LevelLoader.ReadFile(file)); }
+            catch (LevelFileException e)
+            {
+                Console.Error.WriteLine(e.Message.ReplaceLineEndings(" "));
+                return 2;
+            }
+        }
         DevScenes.Register(runtime);
         void start() => Start(runtime, options);
         if (options.Headless) return RunHeadless(runtime, options, host, start);

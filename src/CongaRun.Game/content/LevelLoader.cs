@@ -1,4 +1,5 @@
 using System.Text.Json;
+using CongaRun.Game.Content.Worlds;
 
 namespace CongaRun.Game.Content;
 
@@ -100,7 +101,7 @@ public static partial class LevelLoader
             fields.RejectUnknown("a level");
 
             level.ValidateLevelPart();
-            PlaceholderScenery.Build(level, shapes);
+            Scenery.Build(level);
             level.RefreshEnvironment();
             return level;
         }

@@ -97,66 +97,62 @@ public static class SoundSynth
         return s;
     }
 
-    // Rising whoosh: noise through a band that sweeps up, over a tone that climbs with it.
+    // Speed pad whoosh: air rushing past, sharp at the start and trailing off while its band
+    // and a buzzing tone keep climbing, like something zooming away.
     private static float[] SpeedBoost()
     {
-        const float LENGTH = 0.6f;
+        const float LENGTH = 0.55f;
         var s = Alloc(LENGTH);
         var noise = new Noise(0x15u);
         var band = new BandPass();
+        var soft = new LowPass();
         float phase = 0f;
         for (int i = 0; i < s.Length; i++)
         {
             float t = i * DT;
             float u = t / LENGTH;
-            float air = band.Process(noise.Next(), Glide(350f, 4000f, u), 2.2f);
-            phase = Advance(phase, Glide(180f, 720f, u));
-            float tone = Sin(phase) + 0.3f * Sin(2f * phase);
-            s[i] = Swell(t, 0.38f, LENGTH) * (air + 0.25f * tone);
+            float air = soft.Process(band.Process(noise.Next(), Glide(500f, 3200f, MathF.Pow(u, 0.7f)), 3f), 5000f);
+            phase = Advance(phase, Glide(200f, 800f, u));
+            float buzz = Sin(phase) + 0.35f * Sin(2f * phase) + 0.15f * Sin(3f * phase);
+            float envelope = t < 0.06f ? RaisedCosine(t / 0.06f) : MathF.Exp(-(t - 0.06f) / 0.2f);
+            s[i] = envelope * (air + 0.3f * buzz);
         }
         return s;
     }
 
-    // Bright upward blip: a triangle sweeping up an octave, then ringing briefly.
+    // Pop: a bubble bursting, a sine that leaps up in pitch within a few milliseconds and dies at once.
     private static float[] BabyJoins()
     {
-        var s = Alloc(0.2f);
+        var s = Alloc(0.14f);
+        var noise = new Noise(0x21u);
         float phase = 0f;
         for (int i = 0; i < s.Length; i++)
         {
             float t = i * DT;
-            phase = Advance(phase, Glide(620f, 1240f, t / 0.06f));
-            float voice = Triangle(phase) + 0.25f * Sin(2f * phase);
-            s[i] = AttackDecay(t, 0.003f, 0.05f) * voice;
+            phase = Advance(phase, Glide(380f, 1400f, t / 0.035f));
+            float click = t < 0.002f ? 0.5f * noise.Next() : 0f;
+            s[i] = AttackDecay(t, 0.002f, 0.03f) * (Sin(phase) + 0.2f * Sin(2f * phase)) + click;
         }
         return s;
     }
 
-    // Balloon pop (short bright noise burst) followed by a small two-partial chime.
+    // Bright ping: a tick as the balloon is touched, then one high, pure tone that rings out,
+    // its pitch settling from a touch sharp.
     private static float[] BalloonReached()
     {
-        const float CHIME_AT = 0.03f;
-        var s = Alloc(0.3f);
+        const float PITCH = 2637f; // E7
+        var s = Alloc(0.35f);
         var noise = new Noise(0x32u);
         var band = new BandPass();
-        float low = 0f, high = 0f;
+        float phase = 0f, octave = 0f;
         for (int i = 0; i < s.Length; i++)
         {
             float t = i * DT;
-            float pop = 0f;
-            if (t < 0.05f)
-            {
-                pop = band.Process(noise.Next(), 2200f, 0.8f) * AttackDecay(t, 0.001f, 0.008f);
-            }
-            float chime = 0f;
-            if (t >= CHIME_AT)
-            {
-                float tc = t - CHIME_AT;
-                low = Advance(low, 1568f);  // G6
-                high = Advance(high, 2093f); // C7
-                chime = AttackDecay(tc, 0.003f, 0.08f) * (Sin(low) + 0.6f * Sin(high));
-            }
-            s[i] = 1.6f * pop + 0.5f * chime;
+            float tick = t < 0.006f ? 0.4f * band.Process(noise.Next(), 5000f, 1.5f) * AttackDecay(t, 0.0005f, 0.002f) : 0f;
+            float f = PITCH * (1f + 0.03f * MathF.Exp(-t / 0.008f));
+            phase = Advance(phase, f);
+            octave = Advance(octave, 2f * f);
+            s[i] = tick + AttackDecay(t, 0.002f, 0.1f) * (Sin(phase) + 0.2f * Sin(octave));
         }
         return s;
     }
@@ -214,33 +210,36 @@ public static class SoundSynth
         return s;
     }
 
-    // Take-off: a wide, airy noise band rising slowly, with a soft climbing tone under it.
+    // Take-off swoosh: a wide, soft band of air that swells and climbs slowly over a low
+    // rising hum, peaking late, as the chain is lifted.
     private static float[] TakeOff()
     {
         const float LENGTH = 0.8f;
         var s = Alloc(LENGTH);
         var noise = new Noise(0x46u);
         var band = new BandPass();
+        var soft = new LowPass();
         float phase = 0f;
         for (int i = 0; i < s.Length; i++)
         {
             float t = i * DT;
             float u = t / LENGTH;
-            float air = band.Process(noise.Next(), Glide(300f, 2600f, u), 0.9f);
-            phase = Advance(phase, Glide(220f, 880f, u) * (1f + 0.01f * MathF.Sin(TWO_PI * 6f * t)));
-            s[i] = Swell(t, 0.5f, LENGTH) * (air + 0.2f * Sin(phase));
+            float air = soft.Process(band.Process(noise.Next(), Glide(250f, 1800f, u), 1.2f), 2500f);
+            phase = Advance(phase, Glide(150f, 600f, u) * (1f + 0.01f * MathF.Sin(TWO_PI * 6f * t)));
+            s[i] = Swell(t, 0.5f, LENGTH) * (air + 0.35f * Sin(phase));
         }
         return s;
     }
 
-    // Sparkle: a quick C-E-G arpeggio high up, each note a short bell with a detuned octave.
+    // Sparkle: a quick E-G#-B-E arpeggio very high up, each note a tiny bell with a detuned
+    // octave that glitters.
     private static float[] GemCollected()
     {
-        ReadOnlySpan<float> starts = [0f, 0.035f, 0.07f];
-        ReadOnlySpan<float> pitches = [2093f, 2637f, 3136f]; // C7, E7, G7
-        ReadOnlySpan<float> decays = [0.04f, 0.05f, 0.07f];
+        ReadOnlySpan<float> starts = [0f, 0.03f, 0.06f, 0.09f];
+        ReadOnlySpan<float> pitches = [2637f, 3322f, 3951f, 5274f]; // E7, G#7, B7, E8
+        ReadOnlySpan<float> decays = [0.035f, 0.04f, 0.05f, 0.07f];
 
-        var s = Alloc(0.25f);
+        var s = Alloc(0.3f);
         for (int n = 0; n < starts.Length; n++)
         {
             float phase = 0f, shimmer = 0f;
@@ -345,6 +344,19 @@ public static class SoundSynth
             state ^= state >> 17;
             state ^= state << 5;
             return state * (2f / uint.MaxValue) - 1f;
+        }
+    }
+
+    // One-pole low-pass: takes the hiss off filtered noise.
+    private struct LowPass
+    {
+        private float y;
+
+        public float Process(float x, float cutoff)
+        {
+            float a = 1f - MathF.Exp(-TWO_PI * cutoff / SAMPLE_RATE);
+            y += a * (x - y);
+            return y;
         }
     }
 

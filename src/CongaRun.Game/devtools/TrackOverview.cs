@@ -1,8 +1,9 @@
 using System.Numerics;
+using CongaRun.Game.Content;
 
 namespace CongaRun.Game.DevTools;
 
-/// <summary>A developer view of a level's track from high above its start (--demo track; --level picks the level).</summary>
+/// <summary>A developer view of a level's track from high above its start (--demo track; --level or --level-file picks the level).</summary>
 public static class TrackOverview
 {
     public const string NAME = "TrackOverview";
@@ -17,7 +18,7 @@ public static class TrackOverview
         sun.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
         sun.AddComponent<Light>();
 
-        var template = AssetManager.Instance!.GetLevel(Profile.Instance!.Level)!;
+        var template = Resources.Load<Level>(LevelLoader.PLAYED_FILE) ?? AssetManager.Instance!.GetLevel(Profile.Instance!.Level)!;
         var level = EngineObject.Instantiate(template);
         new GameObject("Gameplay").AddComponent<DemoGameplay>().level = level;
         level.Init();
@@ -30,7 +31,7 @@ public static class TrackOverview
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.FarClipPlane = 2000f;
-        camera.ClearColor = new Color(0.62f, 0.82f, 0.98f);
+        camera.ClearColor = ThemePalette.Sky(level.theme);
         float span = Vector3.Distance(start, far);
         cam.Transform.Position = start + new Vector3(-0.35f * span, 0.75f * span, -0.25f * span);
         cam.Transform.LookAt(centre);

@@ -207,7 +207,7 @@ public class Gameplay : Component
         cameraController.GameObject.SetActive(false);
         // The chain's count means nothing on the stage.
         if (character!.amountText != null) character.amountText.GameObject.SetActive(false);
-        if (finishStage.FinishCamera != null) finishStage.FinishCamera.Enabled = true;
+        finishStage.ShowStageCamera();
     }
 
     private void LandingComplete()

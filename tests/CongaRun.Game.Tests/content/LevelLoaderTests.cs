@@ -122,7 +122,8 @@ public class LevelLoaderTests
     {
         var level = LevelLoader.Build(FILE, TWO_ROADS_AND_A_FLIGHT);
 
-        Assert.Equal(3, level.environmentParts.Length);
+        // One below each part, and the level's backdrop.
+        Assert.Equal(4, level.environmentParts.Length);
         Assert.All(level.environmentParts, e =>
         {
             Assert.Equal(5, e.themes.Length);

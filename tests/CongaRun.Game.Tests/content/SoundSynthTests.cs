@@ -11,13 +11,13 @@ public class SoundSynthTests
     public static TheoryData<string, double> Lengths => new()
     {
         { "DM-CGS-01", 0.25 }, // baby lost
-        { "DM-CGS-15", 0.6 },  // speed boost
-        { "DM-CGS-21", 0.2 },  // baby joins
-        { "DM-CGS-32", 0.3 },  // bonus balloon
+        { "DM-CGS-15", 0.55 }, // speed boost
+        { "DM-CGS-21", 0.14 }, // baby joins
+        { "DM-CGS-32", 0.35 }, // bonus balloon
         { "DM-CGS-44", 1.2 },  // level lost
         { "DM-CGS-45", 0.4 },  // key
         { "DM-CGS-46", 0.8 },  // take-off
-        { "gem", 0.25 },
+        { "gem", 0.3 },
     };
 
     public static TheoryData<string> AllKeys => new(SoundSynth.Keys);
@@ -89,6 +89,54 @@ public class SoundSynthTests
 
         double ratio = direction > 0 ? ending / opening : opening / ending;
         Assert.True(ratio > semitone, $"{key}: opening {opening:F4}, ending {ending:F4} crossings per sample");
+    }
+
+    // Each event's character: brightness (spectral centroid), tone or rushing air (spectral
+    // flatness), and where the sound is loudest. A clip made for another event fails its row.
+    [Theory]
+    [InlineData("DM-CGS-01", 200, 700, false, 0.0, 0.15)]   // soft low hit for a lost baby
+    [InlineData("DM-CGS-15", 2500, 5000, true, 0.0, 0.3)]   // whoosh of the speed pad, sharp at once
+    [InlineData("DM-CGS-21", 800, 1800, false, 0.0, 0.15)]  // pop for a gained baby
+    [InlineData("DM-CGS-32", 2400, 3800, false, 0.0, 0.15)] // bright ping for a balloon
+    [InlineData("DM-CGS-44", 500, 1100, false, 0.3, 1.0)]   // sad fall for a lost level, its last note longest
+    [InlineData("DM-CGS-45", 1800, 3000, false, 0.1, 0.5)]  // two-note chime for a key
+    [InlineData("DM-CGS-46", 1800, 3500, true, 0.45, 0.8)]  // take-off swoosh, swelling late
+    [InlineData("gem", 4000, 7000, false, 0.1, 0.5)]        // high sparkle for a gem
+    public void EachKeySoundsLikeItsEvent(string key, double lowHz, double highHz, bool airy, double loudFrom, double loudTo)
+    {
+        var m = SoundMeasure.Of(SoundSynth.Make(key), SoundSynth.SAMPLE_RATE);
+
+        Assert.True(m.CentroidHz >= lowHz && m.CentroidHz <= highHz, $"{key}: {m}");
+        Assert.True(airy ? m.Flatness > 0.15 : m.Flatness < 0.08, $"{key}: {m}");
+        Assert.True(m.PeakAt >= loudFrom && m.PeakAt <= loudTo, $"{key}: {m}");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllKeys))]
+    public void TheGamePlaysEachKeysOwnClip(string key)
+    {
+        using var engine = new GameTestEngine();
+
+        SoundManager.Instance!.PlaySFX(key, 0.5f);
+
+        var played = Assert.Single(engine.Audio.Played);
+        Assert.Equal((key, 0.5f), (played.clip, played.volume));
+        Assert.Equal(SoundSynth.Make(key), Resources.Load<AudioClip>("Sounds/" + key)!.Samples);
+    }
+
+    [Fact]
+    public void NoTwoSoundsAreAlike()
+    {
+        var measures = SoundSynth.Keys.ToDictionary(k => k, k => SoundMeasure.Of(SoundSynth.Make(k), SoundSynth.SAMPLE_RATE));
+
+        foreach (var a in SoundSynth.Keys)
+            foreach (var b in SoundSynth.Keys.Where(b => string.CompareOrdinal(a, b) < 0))
+            {
+                var (x, y) = (measures[a], measures[b]);
+                bool apart = Ratio(x.Seconds, y.Seconds) > 1.25 || Ratio(x.CentroidHz, y.CentroidHz) > 1.25
+                    || Math.Abs(x.Flatness - y.Flatness) > 0.1 || Math.Abs(x.PeakAt - y.PeakAt) > 0.25;
+                Assert.True(apart, $"{a} ({x}) and {b} ({y}) sound alike");
+            }
     }
 
     [Theory]
@@ -163,6 +211,8 @@ public class SoundSynthTests
 
         Assert.InRange(clock.ElapsedMilliseconds, 0, 500);
     }
+
+    private static double Ratio(double a, double b) => Math.Max(a, b) / Math.Min(a, b);
 
     private static double CrossingsPerSample(ReadOnlySpan<float> samples)
     {

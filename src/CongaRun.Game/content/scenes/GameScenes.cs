@@ -47,12 +47,14 @@ public static class GameScenes
         game.mainCamera = camera;
         game.cameraController = chase;
         game.levelCount = AssetManager.levelCount;
+        game.level = Resources.Load<Level>(LevelLoader.PLAYED_FILE);
         game.character = SnakeBuilder.Build(gameGo.Transform, camera);
         // The chase point rides behind and above the snake's root, looking down the road at the chain.
         var flow = game.character.FlowCamera!;
         flow.LocalPosition = CHASE_POINT;
         flow.LocalRotation = MathX.Euler(CHASE_PITCH, 0f, 0f);
         game.finishStage = FinishStageBuilder.Build(gameGo.Transform, camera);
+        game.finishStage.sun = light;
         game.elementAnalysis = new GameObject("ElementAnalysis", gameGo.Transform).AddComponent<ElementAnalysis>();
         game.flyElementGroup = new GameObject("FlyElementGroup", gameGo.Transform);
         BuildHud(game);
