@@ -69,7 +69,7 @@ public static class CommandLine
             Description = "Open a developer scene: snake (the snake on level 3), figures (the baby figure's clips), track (the level of --level from above) or skins (every skin from the front and from behind)",
             CustomParser = r => OneOf(r, DemoNames, s => s),
         };
-        var bench = new Option<bool>("--bench") { Description = "Print frame times: the showcase with 1,000 extra cubes, then a bare raylib loop drawing the same cubes (--frames sets how many are measured)" };
+        var bench = new Option<bool>("--bench") { Description = "Print the game's performance figures as one JSON object (--frames sets how many frames are measured; with --headless no render figures; with --showcase the showcase's frame times)" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, run straight, collect on the result screen" };
         var plays = Whole("--plays", 1, "With --autoplay: quit after K plays, printing one JSON line per play");
         var ads = new Option<AdsMode>("--ads")

@@ -28,7 +28,7 @@ public static class Program
         if (options.Seed is { } seed) runtime.Random.InitState(seed);
 
         GameBoot.Configure(runtime);
-        ShowcaseScene.Register(runtime, options.Bench && !options.Headless ? Desktop.Bench.EXTRA_CUBES : 0);
+        ShowcaseScene.Register(runtime, options.Bench && options.Showcase && !options.Headless ? Desktop.Bench.Showcase.EXTRA_CUBES : 0);
         runtime.Application.UrlOpener = UrlOpener.Open;
         var host = new DesktopHost(runtime.Host, options.Ads, runtime.Application.RequestQuit)
         {
@@ -52,6 +52,7 @@ public static class Program
 
     private static int RunHeadless(Runtime runtime, ProgramOptions options, DesktopHost host, Action start)
     {
+        if (options.Bench && !options.Showcase) return Desktop.Bench.Run(runtime, options, host, null);
         start();
         new EngineLoop(runtime, 1f / 60f).Run(options.Frames, () => host.Tick(1f / 60f));
         return 0;
@@ -67,7 +68,7 @@ public static class Program
             runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine) { TakeRewards = options.Ads == AdsMode.Reward };
         GameBoot.Start(runtime);
         if (DevScenes.SceneFor(options.Demo) is { } demo) runtime.Scenes.Load(demo, LoadSceneMode.Single);
-        else if (options.Showcase || options.Bench || !runtime.Scenes.HasPending)
+        else if (options.Showcase || !runtime.Scenes.HasPending)
             runtime.Scenes.Load(ShowcaseScene.NAME, LoadSceneMode.Single);
     }
 }

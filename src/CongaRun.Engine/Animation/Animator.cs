@@ -4,23 +4,38 @@ namespace CongaRun.Engine.Animation;
 
 /// <summary>
 /// Plays the procedural clips of its <see cref="Controller"/> on the figure's parts: children
-/// (at any depth) found by name the first time a clip poses them, their local placement at that
-/// moment taken as their rest pose. <see cref="SetTrigger"/> asks for a change of clip; the
+/// (at any depth) found by name when first named (at Start every clip is evaluated once, so that
+/// all are bound then), their local placement at that moment taken as their rest pose. <see cref="SetTrigger"/> asks for a change of clip; the
 /// animator takes the first set trigger it knows on its next step and cross-fades into its clip.
 /// A trigger it does not know stays set until <see cref="ResetTrigger"/>. A copy of the figure
 /// shares the controller and carries on from the same clip and time.
 /// </summary>
 public sealed class Animator : Component
 {
+    public enum Culling
+    {
+        /// <summary>Poses the figure every step.</summary>
+        AlwaysAnimate,
+        /// <summary>While no camera sees the figure, its clips run on but its parts are not posed.</summary>
+        CullUpdateTransforms,
+    }
+
     public AnimatorController? Controller;
     /// <summary>Playback rate of the clips (not of the cross-fade).</summary>
     public float Speed = 1f;
     /// <summary>Seconds of blending when the clip changes.</summary>
     public float CrossFadeDuration = 0.2f;
+    public Culling CullingMode = Culling.AlwaysAnimate;
+    /// <summary>Radius around the animator's object, in its world units, that holds the figure (for <see cref="Culling.CullUpdateTransforms"/>).</summary>
+    public float CullRadius = 1.5f;
 
     private string currentClip = "";
     private float clipTime;
     private string previousClip = "";
+    // The clips behind the two names, looked up when the names change rather than every step.
+    [NonSerialized] private AnimatorClip? current;
+    [NonSerialized] private AnimatorClip? previous;
+    [NonSerialized] private AnimatorController? boundController;
     private float previousTime;
     private float fade = 1f;
     private float fadeDuration;
@@ -47,32 +62,57 @@ public sealed class Animator : Component
 
     public void ResetTrigger(string trigger) => triggers.Remove(trigger);
 
+    /// <summary>Drops every set trigger.</summary>
+    public void ResetTriggers() => triggers.Clear();
+
     public bool IsTriggerSet(string trigger) => triggers.Contains(trigger);
 
     /// <summary>Switches to a clip at once, cross-fading over <paramref name="crossFade"/> seconds (default: <see cref="CrossFadeDuration"/>).</summary>
     public void Play(string clip, float crossFade = -1f)
     {
-        if (Controller?.FindClip(clip) is null) return;
+        if (Controller?.FindClip(clip) is not { } found) return;
+        Bind(Controller);
         float duration = crossFade < 0f ? CrossFadeDuration : crossFade;
         if (currentClip.Length > 0 && duration > 0f)
         {
             previousClip = currentClip;
+            previous = current;
             previousTime = clipTime;
             fade = 0f;
         }
         else
         {
             previousClip = "";
+            previous = null;
             fade = 1f;
         }
         fadeDuration = duration;
         currentClip = clip;
+        current = found;
         clipTime = 0f;
+    }
+
+    /// <summary>Looks the clips up again when the controller is not the one they came from (a new controller, a copy).</summary>
+    private void Bind(AnimatorController controller)
+    {
+        if (ReferenceEquals(boundController, controller)) return;
+        boundController = controller;
+        current = controller.FindClip(currentClip);
+        previous = previousClip.Length > 0 ? controller.FindClip(previousClip) : null;
     }
 
     protected override void Start()
     {
         if (currentClip.Length == 0 && Controller?.DefaultClip is { } first) Play(first, 0f);
+        // Every part any clip names is bound and the poses are made now, not when a clip first
+        // poses the figure: a chain of copies coming into sight one by one then allocates nothing.
+        pose ??= new AnimatorPose(this);
+        previousPose ??= new AnimatorPose(this);
+        if (Controller is { } controller)
+            foreach (var name in controller.ClipNames)
+                if (controller.FindClip(name) is { } clip) Evaluate(clip, 0f, previousPose);
+        pose.Ensure(partNames.Length);
+        previousPose.Ensure(partNames.Length);
     }
 
     protected override void Update() => Step(Time.DeltaTime);
@@ -82,6 +122,7 @@ public sealed class Animator : Component
     {
         var controller = Controller;
         if (controller is null) return;
+        Bind(controller);
         for (int i = 0; i < triggers.Count; i++)
         {
             var clip = controller.ClipForTrigger(triggers[i]);
@@ -91,22 +132,20 @@ public sealed class Animator : Component
             break;
         }
 
-        var current = controller.FindClip(currentClip);
         if (current is null) return;
         float step = dt * Speed;
         clipTime += step;
         previousTime += step;
         if (fade < 1f) fade = fadeDuration > 0f ? MathX.Clamp01(fade + dt / fadeDuration) : 1f;
         if (!current.Loop && clipTime >= current.Length && current.Next is { } next && controller.FindClip(next) is not null)
-        {
             Play(next);
-            current = controller.FindClip(currentClip)!;
-        }
+
+        if (CullingMode == Culling.CullUpdateTransforms && !ViewCulling.IsVisible(Transform.Position, CullRadius, GameObject.Layer)) return;
 
         pose ??= new AnimatorPose(this);
         Evaluate(current, clipTime, pose);
         float w = 1f;
-        if (fade < 1f && controller.FindClip(previousClip) is { } prev)
+        if (fade < 1f && previous is { } prev)
         {
             previousPose ??= new AnimatorPose(this);
             Evaluate(prev, previousTime, previousPose);

@@ -13,7 +13,29 @@ public sealed class AnimatorPose
     internal Quaternion[] rotations = Array.Empty<Quaternion>();
     internal Vector3[] scales = Array.Empty<Vector3>();
 
+    // A clip names its parts in the same order every step: the n-th name of the last step, and the
+    // part it stood for, answer the n-th name of this one without a search.
+    private string[] callNames = new string[16];
+    private int[] callParts = new int[16];
+    private int call;
+
     internal AnimatorPose(Animator owner) => this.owner = owner;
+
+    private int PartIndex(string part)
+    {
+        int c = call++;
+        if (c < callNames.Length && ReferenceEquals(callNames[c], part)) return callParts[c];
+        int index = owner.PartIndex(part, this);
+        if (c >= callNames.Length)
+        {
+            int size = callNames.Length * 2;
+            Array.Resize(ref callNames, size);
+            Array.Resize(ref callParts, size);
+        }
+        callNames[c] = part;
+        callParts[c] = index;
+        return index;
+    }
 
     /// <summary>Seconds into the clip being posed.</summary>
     public float Time { get; internal set; }
@@ -24,7 +46,7 @@ public sealed class AnimatorPose
     /// <summary>Turns the part by Euler angles in degrees (applied after its rest rotation).</summary>
     public AnimatorPose Rotate(string part, Vector3 eulerDegrees)
     {
-        int i = owner.PartIndex(part, this);
+        int i = PartIndex(part);
         if (i >= 0) rotations[i] = rotations[i] * MathX.Euler(eulerDegrees);
         return this;
     }
@@ -33,14 +55,14 @@ public sealed class AnimatorPose
 
     public AnimatorPose Move(string part, Vector3 offset)
     {
-        int i = owner.PartIndex(part, this);
+        int i = PartIndex(part);
         if (i >= 0) offsets[i] += offset;
         return this;
     }
 
     public AnimatorPose Scale(string part, Vector3 factor)
     {
-        int i = owner.PartIndex(part, this);
+        int i = PartIndex(part);
         if (i >= 0) scales[i] *= factor;
         return this;
     }
@@ -49,6 +71,7 @@ public sealed class AnimatorPose
 
     internal void Reset(int parts)
     {
+        call = 0;
         Ensure(parts);
         Array.Fill(offsets, Vector3.Zero);
         Array.Fill(rotations, Quaternion.Identity);

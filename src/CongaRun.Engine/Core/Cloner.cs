@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
 
 namespace CongaRun.Engine.Core;
@@ -17,6 +18,7 @@ namespace CongaRun.Engine.Core;
 internal static class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+    private static readonly ConcurrentDictionary<Type, CopyPlan> planCache = new();
     private static readonly object keep = new();
 
     public static T Instantiate<T>(T original, Transform? parent, bool worldPositionStays, (Vector3 position, Quaternion rotation)? placement)
@@ -99,10 +101,55 @@ internal static class Cloner
 
     private static void CopyFields(object src, object dst, Dictionary<object, object> map, Dictionary<object, object> visited)
     {
-        foreach (var f in FieldsOf(src.GetType()))
+        var plan = planCache.GetOrAdd(src.GetType(), static t => new CopyPlan(FieldsOf(t), t));
+        plan.CopyPlain?.Invoke(src, dst);
+        foreach (var f in plan.References)
         {
             var value = CopyValue(f.GetValue(src), map, visited);
             if (!ReferenceEquals(value, keep)) f.SetValue(dst, value);
+        }
+    }
+
+    /// <summary>
+    /// How to copy one type: values without references and strings (copied as they are) in one
+    /// compiled step, without boxing each through reflection; the other fields one by one, as they
+    /// may need copying or remapping.
+    /// </summary>
+    private sealed class CopyPlan
+    {
+        public readonly Action<object, object>? CopyPlain;
+        public readonly FieldInfo[] References;
+
+        public CopyPlan(FieldInfo[] fields, Type type)
+        {
+            var plain = new List<FieldInfo>();
+            var references = new List<FieldInfo>();
+            foreach (var f in fields)
+            {
+                var ft = f.FieldType;
+                bool asIs = ft == typeof(string) || (ft.IsValueType && !HoldsReferences(ft));
+                (asIs ? plain : references).Add(f);
+            }
+            References = references.ToArray();
+            if (plain.Count == 0 || type.IsValueType)
+            {
+                References = fields;
+                return;
+            }
+
+            var method = new DynamicMethod("CopyPlain_" + type.Name, null, [typeof(object), typeof(object)], typeof(Cloner).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            foreach (var f in plain)
+            {
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Ldarg_0);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Stfld, f);
+            }
+            il.Emit(OpCodes.Ret);
+            CopyPlain = (Action<object, object>)method.CreateDelegate(typeof(Action<object, object>));
         }
     }
 

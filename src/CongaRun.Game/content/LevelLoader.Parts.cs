@@ -26,6 +26,7 @@ public static partial class LevelLoader
         road.turnCurvePercent = s.FloatInRange("turnCurvePercent", road.turnCurvePercent, 0f, 0.5f);
         road.thickness = s.FloatInRange("thickness", road.thickness, 0f, 100f);
         road.meshFilter = filter;
+        road.Bake();
         return road;
     }
 

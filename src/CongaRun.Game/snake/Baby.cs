@@ -33,6 +33,8 @@ public class Baby : Component
     [NonSerialized] public Coroutine? scaleCoroutine;
     public GameObject? gemGo;
 
+    [NonSerialized] private bool unseen;
+
     /// <summary>The last trigger sent.</summary>
     public BabyTrigger State { get; private set; } = BabyTrigger.Idle;
 
@@ -49,6 +51,13 @@ public class Baby : Component
     {
         model = GetComponentInChildren<SkinModel>();
         startScale = model!.Transform.LocalScale;
+        CullAnimation();
+    }
+
+    // A long chain trails far behind the camera: figures no camera sees are not posed.
+    private void CullAnimation()
+    {
+        if (model != null && model.animator != null) model.animator.CullingMode = Animator.Culling.CullUpdateTransforms;
     }
 
     /// <summary>Puts on the worn skin: the default figure stays (hidden) so that copies carry both.</summary>
@@ -56,9 +65,11 @@ public class Baby : Component
     {
         model = GetComponentInChildren<SkinModel>();
         var skin = Profile.Instance!.CurrentSkin;
+        CullAnimation();
         if (skin == PlayerSkin.Default) return;
         if (model != null) model.GameObject.SetActive(false);
         model = Instantiate(AssetManager.Instance!.GetSkinModel(skin)!, Transform);
+        CullAnimation();
     }
 
     public void SwitchAnimation(BabyTrigger trigger)
@@ -66,6 +77,25 @@ public class Baby : Component
         if (trigger == State) return;
         model!.animator!.SetTrigger(TRIGGER_NAMES[(int)trigger]);
         State = trigger;
+    }
+
+    /// <summary>False while the chain has found no camera seeing this follower (its figure is then not animated).</summary>
+    public bool Seen => !unseen;
+
+    /// <summary>
+    /// Out of every camera's sight a follower's figure is not animated at all; back in sight it
+    /// takes up the animation of its <see cref="State"/> afresh, dropping triggers sent meanwhile.
+    /// </summary>
+    public void SetSeen(bool seen)
+    {
+        if (seen != unseen) return;
+        unseen = !seen;
+        var a = animator;
+        if (a == null) return;
+        a.Enabled = seen;
+        if (!seen) return;
+        a.ResetTriggers();
+        if (a.Controller?.ClipForTrigger(TRIGGER_NAMES[(int)State]) is { } clip && clip.Name != a.CurrentClipName) a.Play(clip.Name, 0f);
     }
 
     /// <summary>Only the figure disappears; the baby's own object stays where it is.</summary>

@@ -47,7 +47,7 @@ public class Character : Component
 
     // Chain state.
     public List<Baby> bodyParts = new();
-    public List<Vector3> positions = new();
+    public Trail positions = new();
     public List<Baby> freeBabies = new();
     public float hitObstacleTime;
     public int layerMask = 1 << (GameConstanst.Element % 32);
@@ -86,7 +86,21 @@ public class Character : Component
     public List<Baby> FreeBabies => freeBabies;
 
     /// <summary>While false, <see cref="DoFrame"/> does nothing.</summary>
-    public bool SnakeEnable { get; set; } = true;
+    public bool SnakeEnable
+    {
+        get => snakeEnable;
+        set
+        {
+            snakeEnable = value;
+            // The chain stops culling its followers' animation: whoever moves them now, they animate.
+            if (!value) WakeAll();
+        }
+    }
+
+    [NonSerialized] private bool snakeEnable = true;
+
+    /// <summary>Radius around a follower that holds its figure, for the camera test.</summary>
+    private const float FIGURE_RADIUS = 1.5f;
 
     public bool Alive => bodyParts.Count > 0;
 
@@ -160,6 +174,7 @@ public class Character : Component
             var first = bodyParts[0];
             var lost = bodyParts[1];
             var firstPosition = first.Transform.Position;
+            lost.SetSeen(true);
             lost.Transform.Position = head!.Position;
             lost.Explode(false);
             CurrentLevel.ThrowBack(bodyDistance);
@@ -178,6 +193,7 @@ public class Character : Component
         if (bodyParts.Count == 1)
         {
             var only = bodyParts[0];
+            only.SetSeen(true);
             only.Transform.Position = head!.Position;
             only.Explode(false);
             CurrentLevel.ThrowBack(bodyDistance);
@@ -204,6 +220,7 @@ public class Character : Component
             return null;
         }
         var last = bodyParts[^1];
+        last.SetSeen(true);
         bodyParts.RemoveAt(bodyParts.Count - 1);
         positions.RemoveAt(positions.Count - 1);
         SetLabel();
@@ -218,6 +235,7 @@ public class Character : Component
     {
         if (bodyParts.Count > 0)
         {
+            bodyParts[0].SetSeen(true);
             freeBabies.Add(bodyParts[0]);
             bodyParts.RemoveAt(0);
         }
@@ -232,6 +250,11 @@ public class Character : Component
     {
         body!.SwitchAnimation(trigger);
         for (int i = 0; i < bodyParts.Count; i++) bodyParts[i].SwitchAnimation(trigger);
+    }
+
+    private void WakeAll()
+    {
+        for (int i = 0; i < bodyParts.Count; i++) bodyParts[i].SetSeen(true);
     }
 
     /// <summary>Ends the window after a hit at once.</summary>
@@ -293,8 +316,7 @@ public class Character : Component
         if (d > bodyDistance)
         {
             runDirection = MathX.Normalized(headPosition - positions[0]);
-            positions.Insert(0, positions[0] + runDirection * bodyDistance);
-            positions.RemoveAt(positions.Count - 1);
+            positions.PushFront(positions[0] + runDirection * bodyDistance);
             d -= bodyDistance;
         }
 
@@ -307,12 +329,19 @@ public class Character : Component
         float travelled = level.TravelDistance;
         float partLength = part.Length;
         int last = bodyParts.Count - 1;
+        // Followers share the root's parent: its placement is read once and they are set locally.
+        var parent = Transform.Parent;
+        bool identity = parent is null || parent.LocalToWorldMatrix.IsIdentity;
+        Matrix4x4 toWorld = identity ? Matrix4x4.Identity : parent!.LocalToWorldMatrix;
+        Matrix4x4 toLocal = Matrix4x4.Identity;
+        if (!identity) Matrix4x4.Invert(toWorld, out toLocal);
+        var unrotate = identity ? Quaternion.Identity : Quaternion.Inverse(parent!.Rotation);
+        var headRotation = head.Rotation;
         for (int i = 0; i <= last; i++)
         {
             var baby = bodyParts[i];
             var t = baby.Transform;
             var position = MathX.Lerp(positions[i + 1], positions[i], along);
-            t.Position = position;
 
             float ground;
             if (inAirLine) ground = GameConstanst.FlyHeight;
@@ -320,13 +349,31 @@ public class Character : Component
             {
                 float s = MathX.Clamp01((travelled - bodyDistance * (i + 1)) / partLength);
                 var road = part.GetPointAtTime(s);
-                var up = Vector3.Transform(Vector3.UnitY, part.GetDirectionAtTime(s));
+                var up = part.GetUpAtTime(s);
                 ground = Project(position - road, up).Length();
             }
             baby.UpdateGroundDistance(ground);
+            baby.SetSeen(!snakeEnable || ViewCulling.IsVisible(position, FIGURE_RADIUS, baby.GameObject.Layer));
 
-            if (i == last) t.Rotation = head.Rotation;
-            else t.Rotation = MathX.LookRotation(MathX.Normalized(position - bodyParts[i + 1].Transform.Position), Vector3.UnitY);
+            // Each follower faces away from where the one behind it stood last frame.
+            Quaternion rotation;
+            if (i == last) rotation = headRotation;
+            else
+            {
+                var next = bodyParts[i + 1].Transform;
+                var behind = ReferenceEquals(next.Parent, parent) ? (identity ? next.LocalPosition : Vector3.Transform(next.LocalPosition, toWorld)) : next.Position;
+                rotation = MathX.LookRotation(MathX.Normalized(position - behind), Vector3.UnitY);
+            }
+            if (ReferenceEquals(t.Parent, parent))
+            {
+                if (identity) t.SetLocalPositionAndRotation(position, rotation);
+                else t.SetLocalPositionAndRotation(Vector3.Transform(position, toLocal), unrotate * rotation);
+            }
+            else
+            {
+                t.Position = position;
+                t.Rotation = rotation;
+            }
         }
 
         body!.UpdateGroundDistance(inAirLine ? GameConstanst.FlyHeight : head.LocalPosition.Y);

@@ -30,6 +30,9 @@ public abstract class LevelPart : Component
     /// <summary>World orientation at part time <paramref name="t"/>, forward along the direction of travel.</summary>
     public abstract Quaternion GetDirectionAtTime(float t);
 
+    /// <summary>World up of <see cref="GetDirectionAtTime"/> at part time <paramref name="t"/>; parts may answer it without building the rotation.</summary>
+    public virtual Vector3 GetUpAtTime(float t) => Vector3.Transform(Vector3.UnitY, GetDirectionAtTime(t));
+
     public abstract float Length { get; }
 
     /// <summary>Where the next part starts.</summary>

@@ -19,6 +19,8 @@ namespace CongaRun.Desktop;
 /// </summary>
 public static class DesktopProgram
 {
+    private const float MAX_HOST_TICK = 0.1f;
+
     public const int WIDTH = 540;
     public const int HEIGHT = 960;
     public const string TITLE = "CongaRun";
@@ -75,11 +77,12 @@ public static class DesktopProgram
                 WindowSettings.StoreMuted(runtime.Prefs, runtime.Listener.Muted);
             };
 
+            if (options.Bench && !options.Showcase) return Bench.Run(runtime, options, host, renderer);
             start();
             var loop = new EngineLoop(runtime, options.FixedDt ? 1f / 60f : null);
             var watch = new WindowWatch(runtime, host, window, options.Scripted, () => Gameplay.Instance is { IsPlaying: true });
             var cursor = new DragCursor(runtime, host);
-            if (options.Bench) Bench.Run(runtime, loop, renderer, options.Frames ?? Bench.DEFAULT_FRAMES);
+            if (options.Bench) Bench.Showcase.Run(runtime, loop, renderer, options.Frames ?? Bench.Showcase.DEFAULT_FRAMES);
             else loop.Run(options.Frames, () =>
             {
                 window.Track();
@@ -87,7 +90,9 @@ public static class DesktopProgram
                 // Scenes without the game's ad bridge (the showcase, developer scenes) have no dialog to ask for.
                 if (Raylib.IsKeyPressed(KeyboardKey.Escape) && AdEmpty.Instance == null) runtime.Application.RequestQuit();
                 watch.AfterFrame();
-                host.Tick(Raylib.GetFrameTime());
+                // A stalled frame (start-up, a dragged window) counts as a short one, so a caption
+                // or an advertisement is not over before the player could see it.
+                host.Tick(MathF.Min(Raylib.GetFrameTime(), MAX_HOST_TICK));
             });
             if (options.Screenshot is not null && !renderer.ScreenshotWritten)
             {

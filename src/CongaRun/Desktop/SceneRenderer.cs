@@ -47,6 +47,12 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn by the last frame (after culling), for the developer's figures.</summary>
     public int DrawnMeshes { get; private set; }
 
+    /// <summary>When set, every frame's camera set-ups and mesh draws are recorded into it (the bench replays them).</summary>
+    public DrawCapture? Capture { get; set; }
+
+    /// <summary>The lit shader the scene is drawn with.</summary>
+    internal LitShader Lit => lit;
+
     public SceneRenderer(Runtime runtime, FontAtlas font, Action<string> report)
     {
         this.runtime = runtime;
@@ -64,6 +70,7 @@ internal sealed class SceneRenderer : IDisposable
         renderHeight = Raylib.GetRenderHeight();
         int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
         DrawnMeshes = 0;
+        Capture?.Clear();
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
@@ -130,6 +137,8 @@ internal sealed class SceneRenderer : IDisposable
         var light = sun is not null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
         bool fog = world.Fog && slot is null;
         lit.SetScene(eye, lightDir, light, Rgb(world.AmbientLight), fog, Rgb(world.FogColor), world.FogStartDistance, world.FogEndDistance);
+        Capture?.BeginView(new DrawCapture.View(x, y, w, h, cam.ClearFlags, ToRl(cam.ClearColor), Matrix4x4.Transpose(projection), Matrix4x4.Transpose(view),
+            eye, lightDir, light, Rgb(world.AmbientLight), fog, Rgb(world.FogColor), world.FogStartDistance, world.FogEndDistance));
 
         var toCamera = ClipSpace.WorldToCamera(eye, rotation);
         var frustum = new Frustum(cam.FieldOfView, (float)w / h, cam.NearClipPlane, cam.FarClipPlane);
@@ -164,13 +173,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, renderWidth, renderHeight);
     }
 
-    private static void Clear(Camera cam, int x, int y, int w, int h)
+    private static void Clear(Camera cam, int x, int y, int w, int h) => Clear(cam.ClearFlags, ToRl(cam.ClearColor), x, y, w, h);
+
+    internal static void Clear(CameraClearFlags flags, RlColor c, int x, int y, int w, int h)
     {
-        if (cam.ClearFlags == CameraClearFlags.Nothing) return;
+        if (flags == CameraClearFlags.Nothing) return;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        if (cam.ClearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
-        var c = ToRl(cam.ClearColor);
+        if (flags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearColor(c.R, c.G, c.B, c.A);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
@@ -218,6 +228,7 @@ internal sealed class SceneRenderer : IDisposable
             lit.SetSurface(ToRl(color), material?.Emission ?? 0f, material?.Mode == RenderMode.Unlit);
             Raylib.DrawMesh(gpu.Parts[p], lit.Material, rlModel);
             DrawnMeshes++;
+            Capture?.Add(new DrawCapture.Draw(gpu.Parts[p], ToRl(color), material?.Emission ?? 0f, material?.Mode == RenderMode.Unlit, false, rlModel));
         }
     }
 
@@ -233,6 +244,7 @@ internal sealed class SceneRenderer : IDisposable
             lit.SetSurface(ToRl(d.Material.Color), d.Material.Emission, d.Material.Mode == RenderMode.Unlit);
             Raylib.DrawMesh(d.Gpu.Parts[d.Part], lit.Material, d.RlModel);
             DrawnMeshes++;
+            Capture?.Add(new DrawCapture.Draw(d.Gpu.Parts[d.Part], ToRl(d.Material.Color), d.Material.Emission, d.Material.Mode == RenderMode.Unlit, true, d.RlModel));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();

@@ -148,7 +148,9 @@ public sealed class DesktopHost
             scripted.RemoveAt(i);
             Send("ReceiveRewardFromAndroid", answer);
         }
-        captions.RemoveAll(c => c.ExpiresAt <= now);
+        // A plain loop: a predicate reading the clock would be a new delegate every frame.
+        for (int i = captions.Count - 1; i >= 0; i--)
+            if (captions[i].ExpiresAt <= now) captions.RemoveAt(i);
     }
 
     /// <summary>The player closes the overlay (the quit dialog's Resume): a rewarded one closed early fails.</summary>

@@ -122,4 +122,37 @@ public class AnimatorTests
         Assert.Equal(0f, Angle(fig.Transform.Find("Body/ArmR")!), 2);
         Assert.Equal(0f, Angle(copy.Transform.Find("Body/Head")!), 2); // rest pose came along, not the nod
     }
+
+    [Theory]
+    [InlineData(10f, true)]   // in front of the camera
+    [InlineData(-10f, false)] // behind it
+    [InlineData(500f, false)] // beyond the fog's end
+    public void A_culled_figure_is_posed_only_while_a_camera_sees_it_and_its_clip_runs_on(float z, bool seen)
+    {
+        RenderSettings.Fog = true;
+        RenderSettings.FogEndDistance = 150f;
+        new GameObject("Camera").AddComponent<Camera>();
+        var fig = Figure(out var animator);
+        animator.CullingMode = Animator.Culling.CullUpdateTransforms;
+        fig.Transform.Position = new Vector3(0f, 0f, z);
+        e.Frames(3);
+        var arm = fig.Transform.Find("Body/ArmR")!;
+        Assert.Equal(seen ? 90f : 0f, Angle(arm), 2);
+        Assert.True(animator.ClipTime > 0f);
+
+        // Coming into view, it takes its pose at once.
+        fig.Transform.Position = new Vector3(0f, 0f, 10f);
+        e.Frame();
+        Assert.Equal(90f, Angle(arm), 2);
+    }
+
+    [Fact]
+    public void A_culled_figure_with_no_camera_at_all_is_posed()
+    {
+        var fig = Figure(out var animator);
+        animator.CullingMode = Animator.Culling.CullUpdateTransforms;
+        fig.Transform.Position = new Vector3(0f, 0f, -10f);
+        e.Frames(2);
+        Assert.Equal(90f, Angle(fig.Transform.Find("Body/ArmR")!), 2);
+    }
 }

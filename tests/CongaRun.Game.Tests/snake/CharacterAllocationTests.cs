@@ -53,4 +53,27 @@ public class CharacterAllocationTests(ITestOutputHelper output)
         Assert.Equal(0, steps);
         Assert.Equal(0, frames);
     }
+
+    [Fact]
+    public void A_thousand_followers_turning_in_and_out_of_sight_allocate_nothing_once_warm()
+    {
+        using var rig = SnakeRig.OnLevel(3, 1000);
+        rig.Engine.Runtime.InputSource = new SweepingPointer();
+        rig.Play(240);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int seenBefore = Seen(rig.Babies);
+        rig.Engine.Frames(600);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        output.WriteLine($"600 frames with 1,000 followers: {bytes} bytes; seen {seenBefore} then {Seen(rig.Babies)}");
+        Assert.Equal(1000, rig.Babies.Count);
+        Assert.InRange(Seen(rig.Babies), 1, 999);
+        Assert.Equal(0, bytes);
+    }
+
+    private static int Seen(List<Baby> babies)
+    {
+        int n = 0;
+        foreach (var b in babies) if (b.Seen) n++;
+        return n;
+    }
 }

@@ -121,6 +121,23 @@ public class DesktopHostTests
     }
 
     [Fact]
+    public void Its_frame_tick_allocates_nothing_while_a_caption_shows()
+    {
+        var (e, _) = Setup(AdsMode.Interactive);
+        using var __ = e;
+        var host = e.Host;
+        host.Say("Still here");
+        for (int i = 0; i < 5; i++) host.Tick(0.001f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) host.Tick(0.001f);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Single(host.Captions);
+        Assert.Equal(0, bytes);
+        host.Tick(DesktopHost.CAPTION_TIME);
+        Assert.Empty(host.Captions);
+    }
+
+    [Fact]
     public void A_long_run_keeps_only_the_recent_host_calls()
     {
         var (e, _) = Setup(AdsMode.Interactive);

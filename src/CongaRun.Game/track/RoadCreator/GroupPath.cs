@@ -38,6 +38,8 @@ public class GroupPath : LevelPart
     public float thickness = 5f;
     public MeshFilter? meshFilter;
     public Element[] elements = Array.Empty<Element>();
+    /// <summary>Baked by a template; its copies share it instead of building their own.</summary>
+    public RoadShape? shape;
 
     /// <summary>Set once the road has been built and anchored; elements place themselves only after that.</summary>
     public bool Initialized { get; set; }
@@ -103,6 +105,21 @@ public class GroupPath : LevelPart
         var up = Path.Lerp(normals[indexAtTime], normals[indexAtTime + 1], percentBetweenIndices);
         var rotation = Transform.Rotation;
         return MathX.LookRotation(Vector3.Transform(forward, rotation), Vector3.Transform(up, rotation));
+    }
+
+    /// <summary>The up vector of <see cref="GetDirectionAtTime"/>'s rotation, built the same way but without the rotation.</summary>
+    public override Vector3 GetUpAtTime(float t)
+    {
+        int n = tangents.Count;
+        segmentLength = 1f / n;
+        indexAtTime = Math.Max(0, Math.Min((int)MathF.Ceiling(t / segmentLength), n - 2));
+        percentBetweenIndices = (t - segmentLength * (indexAtTime - 1)) / segmentLength;
+        var f = MathX.Normalized(Path.Lerp(tangents[indexAtTime], tangents[indexAtTime + 1], percentBetweenIndices));
+        if (f == Vector3.Zero) return Vector3.UnitY;
+        var up = Path.Lerp(normals[indexAtTime], normals[indexAtTime + 1], percentBetweenIndices);
+        var r = Vector3.Cross(up, f);
+        if (r.LengthSquared() < 1e-10f) r = Vector3.Cross(MathF.Abs(f.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, f);
+        return Vector3.Transform(Vector3.Cross(f, Vector3.Normalize(r)), Transform.Rotation);
     }
 
     public override float Length => length;
@@ -180,9 +197,36 @@ public class GroupPath : LevelPart
 
     public void CreateRoad()
     {
-        CalculateEvenlySpacedPoints();
         if (meshFilter == null) meshFilter = GetComponent<MeshFilter>();
+        if (shape != null && shape.Fits(this))
+        {
+            evenlySpacedPoints = shape.Samples;
+            tangents = shape.Tangents;
+            normals = shape.Normals;
+            paths = shape.Paths;
+            length = shape.Length;
+            meshFilter!.Mesh = shape.Mesh;
+            return;
+        }
+        // Points changed since the bake: build our own, leaving the shared lists alone.
+        if (shape != null && ReferenceEquals(paths, shape.Paths)) paths = new List<Path>();
+        shape = null;
+        CalculateEvenlySpacedPoints();
         meshFilter!.Mesh = CreateRoadMesh();
+    }
+
+    /// <summary>Builds the road once for a template, so that its copies share the samples and the mesh.</summary>
+    public void Bake()
+    {
+        if (points.Length < 2) return;
+        shape = null;
+        CreateRoad();
+        shape = new RoadShape(this);
+        // The template keeps only the shape: copies would otherwise copy every sample.
+        evenlySpacedPoints = new List<Vector3>();
+        tangents = new List<Vector3>();
+        normals = new List<Vector3>();
+        paths = new List<Path>();
     }
 
     /// <summary>
@@ -192,6 +236,8 @@ public class GroupPath : LevelPart
     /// </summary>
     public Mesh CreateRoadMesh()
     {
+        // The up vectors of a shared shape are not ours to append to.
+        if (shape != null && ReferenceEquals(normals, shape.Normals)) normals = new List<Vector3>(evenlySpacedPoints.Count);
         var s = evenlySpacedPoints;
         int n = s.Count;
         int vertexCount = 8 * n + 4;

@@ -288,4 +288,18 @@ public class PathSamplingTests
         for (int i = 1; i < s.Count; i++)
             Assert.True(Vector3.Distance(s[i - 1], s[i]) <= spacing + 1e-4f, $"samples {i - 1} and {i} are {Vector3.Distance(s[i - 1], s[i])} apart");
     }
+
+    [Fact]
+    public void TheUpAtATimeIsTheUpOfTheDirectionAtThatTimeOnAWindingSlopedTurnedRoad()
+    {
+        var road = Road(Vector3.Zero, new Vector3(0f, 0f, 20f), new Vector3(15f, 4f, 40f), new Vector3(-10f, 0f, 60f), new Vector3(-10f, -3f, 90f));
+        road.Transform.Rotation = MathX.Euler(5f, 70f, -3f);
+        road.Transform.Position = new Vector3(3f, 1f, -2f);
+        road.CreateRoad();
+        for (int i = 0; i <= 400; i++)
+        {
+            float t = i / 400f;
+            Near(Up(road.GetDirectionAtTime(t)), road.GetUpAtTime(t));
+        }
+    }
 }

@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace CongaRun.Engine.Rendering;
+
+/// <summary>
+/// Whether any world camera can see a sphere this frame: inside a camera's view volume and nearer
+/// than the fog's end. The cameras are read once per frame. With no camera, or a camera drawing
+/// into a UI slot, everything counts as seen.
+/// </summary>
+public static class ViewCulling
+{
+    private const int MAX_VIEWS = 8;
+    private static readonly Matrix4x4[] toCamera = new Matrix4x4[MAX_VIEWS];
+    private static readonly Frustum[] frusta = new Frustum[MAX_VIEWS];
+    private static readonly int[] masks = new int[MAX_VIEWS];
+    private static int views;
+    private static bool seeAll;
+    private static int frame = -1;
+    private static int generation = -1;
+
+    public static bool IsVisible(Vector3 centre, float radius, int layer)
+    {
+        var rt = Runtime.Current;
+        if (frame != rt.Time.FrameCount || generation != rt.Generation) Refresh(rt);
+        if (seeAll) return true;
+        for (int i = 0; i < views; i++)
+        {
+            if ((masks[i] & (1 << layer)) == 0) continue;
+            if (frusta[i].SphereVisible(Vector3.Transform(centre, toCamera[i]), radius)) return true;
+        }
+        return false;
+    }
+
+    private static void Refresh(Runtime rt)
+    {
+        frame = rt.Time.FrameCount;
+        generation = rt.Generation;
+        var cams = rt.Rendering.Cameras;
+        seeAll = cams.Count == 0 || cams.Count > MAX_VIEWS;
+        views = 0;
+        if (seeAll) return;
+        var world = rt.Rendering;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (cam.TargetSlot is not null)
+            {
+                seeAll = true;
+                return;
+            }
+            var t = cam.Transform;
+            float far = world.Fog ? MathF.Min(cam.FarClipPlane, world.FogEndDistance) : cam.FarClipPlane;
+            toCamera[views] = ClipSpace.WorldToCamera(t.Position, t.Rotation);
+            frusta[views] = new Frustum(cam.FieldOfView, cam.Aspect, cam.NearClipPlane, far);
+            masks[views] = cam.CullingMask;
+            views++;
+        }
+    }
+}
