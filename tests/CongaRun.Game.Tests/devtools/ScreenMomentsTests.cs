@@ -5,7 +5,7 @@ namespace CongaRun.Game.Tests.DevTools;
 
 public class ScreenMomentsTests
 {
-    /// <summary>A profile one play from a new skin, with the keys for the chest room.</summary>
+    /// <summary>A profile with a skin ready to claim and the keys for the chest room.</summary>
     private const string NEAR_REWARDS = "{\"firstOpen\":false,\"rateShowed\":true,\"level\":1,\"skinProgress\":1,\"keyAmount\":3}";
 
     [Fact]
