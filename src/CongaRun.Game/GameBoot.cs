@@ -13,6 +13,7 @@ public static class GameBoot
             runtime.Resources.Register("Sounds/" + key, () => new AudioClip(key, SoundSynth.Make(key), SoundSynth.SAMPLE_RATE));
         LevelLoader.Register(runtime);
         SkinFigures.Register(runtime);
+        GeneratorContent.Register(runtime);
         GameScenes.Register(runtime);
     }
 

@@ -25,6 +25,7 @@ public sealed record ProgramOptions
     public int? Level { get; init; }
     public string? LevelFile { get; init; }
     public string? Demo { get; init; }
+    public bool Gallery { get; init; }
 
     /// <summary>Runs that nobody plays: the window's focus never pauses them.</summary>
     public bool Scripted => Autoplay || Frames is not null;
@@ -70,7 +71,7 @@ public static class CommandLine
             CustomParser = r => OneOf(r, DemoNames, s => s),
         };
         var bench = new Option<bool>("--bench") { Description = "Print the game's performance figures as one JSON object (--frames sets how many frames are measured; with --headless no render figures; with --showcase the showcase's frame times)" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, run straight, collect on the result screen" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, steer around walls and to the cheapest lanes, collect on the result screen" };
         var plays = Whole("--plays", 1, "With --autoplay: quit after K plays, printing one JSON line per play");
         var ads = new Option<AdsMode>("--ads")
         {
@@ -78,12 +79,13 @@ public static class CommandLine
             DefaultValueFactory = _ => AdsMode.Interactive,
             CustomParser = r => OneOf(r, ["interactive", "reward", "fail"], s => Enum.Parse<AdsMode>(s, ignoreCase: true)),
         };
+        var gallery = new Option<bool>("--gallery") { Description = "Play the gallery level, which shows every element kind in turn" };
         var level = Whole("--level", 1, "Play level N: stored as the profile's level before the game scene loads");
         var levelFile = new Option<string?>("--level-file") { Description = "Play a level file of your own (the format of the game's level files) instead of the stored level" };
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, shots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo,
+            headless, frames, dataDir, seed, log, screenshot, shots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery,
         };
         root.SetAction(p => run(new ProgramOptions
         {
@@ -103,6 +105,7 @@ public static class CommandLine
             Level = p.GetValue(level),
             LevelFile = p.GetValue(levelFile),
             Demo = p.GetValue(demo),
+            Gallery = p.GetValue(gallery),
         }));
         return root;
     }

@@ -44,6 +44,7 @@ public static class Program
                 return 2;
             }
         }
+        if (options.Gallery) LevelLoader.PlayInstead(runtime, runtime.Resources.Load<Level>(LevelLoader.GALLERY)!);
         DevScenes.Register(runtime);
         void start() => Start(runtime, options);
         if (options.Headless) return RunHeadless(runtime, options, host, start);

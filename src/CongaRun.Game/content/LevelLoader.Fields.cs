@@ -7,7 +7,7 @@ namespace CongaRun.Game.Content;
 /// One JSON object of a level file, read field by field. Remembers which members were read so
 /// that a misspelt setting is reported instead of silently ignored.
 /// </summary>
-public sealed class LevelFields
+public sealed partial class LevelFields
 {
     /// <summary>No number in a level (coordinate, distance, length, setting) is larger than this either way.</summary>
     public const float MAX_NUMBER = 10_000f;

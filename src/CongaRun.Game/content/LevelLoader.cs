@@ -19,6 +19,9 @@ public static partial class LevelLoader
     /// <summary>The resource folder that serves "Levels/LevelN".</summary>
     public const string FOLDER = "Levels";
 
+    /// <summary>The level that shows every element kind in turn; not one of the numbered levels.</summary>
+    public const string GALLERY = FOLDER + "/Gallery";
+
     /// <summary>Babies a level may start with; each is a figure of its own.</summary>
     public const int MAX_SNAKE_LENGTH = 500;
 
@@ -33,7 +36,21 @@ public static partial class LevelLoader
     private static readonly Dictionary<string, ElementBuilder> elementBuilders = new(StringComparer.Ordinal)
     {
         ["group"] = BuildGroup,
-        ["wall"] = BuildWall,
+        ["wall"] = WallBuilders.Wall,
+        ["breakWall"] = WallBuilders.BreakWall,
+        ["gem"] = PickupBuilders.Gem,
+        ["key"] = PickupBuilders.Key,
+        ["baby"] = PickupBuilders.Baby,
+        ["speedUp"] = BoosterBuilders.SpeedPad,
+        ["springs"] = BoosterBuilders.Springs,
+        ["kicker"] = BoosterBuilders.Kicker,
+        ["megaKicker"] = BoosterBuilders.MegaKicker,
+        ["counter"] = CounterRowBuilder.Build,
+        ["cubes"] = CubeRowBuilder.Build,
+        ["columns"] = ColumnRowBuilder.Build,
+        ["blocks"] = BlockBuilder.Build,
+        ["patrol"] = MoverBuilders.Patrol,
+        ["spin"] = MoverBuilders.Spin,
     };
 
     public static void RegisterPart(string type, PartBuilder builder) => partBuilders[type] = builder;

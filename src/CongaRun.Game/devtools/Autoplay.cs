@@ -45,6 +45,7 @@ public sealed class Autoplay : IInputSource
     public const int REWARD_PATIENCE = 600;
     private bool flightSteering;
     private const float FLIGHT_DEADBAND = 0.2f;
+    private readonly AutoSteer steer = new();
 
     public Autoplay(IInputSource? inner, int? plays, Action<string> report)
     {
@@ -74,6 +75,7 @@ public sealed class Autoplay : IInputSource
 
         var game = Gameplay.Instance;
         if (game == null) return;
+        steer.Poll(state, game);
         SteerFlight(state, game);
         if (game.IsPlaying && playStartFrame < 0)
         {

@@ -7,6 +7,9 @@ public class AssetManager : Singleton<AssetManager>
     /// <summary>The number of hand-made level templates.</summary>
     public const int levelCount = 60;
 
+    /// <summary>The hand-made template for the profile's current level (see <see cref="GetLevel(int)"/>).</summary>
+    public Level? GetLevel() => GetLevel(Profile.Instance!.Level);
+
     /// <summary>
     /// The hand-made template for player level <paramref name="level"/> (counting from 1; numbers
     /// above <see cref="levelCount"/> wrap round). A level that cannot be loaded has already been

@@ -95,14 +95,14 @@ public class LevelLoaderTests
     public void SidewaysOffsetsMoveTheModelsAndAddUpThroughGroups()
     {
         var level = LevelLoader.Build(FILE, TWO_ROADS_AND_A_FLIGHT);
-        var walls = level.levelParts[0].GetComponentsInChildren<PlainWall>();
+        var walls = level.levelParts[0].GetComponentsInChildren<SimpleObstacle>();
 
         var modelX = walls.Select(w => w.Transform.Find("Model")!.LocalPosition.X).ToArray();
 
         Assert.Equal(new[] { 1.5f, -0.5f, -1f }, modelX);
         Assert.All(walls, w => Assert.Equal(0f, w.Transform.LocalPosition.X));
         Assert.All(walls, w => Assert.Equal(GameConstanst.Element, w.GameObject.Layer));
-        Assert.Equal(1f, walls[0].Transform.Find("Model")!.LocalScale.X);
+        Assert.Equal(1f, walls[0].Transform.Find("Model")!.Find("Body")!.LocalScale.X);
     }
 
     [Fact]
@@ -208,6 +208,8 @@ public class LevelLoaderTests
     [Fact]
     public void EachPathIsBuiltOnce()
     {
+        // Waiting babies wear the figure resource: loaded once, before the count starts.
+        Resources.Load<SkinModel>(DefaultModel.NAME);
         int before = engine.Runtime.Resources.LoadCount;
 
         var first = Resources.Load<Level>("Levels/Level1");

@@ -54,6 +54,8 @@ public class GameSceneTests
     public void Running_past_the_last_part_wins_raises_the_level_and_shows_the_win_group()
     {
         using var f = new ScreenFixture();
+        // Nothing on the road touches this snake: it runs straight through to the end.
+        f.Game.Character!.layerMask = 0;
         f.Tap(f.Outside);
         Assert.True(f.Engine.Loop.RunUntil(() => f.Loaded(SceneID.Result), 60 * 60));
         Assert.Equal(Gameplay.GameState.Win, f.Game.CurrentState);

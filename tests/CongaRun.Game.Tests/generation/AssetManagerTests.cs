@@ -22,6 +22,16 @@ public class AssetManagerTests
     }
 
     [Theory]
+    [InlineData(61, "Level1")]
+    [InlineData(2, "Level2")]
+    public void WithoutANumberTheProfilesLevelIsLoaded(int profileLevel, string template)
+    {
+        Profile.Instance!.Level = profileLevel;
+
+        Assert.Equal(template, AssetManager.Instance!.GetLevel()!.Name);
+    }
+
+    [Theory]
     [InlineData(60, "levels/Level60.json")]
     [InlineData(7, "levels/Level7.json")]
     [InlineData(0, "levels/Level0.json")]

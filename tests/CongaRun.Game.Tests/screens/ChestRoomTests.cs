@@ -12,8 +12,16 @@ public class ChestRoomTests
         public readonly List<string> Toasts = new();
         public ChestRoom View = null!;
 
+        /// <summary>When set, each new room's run draws from this seed, counting up; the seed must reach the room's own runtime.</summary>
+        public static int? NextSeed;
+
         public Room(int keys = 3, params PlayerSkin[] owned)
         {
+            if (NextSeed is { } seed)
+            {
+                RandomGen.InitState(seed);
+                NextSeed = seed + 1;
+            }
             F.Engine.Runtime.Host.RegisterClass(Utils.PLUGIN_CLASS, () => new HostObjectWithMethods(Utils.PLUGIN_CLASS)
                 .On("SetActivity", _ => { })
                 .On("Toast", args => Toasts.Add((string)args[0]!)));
@@ -202,29 +210,36 @@ public class ChestRoomTests
     [Fact]
     public void With_every_skin_owned_the_best_prize_is_a_heap_of_gems()
     {
-        RandomGen.InitState(11);
-        var amounts = new HashSet<int>();
-        for (int visit = 0; visit < 30; visit++)
+        Room.NextSeed = 11;
+        try
         {
-            using var r = new Room(3, AssetManager.UNLOCK_SKIN_LIST);
-            Assert.Equal(PlayerSkin.Default, r.View.rewardSkin);
-            Assert.True(r.View.gemsModel!.ActiveSelf);
-            Assert.Null(r.View.itemPreview);
-            Assert.Null(r.View.bestPrize.itemId);
-            amounts.Add(r.View.bestPrize.gem);
-            if (visit > 0) continue;
+            var amounts = new HashSet<int>();
+            for (int visit = 0; visit < 30; visit++)
+            {
+                using var r = new Room(3, AssetManager.UNLOCK_SKIN_LIST);
+                Assert.Equal(PlayerSkin.Default, r.View.rewardSkin);
+                Assert.True(r.View.gemsModel!.ActiveSelf);
+                Assert.Null(r.View.itemPreview);
+                Assert.Null(r.View.bestPrize.itemId);
+                amounts.Add(r.View.bestPrize.gem);
+                if (visit > 0) continue;
 
-            r.View.bestPrizeIndex = 4;
-            r.Open(3);
-            r.TakeKeys();
-            int before = r.Profile.Coins;
-            r.Open(2);
-            var fifth = r.View.chests[4];
-            Assert.True(fifth.special.ActiveSelf && fifth.gemGroup.ActiveSelf);
-            Assert.Equal(r.View.bestPrize.gem, fifth.data.gem);
-            Assert.Equal(before + r.View.chests[3].data.gem + r.View.bestPrize.gem, r.Profile.Coins);
+                r.View.bestPrizeIndex = 4;
+                r.Open(3);
+                r.TakeKeys();
+                int before = r.Profile.Coins;
+                r.Open(2);
+                var fifth = r.View.chests[4];
+                Assert.True(fifth.special.ActiveSelf && fifth.gemGroup.ActiveSelf);
+                Assert.Equal(r.View.bestPrize.gem, fifth.data.gem);
+                Assert.Equal(before + r.View.chests[3].data.gem + r.View.bestPrize.gem, r.Profile.Coins);
+            }
+            Assert.Equal(new HashSet<int> { 500, 600, 700, 800, 900, 1000 }, amounts);
         }
-        Assert.Equal(new HashSet<int> { 500, 600, 700, 800, 900, 1000 }, amounts);
+        finally
+        {
+            Room.NextSeed = null;
+        }
     }
 
     [Fact]

@@ -22,6 +22,8 @@ public class CharacterAllocationTests(ITestOutputHelper output)
     {
         using var rig = SnakeRig.OnLevel(3, 50);
         rig.Engine.Runtime.InputSource = new SweepingPointer();
+        // Steady play is the running between hits: a hit costs a baby and starts a speed hold.
+        rig.Snake.layerMask = 0;
         rig.Play(240);
         Assert.Equal(50, rig.Babies.Count);
 
@@ -59,6 +61,8 @@ public class CharacterAllocationTests(ITestOutputHelper output)
     {
         using var rig = SnakeRig.OnLevel(3, 1000);
         rig.Engine.Runtime.InputSource = new SweepingPointer();
+        // Steady play is the running between hits: a hit costs a baby, a pickup adds one.
+        rig.Snake.layerMask = 0;
         rig.Play(240);
         long before = GC.GetAllocatedBytesForCurrentThread();
         int seenBefore = Seen(rig.Babies);

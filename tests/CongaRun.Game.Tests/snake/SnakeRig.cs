@@ -112,6 +112,10 @@ internal sealed class SnakeRig : IDisposable
             return EngineObject.Instantiate(template, world);
         }, babies, atStart: false);
 
+    /// <summary>A copy of a level built from the text of a level file; the snake stands at its start.</summary>
+    public static SnakeRig OnLevelText(string json, int babies)
+        => new(new GameTestEngine(), world => EngineObject.Instantiate(LevelLoader.Build("test.json", json), world), babies, atStart: false);
+
     /// <summary>Level parts of our own making under a fresh level.</summary>
     public static SnakeRig OnParts(int babies, Action<Transform> addParts)
         => new(new GameTestEngine(), world =>

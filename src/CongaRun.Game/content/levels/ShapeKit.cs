@@ -3,7 +3,7 @@ using System.Numerics;
 namespace CongaRun.Game.Content;
 
 /// <summary>Primitive meshes and colour materials shared by everything one level build makes.</summary>
-internal sealed class ShapeKit
+internal sealed partial class ShapeKit
 {
     private Mesh? cube;
     private Mesh? pyramid;

@@ -190,7 +190,7 @@ public static class ChestRoomScreen
         UiKit.Image(group, UIShape.RoundedRect, glow, 44f);
         var blocker = group.GameObject.AddComponent<Button>();
         blocker.Interactable = false;
-        blocker.Colors = new ColorBlock { Normal = Color.White, Highlighted = Color.White, Pressed = Color.White, Disabled = Color.White };
+        blocker.Colors = new Engine.UI.ColorBlock { Normal = Color.White, Highlighted = Color.White, Pressed = Color.White, Disabled = Color.White };
         group.GameObject.SetActive(false);
         return group;
     }

@@ -1,0 +1,10 @@
+
+namespace CongaRun.Game;
+
+/// <summary>Marks a coloured block of an obstacle's figure; it has no behaviour.</summary>
+public class ColorBlock : Component
+{
+    protected override void Awake() { }
+
+    protected override void Update() { }
+}
