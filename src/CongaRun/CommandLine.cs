@@ -26,6 +26,9 @@ public sealed record ProgramOptions
     public string? LevelFile { get; init; }
     public string? Demo { get; init; }
     public bool Gallery { get; init; }
+    public bool Validate { get; init; }
+    /// <summary>With <see cref="Validate"/>: the share of the plays this process runs, k of n.</summary>
+    public (int Index, int Count)? ValidateSlice { get; init; }
 
     /// <summary>Runs that nobody plays: the window's focus never pauses them.</summary>
     public bool Scripted => Autoplay || Frames is not null;
@@ -71,7 +74,7 @@ public static class CommandLine
             CustomParser = r => OneOf(r, DemoNames, s => s),
         };
         var bench = new Option<bool>("--bench") { Description = "Print the game's performance figures as one JSON object (--frames sets how many frames are measured; with --headless no render figures; with --showcase the showcase's frame times)" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, steer around walls and to the cheapest lanes, collect on the result screen" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, steer to the cheapest lanes, round walls and movers and to the pickups, collect on the result screen" };
         var plays = Whole("--plays", 1, "With --autoplay: quit after K plays, printing one JSON line per play");
         var ads = new Option<AdsMode>("--ads")
         {
@@ -80,12 +83,19 @@ public static class CommandLine
             CustomParser = r => OneOf(r, ["interactive", "reward", "fail"], s => Enum.Parse<AdsMode>(s, ignoreCase: true)),
         };
         var gallery = new Option<bool>("--gallery") { Description = "Play the gallery level, which shows every element kind in turn" };
+        var validate = new Option<bool>("--validate") { Description = "Play every hand-made level and 200 generated ones headless with the autoplay, a JSON line each, then 'N passed, N failed'; exit code 1 when any failed" };
+        var slice = new Option<(int, int)?>("--validate-slice")
+        {
+            Description = "With --validate: run only the plays k, k+n, k+2n, ... in this process (k/n)",
+            Hidden = true,
+            CustomParser = Slice,
+        };
         var level = Whole("--level", 1, "Play level N: stored as the profile's level before the game scene loads");
         var levelFile = new Option<string?>("--level-file") { Description = "Play a level file of your own (the format of the game's level files) instead of the stored level" };
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, shots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery,
+            headless, frames, dataDir, seed, log, screenshot, shots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery, validate, slice,
         };
         root.SetAction(p => run(new ProgramOptions
         {
@@ -106,6 +116,8 @@ public static class CommandLine
             LevelFile = p.GetValue(levelFile),
             Demo = p.GetValue(demo),
             Gallery = p.GetValue(gallery),
+            Validate = p.GetValue(validate),
+            ValidateSlice = p.GetValue(slice),
         }));
         return root;
     }
@@ -132,6 +144,19 @@ public static class CommandLine
             return value;
         },
     };
+
+    private static (int, int)? Slice(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var parts = text.Split('/');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int k)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n)
+            && n > 0 && k < n)
+            return (k, n);
+        r.AddError($"--validate-slice needs k/n with 0 <= k < n, not '{text}'");
+        return null;
+    }
 
     private static T? OneOf<T>(ArgumentResult r, string[] names, Func<string, T> convert)
     {

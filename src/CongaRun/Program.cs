@@ -17,6 +17,7 @@ public static class Program
 
     private static int Run(ProgramOptions options)
     {
+        if (options.Validate) return Validation.Run(Console.Out, options.ValidateSlice);
         var runtime = new Runtime(DataFolder.Resolve(options.DataDir));
         // Ctrl+C, a terminal closing and a polite kill all quit through the normal quit handling, so the profile is written.
         using var signals = QuitSignals.Register(runtime.Application.RequestQuit);

@@ -25,6 +25,8 @@ public class CommandLineTests
     [InlineData("--ads", "7")]
     [InlineData("--ads", "bogus")]
     [InlineData("--demo", "bogus")]
+    [InlineData("--validate-slice", "3/3")]
+    [InlineData("--validate-slice", "1")]
     [InlineData("--no-such-option")]
     public void A_value_that_is_not_understood_gives_one_line_and_exit_code_2(params string[] args)
     {
@@ -52,6 +54,10 @@ public class CommandLineTests
         Assert.Equal("track", o.Demo);
         Assert.Equal("pictures", o.Shots);
         Assert.True(o.Scripted);
+
+        var (_, validate, _) = Parse("--validate", "--validate-slice", "2/5");
+        Assert.True(validate!.Validate);
+        Assert.Equal((2, 5), validate.ValidateSlice);
 
         var (_, defaults, _) = Parse();
         Assert.Equal(AdsMode.Interactive, defaults!.Ads);

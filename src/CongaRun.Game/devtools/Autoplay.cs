@@ -46,18 +46,30 @@ public sealed class Autoplay : IInputSource
     private bool flightSteering;
     private const float FLIGHT_DEADBAND = 0.2f;
     private readonly AutoSteer steer = new();
+    private bool screensChanged = true;
+    private HomeScene? home;
+    private ResultScene? result;
+    private RewardSkin? reward;
+    private ChestRoom? room;
+    private int babiesAtFinish = -1;
 
     public Autoplay(IInputSource? inner, int? plays, Action<string> report)
     {
         this.inner = inner;
         this.plays = plays;
         this.report = report;
+        // Screens are looked up once per scene change, not searched for every frame.
+        SceneManager.SceneLoaded += (_, _) => screensChanged = true;
+        SceneManager.SceneUnloaded += _ => screensChanged = true;
     }
 
     public int Reported => reported;
 
     /// <summary>Whether rewarded offers (a skin, more keys) are taken: the host grants them.</summary>
     public bool TakeRewards { get; init; }
+
+    /// <summary>The line of the last play reported, or null before the first.</summary>
+    public string? LastReport { get; private set; }
 
     public void Poll(InputState state, int frame)
     {
@@ -75,15 +87,23 @@ public sealed class Autoplay : IInputSource
 
         var game = Gameplay.Instance;
         if (game == null) return;
-        steer.Poll(state, game);
-        SteerFlight(state, game);
+        if (screensChanged) FindScreens();
+        var part = game.Level?.CurrentPart;
+        if (part is FinishLine)
+        {
+            steer.Release(state);
+            SteerFlight(state, game);
+        }
+        else steer.Poll(state, game);
         if (game.IsPlaying && playStartFrame < 0)
         {
             playStartFrame = frame;
             playLevel = Profile.Instance!.Level;
+            babiesAtFinish = -1;
         }
+        if (game.IsPlaying && babiesAtFinish < 0 && part is FinishLine)
+            babiesAtFinish = game.Character?.Babies.Count ?? 0;
 
-        var home = EngineObject.FindObjectOfType<HomeScene>();
         if (home != null && !home.clicked && game.CurrentState == Gameplay.GameState.Init)
         {
             // Like a player, it looks at the home screen before it starts the run.
@@ -93,12 +113,9 @@ public sealed class Autoplay : IInputSource
             return;
         }
 
-        var result = EngineObject.FindObjectOfType<ResultScene>();
         if (result == null)
         {
-            var reward = EngineObject.FindObjectOfType<RewardSkin>();
             if (reward != null) { OnRewardSkin(state, frame, reward); return; }
-            var room = EngineObject.FindObjectOfType<ChestRoom>();
             if (room != null) { OnChestRoom(state, frame, room); return; }
             if (quitting) Application.Quit();
             return;
@@ -112,6 +129,15 @@ public sealed class Autoplay : IInputSource
         var collect = result.gemButton;
         if (collect != null && collect.Interactable && collect.IsActiveAndEnabled && collect.Transform.LocalScale.X >= 1.49f)
             Click(state, frame, collect);
+    }
+
+    private void FindScreens()
+    {
+        screensChanged = false;
+        home = EngineObject.FindObjectOfType<HomeScene>();
+        result = EngineObject.FindObjectOfType<ResultScene>();
+        reward = EngineObject.FindObjectOfType<RewardSkin>();
+        room = EngineObject.FindObjectOfType<ChestRoom>();
     }
 
     /// <summary>True once the screen has been looked at long enough and the last press has had its pause.</summary>
@@ -214,9 +240,10 @@ public sealed class Autoplay : IInputSource
         reported++;
         var snake = game.Character;
         string line = string.Format(CultureInfo.InvariantCulture,
-            "{{\"level\":{0},\"generated\":{1},\"result\":\"{2}\",\"gems\":{3},\"babies_left\":{4},\"frames\":{5}}}",
+            "{{\"level\":{0},\"generated\":{1},\"result\":\"{2}\",\"gems\":{3},\"babies_left\":{4},\"babies_at_finish\":{5},\"frames\":{6}}}",
             playLevel, game.LevelGenerated ? "true" : "false", game.Finished || game.CurrentState == Gameplay.GameState.Win ? "win" : "lose",
-            game.EarnedGem, snake?.Babies.Count ?? 0, playStartFrame < 0 ? 0 : frame - playStartFrame);
+            game.EarnedGem, snake?.Babies.Count ?? 0, Math.Max(0, babiesAtFinish), playStartFrame < 0 ? 0 : frame - playStartFrame);
+        LastReport = line;
         report(line);
         playStartFrame = -1;
         if (reported == SOAK_BASELINE_PLAYS) memoryAt100 = Memory();

@@ -1,3 +1,4 @@
+using CongaRun.Game.Content;
 using CongaRun.Game.DevTools;
 using CongaRun.Game.Tests.Screens;
 
@@ -16,6 +17,8 @@ public class AutoplaySoakTests
     public void Play_after_play_the_runtime_holds_no_more_than_it_did()
     {
         using var f = new ScreenFixture(startGame: false);
+        // Every play on the same template, so that the readings must repeat.
+        LevelLoader.PlayInstead(f.Engine.Runtime, Resources.Load<Level>("Levels/Level1")!);
         var lines = new List<string>();
         var readings = new List<(EngineCensus census, int listeners)>();
         f.Engine.Runtime.InputSource = new Autoplay(null, 14, line =>
@@ -27,7 +30,7 @@ public class AutoplaySoakTests
         Assert.True(f.Engine.Loop.RunUntil(() => f.Engine.Runtime.IsQuitting, 14 * 3000));
 
         Assert.Equal(14, readings.Count);
-        // From the fourth play on every level is the same template, so the readings must repeat.
+        // The first plays fill the pool and the caches.
         var early = readings[4];
         var late = readings[^1];
         Assert.Equal(early.census, late.census);

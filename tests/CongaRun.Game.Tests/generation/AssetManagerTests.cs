@@ -9,6 +9,8 @@ public class AssetManagerTests
     [InlineData(1, "Level1")]
     [InlineData(2, "Level2")]
     [InlineData(3, "Level3")]
+    [InlineData(7, "Level7")]
+    [InlineData(60, "Level60")]
     [InlineData(61, "Level1")]
     [InlineData(63, "Level3")]
     [InlineData(122, "Level2")]
@@ -32,8 +34,6 @@ public class AssetManagerTests
     }
 
     [Theory]
-    [InlineData(60, "levels/Level60.json")]
-    [InlineData(7, "levels/Level7.json")]
     [InlineData(0, "levels/Level0.json")]
     public void ALevelThatCannotBeLoadedFallsBackToLevelOne(int playerLevel, string file)
     {

@@ -7,7 +7,15 @@ public class LevelFilesTests
 {
     private readonly GameTestEngine engine = new();
 
-    public static TheoryData<string> Files => new() { "Level1", "Level2", "Level3" };
+    public static TheoryData<string> Files
+    {
+        get
+        {
+            var files = new TheoryData<string>();
+            for (int n = 1; n <= AssetManager.levelCount; n++) files.Add("Level" + n);
+            return files;
+        }
+    }
 
     private Level Play(string name)
     {
@@ -20,13 +28,14 @@ public class LevelFilesTests
 
     [Theory]
     [MemberData(nameof(Files))]
-    public void EachLevelLoadsAndEndsOnABonusFlightAfterAFinishRoad(string name)
+    public void EachLevelLoadsAndEndsOnAFinishAfterAFinishRoad(string name)
     {
         var level = Play(name);
 
         Assert.Empty(engine.Log.Entries);
-        var finish = Assert.IsType<FinishLine>(level.levelParts[^1]);
-        Assert.NotEmpty(finish.bonusElements);
+        var finish = Assert.IsAssignableFrom<FinishLine>(level.levelParts[^1]);
+        // The balloon flight, or the run on the ground that has none.
+        Assert.True(finish is FinishLinePlus || finish.bonusElements.Count > 0);
         var road = Assert.IsType<GroupPath>(level.levelParts[^2]);
         Assert.Equal("Finish", road.Name);
         Assert.InRange(level.SnakeLength, 1, 10);
@@ -64,6 +73,47 @@ public class LevelFilesTests
         Assert.True(lowest > -0.01f, $"the snake dipped to {lowest}");
     }
 
+    /// <summary>Steering follows world x: a stretch running across it would barely answer a drag.</summary>
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void EveryStretchRunsWithin45DegreesOfTheStartDirection(string name)
+    {
+        var level = Play(name);
+        var first = level.levelParts[0];
+        var start = Flat(Vector3.Transform(Vector3.UnitZ, first.GetDirectionAtTime(0f)));
+
+        foreach (var part in level.levelParts)
+            for (int i = 0; i <= 100; i++)
+            {
+                float t = i / 100f;
+                var heading = Flat(Vector3.Transform(Vector3.UnitZ, part.GetDirectionAtTime(t)));
+                float angle = MathX.Angle(start, heading);
+                Assert.True(angle <= 45.5f, $"{part.Name} heads {angle:0.0} degrees off the start at t = {t:0.00}");
+            }
+    }
+
+    private static Vector3 Flat(Vector3 v) => Vector3.Normalize(new Vector3(v.X, 0f, v.Z));
+
+    [Fact]
+    public void EveryEnvironmentThemeIsUsedAndAKeyComesEveryFewLevels()
+    {
+        var themes = new HashSet<EnvironmentTheme>();
+        int sinceKey = 0, longest = 0, keys = 0;
+        for (int n = 1; n <= AssetManager.levelCount; n++)
+        {
+            var level = Play("Level" + n);
+            themes.Add(level.theme);
+            int found = level.GetComponentsInChildren<KeyElement>(true).Length;
+            keys += found;
+            sinceKey = found > 0 ? 0 : sinceKey + 1;
+            longest = Math.Max(longest, sinceKey);
+        }
+
+        Assert.Equal(Enum.GetValues<EnvironmentTheme>().Length, themes.Count);
+        Assert.True(longest <= 3, $"{longest} levels in a row without a key");
+        Assert.InRange(keys, 15, 40);
+    }
+
     [Fact]
     public void LevelOneIsAGentleSCurve()
     {
@@ -94,12 +144,12 @@ public class LevelFilesTests
     }
 
     [Fact]
-    public void LevelThreeIsLongerAndHasASharpCorner()
+    public void LevelThreeIsLongerAndTurnsHarderThanLevelOne()
     {
         var road = (GroupPath)Play("Level3").levelParts[0];
 
         Assert.True(road.Length > 250f);
-        Assert.Contains(Turns(road), a => MathF.Abs(a) > 90f);
+        Assert.Contains(Turns(road), a => MathF.Abs(a) > 60f);
     }
 
     /// <summary>Signed heading change at each inner control point, in degrees (positive = right).</summary>

@@ -1,0 +1,103 @@
+// Draws the difficulty curve of the hand-made levels from their files:
+//   dotnet run --project tools/LevelChart -- src/CongaRun.Game/content/levels docs/levels-curve.png
+using System.Text.Json;
+using ScottPlot;
+
+string folder = args.Length > 0 ? args[0] : "src/CongaRun.Game/content/levels";
+string output = args.Length > 1 ? args[1] : "docs/levels-curve.png";
+
+var stats = new List<LevelStats>();
+for (int n = 1; File.Exists(Path.Combine(folder, $"Level{n}.json")); n++)
+    stats.Add(LevelStats.Read(n, Path.Combine(folder, $"Level{n}.json")));
+if (stats.Count == 0)
+{
+    Console.Error.WriteLine($"no Level1.json in {folder}");
+    return 1;
+}
+
+double[] xs = stats.Select(s => (double)s.Number).ToArray();
+var plot = new Plot();
+plot.Title("Hand-made levels: the difficulty curve");
+plot.XLabel("level");
+
+var length = plot.Add.Scatter(xs, stats.Select(s => s.Length).ToArray());
+length.LegendText = "road length (left axis)";
+length.LineWidth = 2;
+length.MarkerSize = 4;
+plot.Axes.Left.Label.Text = "length";
+
+var right = plot.Axes.Right;
+right.Label.Text = "babies, elements";
+void OnRight(IEnumerable<double> ys, string label, LinePattern pattern)
+{
+    var s = plot.Add.Scatter(xs, ys.ToArray());
+    s.LegendText = label;
+    s.LinePattern = pattern;
+    s.LineWidth = 2;
+    s.MarkerSize = 4;
+    s.Axes.YAxis = right;
+}
+OnRight(stats.Select(s => (double)s.BabiesNeeded), "babies needed (cheapest way through)", LinePattern.Solid);
+OnRight(stats.Select(s => (double)s.BabiesOffered), "babies offered (start + waiting)", LinePattern.Dashed);
+OnRight(stats.Select(s => (double)s.Obstacles), "obstacles", LinePattern.Dotted);
+OnRight(stats.Select(s => (double)s.Elements), "elements in all", LinePattern.DenselyDashed);
+
+plot.ShowLegend(Alignment.UpperLeft);
+plot.Axes.SetLimitsX(0, stats.Count + 1);
+plot.SavePng(output, 1400, 700);
+Console.WriteLine($"{output}: {stats.Count} levels");
+foreach (var s in stats)
+    Console.WriteLine($"{s.Number,3} {s.Theme,-12} length {s.Length,5:0} needed {s.BabiesNeeded,3} offered {s.BabiesOffered,3} obstacles {s.Obstacles,3} elements {s.Elements,3} {s.Kinds}");
+return 0;
+
+/// <summary>What one level file holds, counted the way the chart shows it.</summary>
+internal sealed record LevelStats(int Number, string Theme, double Length, int BabiesNeeded, int BabiesOffered, int Obstacles, int Elements, string Kinds)
+{
+    private static readonly HashSet<string> ObstacleKinds = ["counter", "cubes", "columns", "blocks", "wall", "breakWall", "patrol", "spin"];
+
+    public static LevelStats Read(int number, string path)
+    {
+        var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        using var doc = JsonDocument.Parse(File.ReadAllText(path), options);
+        var root = doc.RootElement;
+        string theme = root.TryGetProperty("theme", out var t) ? t.GetString() ?? "PurpleCity" : "PurpleCity";
+        int offered = root.GetProperty("snakeLength").GetInt32();
+        double length = 0;
+        int needed = 0, obstacles = 0, elements = 0;
+        var kinds = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var part in root.GetProperty("parts").EnumerateArray())
+        {
+            string type = part.GetProperty("type").GetString()!;
+            if (type == "road")
+            {
+                var points = part.GetProperty("points").EnumerateArray().Select(p => p.EnumerateArray().Select(c => c.GetDouble()).ToArray()).ToArray();
+                for (int i = 1; i < points.Length; i++)
+                    length += Math.Sqrt(points[i].Zip(points[i - 1], (a, b) => (a - b) * (a - b)).Sum());
+            }
+            else if (type != "finishLine" && part.TryGetProperty("length", out var l)) length += l.GetDouble();
+            if (part.TryGetProperty("elements", out var list)) Count(list);
+        }
+        return new LevelStats(number, theme, length, needed, offered, obstacles, elements, string.Join(",", kinds));
+
+        void Count(JsonElement list)
+        {
+            foreach (var e in list.EnumerateArray())
+            {
+                string kind = e.GetProperty("kind").GetString()!;
+                if (kind == "group")
+                {
+                    Count(e.GetProperty("elements"));
+                    continue;
+                }
+                elements++;
+                kinds.Add(kind);
+                if (ObstacleKinds.Contains(kind)) obstacles++;
+                if (kind == "baby") offered++;
+                if (kind == "counter" || kind == "cubes") needed += e.GetProperty("values").EnumerateArray().Min(v => v.GetInt32());
+                if (kind == "columns") needed += e.GetProperty("heights").EnumerateArray().Min(v => v.GetInt32());
+                // A wall of bricks across the whole road takes the tail baby.
+                if (kind == "breakWall" && e.TryGetProperty("width", out var w) && w.GetDouble() >= 6) needed++;
+            }
+        }
+    }
+}
