@@ -4,13 +4,16 @@ namespace CongaRun.Engine.Platform;
 
 /// <summary>
 /// Resources by path. A path is served by an exact registration, else by the provider of its
-/// longest registered folder prefix; each path is built once and cached. Raw files come from
+/// longest registered folder prefix; each path is built once and cached (a folder may keep only its
+/// most recently used paths, for resources too large to keep them all). Raw files come from
 /// resources embedded in the registered assemblies, named by their path under the content folder.
 /// </summary>
 public sealed class ResourceRegistry
 {
     private readonly Dictionary<string, Func<object?>> exact = new(StringComparer.Ordinal);
-    private readonly List<(string prefix, Func<string, object?> provider)> folders = new();
+    private readonly List<(string prefix, Func<string, object?> provider, int keep)> folders = new();
+    // Per bounded folder, its cached paths from least to most recently used.
+    private readonly Dictionary<string, List<string>> recent = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object?> cache = new(StringComparer.Ordinal);
     private readonly List<Assembly> assemblies = new();
 
@@ -22,13 +25,18 @@ public sealed class ResourceRegistry
         cache.Remove(path);
     }
 
-    /// <summary>Serves every path below <paramref name="folder"/>; the provider gets the rest of the path.</summary>
-    public void RegisterFolder(string folder, Func<string, object?> provider)
+    /// <summary>
+    /// Serves every path below <paramref name="folder"/>; the provider gets the rest of the path. With
+    /// <paramref name="keep"/> above 0 only that many of the folder's paths stay cached, the least
+    /// recently used one being built anew when it is asked for again.
+    /// </summary>
+    public void RegisterFolder(string folder, Func<string, object?> provider, int keep = 0)
     {
         var prefix = folder.TrimEnd('/') + "/";
         folders.RemoveAll(f => f.prefix == prefix);
-        folders.Add((prefix, provider));
+        folders.Add((prefix, provider, keep));
         folders.Sort((a, b) => b.prefix.Length.CompareTo(a.prefix.Length));
+        recent.Remove(prefix);
     }
 
     public void AddAssembly(Assembly assembly)
@@ -43,6 +51,7 @@ public sealed class ResourceRegistry
             value = Build(path);
             cache[path] = value;
         }
+        TrackUse(path);
         return value as T;
     }
 
@@ -50,10 +59,29 @@ public sealed class ResourceRegistry
     {
         LoadCount++;
         if (exact.TryGetValue(path, out var factory)) return factory();
-        foreach (var (prefix, provider) in folders)
+        foreach (var (prefix, provider, _) in folders)
             if (path.StartsWith(prefix, StringComparison.Ordinal))
                 return provider(path[prefix.Length..]);
         return null;
+    }
+
+    private void TrackUse(string path)
+    {
+        if (exact.ContainsKey(path)) return;
+        foreach (var (prefix, _, keep) in folders)
+        {
+            if (!path.StartsWith(prefix, StringComparison.Ordinal)) continue;
+            if (keep <= 0) return;
+            if (!recent.TryGetValue(prefix, out var used)) recent[prefix] = used = new List<string>(keep + 1);
+            used.Remove(path);
+            used.Add(path);
+            if (used.Count > keep)
+            {
+                cache.Remove(used[0]);
+                used.RemoveAt(0);
+            }
+            return;
+        }
     }
 
     /// <summary>Bytes of an embedded file, or null when no registered assembly has it.</summary>

@@ -57,11 +57,17 @@ public static partial class LevelLoader
 
     public static void RegisterElement(string kind, ElementBuilder builder) => elementBuilders[kind] = builder;
 
-    /// <summary>Serves "Levels/LevelN" from the embedded file "levels/LevelN.json"; each path is built once.</summary>
+    /// <summary>How many level templates stay built: each holds its scenery's meshes, several megabytes.</summary>
+    public const int KEPT_TEMPLATES = 4;
+
+    /// <summary>
+    /// Serves "Levels/LevelN" from the embedded file "levels/LevelN.json"; a path is built once and
+    /// kept while it is among the <see cref="KEPT_TEMPLATES"/> most recently used.
+    /// </summary>
     public static void Register(Runtime runtime)
     {
         var resources = runtime.Resources;
-        resources.RegisterFolder(FOLDER, name => LoadTemplate(resources, name));
+        resources.RegisterFolder(FOLDER, name => LoadTemplate(resources, name), KEPT_TEMPLATES);
     }
 
     /// <summary>The template of the embedded file "levels/{name}.json", or null after logging why it cannot be built.</summary>
@@ -80,20 +86,23 @@ public static partial class LevelLoader
         }
     }
 
-    /// <summary>Builds a dormant level template from the text of a level file.</summary>
-    public static Level Build(string file, string json, string name = "Level")
+    /// <summary>The parsed text of a level-format file; bad JSON is a <see cref="LevelFileException"/> naming the place.</summary>
+    internal static JsonDocument ParseJson(string file, string json)
     {
-        JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
             throw new LevelFileException(file, "", $"not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}): {e.Message}");
         }
+    }
 
-        using (document)
+    /// <summary>Builds a dormant level template from the text of a level file.</summary>
+    public static Level Build(string file, string json, string name = "Level")
+    {
+        using (var document = ParseJson(file, json))
         {
             var fields = new LevelFields(file, "", document.RootElement);
             var shapes = new ShapeKit();

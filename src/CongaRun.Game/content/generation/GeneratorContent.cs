@@ -72,17 +72,7 @@ public static class GeneratorContent
     /// <summary>The road shapes and pattern pools of a patterns file; the level template is not part of it.</summary>
     internal static GeneratorTemplates Build(string file, string json, ShapeKit shapes)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new LevelFileException(file, "", $"not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}): {e.Message}");
-        }
-
-        using (document)
+        using (var document = LevelLoader.ParseJson(file, json))
         {
             var fields = new LevelFields(file, "", document.RootElement);
             var templates = new GeneratorTemplates

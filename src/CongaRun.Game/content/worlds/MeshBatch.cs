@@ -23,7 +23,6 @@ internal sealed class MeshBatch
     /// <summary>Adds a solid, placed by <paramref name="place"/> (scale, rotation, then translation), in paint slot <paramref name="slot"/>.</summary>
     public void Add(Vector3[] solid, in Matrix4x4 place, int slot)
     {
-        var indices = slots[slot];
         // A mirroring placement turns the winding inside out; swap back to keep fronts outside.
         bool mirrored = place.GetDeterminant() < 0f;
         for (int i = 0; i < solid.Length; i += 3)
@@ -32,20 +31,7 @@ internal sealed class MeshBatch
             var b = Vector3.Transform(solid[i + 1], place);
             var c = Vector3.Transform(solid[i + 2], place);
             if (mirrored) (b, c) = (c, b);
-            var n = Vector3.Cross(b - a, c - a);
-            float length = n.Length();
-            if (length < 1e-9f) continue;
-            n /= length;
-            int at = vertices.Count;
-            vertices.Add(a);
-            vertices.Add(b);
-            vertices.Add(c);
-            normals.Add(n);
-            normals.Add(n);
-            normals.Add(n);
-            indices.Add(at);
-            indices.Add(at + 1);
-            indices.Add(at + 2);
+            Triangle(a, b, c, slot);
         }
     }
 
