@@ -74,7 +74,7 @@ public static class CommandLine
             CustomParser = r => OneOf(r, DemoNames, s => s),
         };
         var bench = new Option<bool>("--bench") { Description = "Print the game's performance figures as one JSON object (--frames sets how many frames are measured; with --headless no render figures; with --showcase the showcase's frame times)" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, steer to the cheapest lanes, round walls and movers and to the pickups, collect on the result screen" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, steer to the cheapest lanes, round walls and movers and to the pickups, collect on the result screen, claim skins and open chests" };
         var plays = Whole("--plays", 1, "With --autoplay: quit after K plays, printing one JSON line per play");
         var ads = new Option<AdsMode>("--ads")
         {
