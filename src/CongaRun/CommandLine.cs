@@ -15,6 +15,7 @@ public sealed record ProgramOptions
     public int? Seed { get; init; }
     public bool Log { get; init; }
     public string? Screenshot { get; init; }
+    public string? Shots { get; init; }
     public bool FixedDt { get; init; }
     public bool Showcase { get; init; }
     public bool Bench { get; init; }
@@ -64,6 +65,7 @@ public static class CommandLine
         var seed = Whole("--seed", int.MinValue, "Seed of the global random generator, for reproducible runs");
         var log = new Option<bool>("--log") { Description = "Keep the log on and print it to standard error" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting" };
+        var shots = new Option<string?>("--shots") { Description = "Write a PNG into this folder the first time each screen or stage shows: home.png, run.png, flight.png, finish.png, result.png, skin-reward.png, chest-room.png" };
         var fixedDt = new Option<bool>("--fixed-dt") { Description = "Use a fixed 1/60 s frame time in the window too" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine showcase scene" };
         var demo = new Option<string?>("--demo")
@@ -72,7 +74,7 @@ public static class CommandLine
             CustomParser = r => OneOf(r, DemoNames, s => s),
         };
         var bench = new Option<bool>("--bench") { Description = "Print the game's performance figures as one JSON object (--frames sets how many frames are measured; with --headless no render figures; with --showcase the showcase's frame times)" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, steer to the cheapest lanes, round walls and movers and to the pickups, collect on the result screen" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, steer to the cheapest lanes, round walls and movers and to the pickups, collect on the result screen, claim skins and open chests" };
         var plays = Whole("--plays", 1, "With --autoplay: quit after K plays, printing one JSON line per play");
         var ads = new Option<AdsMode>("--ads")
         {
@@ -93,7 +95,7 @@ public static class CommandLine
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery, validate, slice,
+            headless, frames, dataDir, seed, log, screenshot, shots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery, validate, slice,
         };
         root.SetAction(p => run(new ProgramOptions
         {
@@ -103,6 +105,7 @@ public static class CommandLine
             Seed = p.GetValue(seed),
             Log = p.GetValue(log),
             Screenshot = p.GetValue(screenshot),
+            Shots = p.GetValue(shots),
             FixedDt = p.GetValue(fixedDt),
             Showcase = p.GetValue(showcase),
             Bench = p.GetValue(bench),

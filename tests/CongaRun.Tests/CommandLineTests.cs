@@ -43,7 +43,7 @@ public class CommandLineTests
     [Fact]
     public void Good_values_reach_the_program()
     {
-        var (code, o, error) = Parse("--level", "12", "--frames", "0", "--plays", "3", "--seed", "-5", "--ads", "Reward", "--demo", "track", "--autoplay");
+        var (code, o, error) = Parse("--level", "12", "--frames", "0", "--plays", "3", "--seed", "-5", "--ads", "Reward", "--demo", "track", "--autoplay", "--shots", "pictures");
         Assert.Equal(0, code);
         Assert.Equal("", error);
         Assert.Equal(12, o!.Level);
@@ -52,6 +52,7 @@ public class CommandLineTests
         Assert.Equal(-5, o.Seed);
         Assert.Equal(AdsMode.Reward, o.Ads);
         Assert.Equal("track", o.Demo);
+        Assert.Equal("pictures", o.Shots);
         Assert.True(o.Scripted);
 
         var (_, validate, _) = Parse("--validate", "--validate-slice", "2/5");
@@ -61,6 +62,7 @@ public class CommandLineTests
         var (_, defaults, _) = Parse();
         Assert.Equal(AdsMode.Interactive, defaults!.Ads);
         Assert.Null(defaults.Level);
+        Assert.Null(defaults.Shots);
         Assert.False(defaults.Scripted);
     }
 

@@ -24,6 +24,8 @@ public enum UIShape
     Key,
     Heart,
     Triangle,
+    /// <summary>A triangle pointing right: the play mark of a video advertisement.</summary>
+    Play,
     /// <summary>A loudspeaker with sound waves.</summary>
     Speaker,
     /// <summary>A loudspeaker crossed out: muted.</summary>

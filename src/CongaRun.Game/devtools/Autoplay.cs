@@ -38,7 +38,7 @@ public sealed class Autoplay : IInputSource
     private int lastAction;
     private int askedAt = -1;
 
-    /// <summary>Frames a reward or chest screen shows before the first press, and between presses.</summary>
+    /// <summary>Frames the home screen, a reward or the chest room shows before the first press, and between presses.</summary>
     public const int LOOK_FRAMES = 45;
     public const int PACE_FRAMES = 20;
     /// <summary>How long an asked-for reward may take before the player gives up on it.</summary>
@@ -106,6 +106,8 @@ public sealed class Autoplay : IInputSource
 
         if (home != null && !home.clicked && game.CurrentState == Gameplay.GameState.Init)
         {
+            // Like a player, it looks at the home screen before it starts the run.
+            if (!Ready(home, frame)) return;
             if (home.rateDialog is { Showing: true } rate) Click(state, frame, rate.closeButton);
             else PressAt(state, frame, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.42f));
             return;

@@ -4,6 +4,7 @@ using CongaRun.Engine.Loop;
 using CongaRun.Engine.Platform;
 using CongaRun.Engine.Rendering;
 using CongaRun.Game;
+using CongaRun.Game.DevTools;
 using CongaRun.Hosting;
 using Raylib_cs;
 
@@ -54,7 +55,12 @@ public static class DesktopProgram
         try
         {
             font = FontAtlas.Load(runtime.Resources.ReadFile("font/CongaRun.ttf"), FONT_PIXELS, report);
-            renderer = new SceneRenderer(runtime, font, report) { ScreenshotPath = options.Screenshot };
+            renderer = new SceneRenderer(runtime, font, report) { ScreenshotPath = options.Screenshot, ShotsFolder = options.Shots };
+            if (options.Shots is not null)
+            {
+                var moments = new ScreenMoments();
+                renderer.NextShot = () => moments.Step(covered: host.Current is not null);
+            }
             audio = RaylibAudio.Open(report);
             if (audio is not null) runtime.Audio = audio;
             var overlay = new HostOverlay(host, font);

@@ -27,7 +27,7 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font)
         {
             float sh = 110f * unit;
             Raylib.DrawRectangle(0, (int)(h - sh), w, (int)sh, new RlColor(255, 255, 255, 230));
-            font.Draw2D("Ad · a friendly banner would be here", 0, h - sh, w, sh, 38f * unit, TextAnchor.MiddleCenter, Ink);
+            font.Draw2D("Ad • a friendly banner would be here", 0, h - sh, w, sh, 38f * unit, TextAnchor.MiddleCenter, Ink);
         }
         if (host.Current is { Kind: DesktopHost.OverlayKind.Quit } q) DrawQuit(q, w, h, unit);
         else if (host.Current is { } o) DrawOverlay(o, w, h, unit);

@@ -38,6 +38,12 @@ internal sealed class SceneRenderer : IDisposable
     public Action<int, int>? Overlay { get; set; }
     public bool ScreenshotWritten { get; private set; }
 
+    /// <summary>Folder for pictures of chosen frames: <see cref="NextShot"/> names the frame's picture, if any.</summary>
+    public string? ShotsFolder { get; set; }
+    public Func<string?>? NextShot { get; set; }
+    /// <summary>Pictures written into <see cref="ShotsFolder"/>.</summary>
+    public int ShotsWritten { get; private set; }
+
     /// <summary>Meshes drawn by the last frame (after culling), for the developer's figures.</summary>
     public int DrawnMeshes { get; private set; }
 
@@ -82,7 +88,8 @@ internal sealed class SceneRenderer : IDisposable
         }
         DrawUi(screenW, screenH);
         Overlay?.Invoke(screenW, screenH);
-        if (ScreenshotPath is not null && Application.IsQuitting && !ScreenshotWritten) WriteScreenshot(ScreenshotPath);
+        if (ShotsFolder is not null && NextShot?.Invoke() is { } shot && WriteScreenshot(Path.Combine(ShotsFolder, shot + ".png"))) ShotsWritten++;
+        if (ScreenshotPath is not null && Application.IsQuitting && !ScreenshotWritten) ScreenshotWritten = WriteScreenshot(ScreenshotPath);
         Raylib.EndDrawing();
         meshes.Sweep();
     }
@@ -431,7 +438,7 @@ internal sealed class SceneRenderer : IDisposable
 
     // ------------------------------------------------------------------ helpers
 
-    private void WriteScreenshot(string path)
+    private bool WriteScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var full = Path.GetFullPath(path);
@@ -440,9 +447,9 @@ internal sealed class SceneRenderer : IDisposable
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
-        ScreenshotWritten = ok;
         if (ok) runtime.Log.Write(LogLevel.Info, "Screenshot written to " + full);
         else report("Could not write the screenshot " + full);
+        return ok;
     }
 
     private static Vector3 Rgb(EColor c) => new(c.R, c.G, c.B);

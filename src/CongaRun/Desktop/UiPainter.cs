@@ -42,6 +42,10 @@ internal static class UiPainter
                 Fit(r, out var o, out float s);
                 Tri(P(o, s, 0f, -0.45f), P(o, s, 0.5f, 0.42f), P(o, s, -0.5f, 0.42f), c);
                 break;
+            case UIShape.Play:
+                Fit(r, out var po, out float ps);
+                Tri(P(po, ps, -0.38f, -0.45f), P(po, ps, 0.48f, 0f), P(po, ps, -0.38f, 0.45f), c);
+                break;
         }
     }
 

@@ -73,7 +73,7 @@ public static class ResultScreen
         UiKit.Text(UiKit.At(win.Transform, "Title", 0.5f, 0.5f, 0f, 430f, 900f, 150f), "LEVEL COMPLETE!", 100f, UiKit.Go);
         var xGem = UiKit.At(win.Transform, "XGemButton", 0.5f, 0.5f, 0f, -420f, 640f, 170f);
         result.xGemButton = UiKit.Button(xGem, "", UiKit.Purple, result.OnXGemClicked);
-        UiKit.Image(UiKit.At(xGem.Transform, "Ad", 0f, 0.5f, 80f, 0f, 90f, 90f), UIShape.Triangle, Color.White);
+        UiKit.Image(UiKit.At(xGem.Transform, "Ad", 0f, 0.5f, 80f, 0f, 90f, 90f), UIShape.Play, Color.White);
         result.xGemText = UiKit.Text(UiKit.At(xGem.Transform, "Amount", 0.5f, 0.5f, 30f, 0f, 440f, 130f), "0", 76f, Color.White);
         result.winGroup = win.GameObject;
 
