@@ -30,7 +30,11 @@ public class Baby : Component
     public float lastGroundDistance;
     public Vector3 startScale = Vector3.One;
     public float jumpDirection;
-    [NonSerialized] public Coroutine? scaleCoroutine;
+    // The pulse in progress: grows to its factor, then shrinks back; stepped by Update, so no routine is allocated.
+    [NonSerialized] private PulsePhase pulsePhase;
+    [NonSerialized] private float pulseT, pulseTime;
+    [NonSerialized] private Vector3 pulseEnd;
+    [NonSerialized] private int pulseFrame;
     public GameObject? gemGo;
 
     [NonSerialized] private bool unseen;
@@ -121,31 +125,46 @@ public class Baby : Component
         lastGroundDistance = groundDistance;
     }
 
+    private enum PulsePhase { None, Up, Down }
+
     /// <summary>A pulse that restarts from the resting size when called again.</summary>
     public void Scale(float upFactor, float scalingTime)
     {
-        if (scaleCoroutine is not null) StopCoroutine(scaleCoroutine);
-        scaleCoroutine = StartCoroutine(CRScale(upFactor, scalingTime));
+        pulsePhase = PulsePhase.Up;
+        pulseT = 0f;
+        pulseTime = scalingTime;
+        pulseEnd = startScale * upFactor;
+        pulseFrame = Time.FrameCount;
+        StepPulse();
     }
 
-    private IEnumerator CRScale(float upFactor, float scalingTime)
+    // A pulse begun this frame has already taken its first step.
+    protected override void Update()
+    {
+        if (pulsePhase != PulsePhase.None && Time.FrameCount > pulseFrame) StepPulse();
+    }
+
+    private void StepPulse()
     {
         var figure = model!.Transform;
-        float t = 0f;
-        var endScale = startScale * upFactor;
-        while (t < scalingTime)
+        if (pulsePhase == PulsePhase.Up)
         {
-            t += Time.DeltaTime;
-            figure.LocalScale = MathX.Lerp(startScale, endScale, t / scalingTime);
-            yield return null;
+            if (pulseT < pulseTime)
+            {
+                pulseT += Time.DeltaTime;
+                figure.LocalScale = MathX.Lerp(startScale, pulseEnd, pulseT / pulseTime);
+                return;
+            }
+            pulsePhase = PulsePhase.Down;
+            pulseT = 0f;
         }
-        t = 0f;
-        while (t < scalingTime)
+        if (pulseT < pulseTime)
         {
-            t += Time.DeltaTime;
-            figure.LocalScale = MathX.Lerp(endScale, startScale, t / scalingTime);
-            yield return null;
+            pulseT += Time.DeltaTime;
+            figure.LocalScale = MathX.Lerp(pulseEnd, startScale, pulseT / pulseTime);
+            return;
         }
+        pulsePhase = PulsePhase.None;
     }
 
     public void CatchGem(GameObject gem)

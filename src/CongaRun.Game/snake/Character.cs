@@ -25,6 +25,8 @@ public class Character : Component
     private const float CAPSULE_TOP = 0.7f;
     private const float PULSE_TIME = 0.065f;
     private const float PULSE_STEP = 0.04f;
+    // Shared by every pulse: the wait carries no state of its own.
+    private static readonly WaitForSeconds PULSE_WAIT = new(PULSE_STEP);
     private const float EFFECT_TIME = 1.5f;
     private const float BURST_TIME = 2f;
     private const int HIT_BUFFER = 16;
@@ -292,7 +294,7 @@ public class Character : Component
         for (int i = 0; i < bodyParts.Count; i++)
         {
             bodyParts[i].Scale(bodyPartScaleFactor, PULSE_TIME);
-            yield return new WaitForSeconds(PULSE_STEP);
+            yield return PULSE_WAIT;
         }
     }
 
