@@ -10,12 +10,16 @@ public class Springs : Element
     /// <summary>The spring's moving part.</summary>
     public GameObject? model;
 
+    [NonSerialized] private FloatTween? pop;
+
     public override void Init() { }
 
     public override void OnHit(GameObject baby)
     {
         Gameplay.Instance!.Character!.Jump();
-        model?.Transform.TweenLocalMoveY(POP_HEIGHT, POP_TIME);
+        // Every follower runs over the spring: the pop under way, or its top already up, is left as it is.
+        if (model == null || pop is { IsPlaying: true } || model.Transform.LocalPosition.Y >= POP_HEIGHT) return;
+        pop = model.Transform.TweenLocalMoveY(POP_HEIGHT, POP_TIME);
     }
 
     public override void ManualValidate() { }

@@ -104,6 +104,26 @@ public class PickupTests
     }
 
     [Fact]
+    public void FollowersRunningOverASpringAfterTheFirstAllocateNothingAndTheTopStillPopsUp()
+    {
+        using var rig = Rig("""{ "kind": "springs", "distance": 80 }""", 4);
+        var springs = Find<Springs>(rig);
+        springs.OnHit(rig.Babies[0].GameObject);
+        rig.Frames(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 30; i++)
+        {
+            springs.OnHit(rig.Babies[i % rig.Babies.Count].GameObject);
+            rig.Frames(1);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, bytes);
+        Assert.Equal(Springs.POP_HEIGHT, springs.model!.Transform.LocalPosition.Y, 4);
+    }
+
+    [Fact]
     public void ThePlaceholderKindsAreNotImplemented()
     {
         using var engine = new GameTestEngine();
