@@ -9,6 +9,7 @@ using CongaRun.Engine.Loop;
 using CongaRun.Engine.Platform;
 using CongaRun.Engine.Scenes;
 using CongaRun.Game;
+using CongaRun.Game.Content;
 using CongaRun.Game.DevTools;
 using CongaRun.Hosting;
 using CongaRun.Showcase;
@@ -49,18 +50,33 @@ internal static class Bench
 
         // The rest of the logic is measured without drawing.
         runtime.Render = null;
-        var levels = HandMadeLevels(runtime);
+        // One uncounted pass over every hand-made level finds the longest ones (and compiles the
+        // set-up); the counted rounds then cycle through those the level cache keeps built, so they
+        // time set-ups, not template builds.
+        var all = HandMadeLevels(runtime);
+        var lengths = new float[all.Length];
+        for (int i = 0; i < all.Length; i++)
+        {
+            var copy = EngineObject.Instantiate(AssetManager.Instance!.GetLevel(all[i])!, Gameplay.Instance!.Transform);
+            copy.Init();
+            lengths[i] = copy.Length;
+            EngineObject.DestroyImmediate(copy.GameObject);
+        }
+        var byLength = (int[])all.Clone();
+        Array.Sort((float[])lengths.Clone(), byLength);
+        Array.Reverse(byLength);
+        var levels = byLength[..Math.Min(LevelLoader.KEPT_TEMPLATES, byLength.Length)];
         int longest = levels[0];
-        float longestLength = -1f;
+        float longestLength = lengths.Max();
         var setup = new double[SETUP_RUNS];
         int setupGcs = 0;
         var setupNoGc = new List<double>(SETUP_RUNS);
         var setupPause = TimeSpan.Zero;
         long setupBytes = 0;
-        // The first round of each level is not counted: it loads the templates and compiles the set-up.
-        for (int i = -levels.Length * 2; i < setup.Length; i++)
+        // The first round of each level is not counted: it loads its template again.
+        for (int i = -levels.Length; i < setup.Length; i++)
         {
-            int number = levels[(i + levels.Length * 2) % levels.Length];
+            int number = levels[(i + levels.Length) % levels.Length];
             var template = AssetManager.Instance!.GetLevel(number)!;
             int gcs = GC.CollectionCount(0);
             var pause = GC.GetTotalPauseDuration();
@@ -75,11 +91,6 @@ internal static class Bench
                 setupGcs += GC.CollectionCount(0) - gcs;
                 if (GC.CollectionCount(0) == gcs) setupNoGc.Add(setup[i]);
                 setupPause += GC.GetTotalPauseDuration() - pause;
-            }
-            if (copy.Length > longestLength)
-            {
-                longestLength = copy.Length;
-                longest = number;
             }
             EngineObject.DestroyImmediate(copy.GameObject);
         }
