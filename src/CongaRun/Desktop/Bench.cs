@@ -61,6 +61,7 @@ internal static class Bench
             copy.Init();
             lengths[i] = copy.Length;
             EngineObject.DestroyImmediate(copy.GameObject);
+            loop.Step();
         }
         var byLength = (int[])all.Clone();
         Array.Sort((float[])lengths.Clone(), byLength);
@@ -93,8 +94,11 @@ internal static class Bench
                 setupPause += GC.GetTotalPauseDuration() - pause;
             }
             EngineObject.DestroyImmediate(copy.GameObject);
+            // A frame follows each set-up, as in play. Without it every destroyed copy stayed
+            // reachable from its looping tweens until the next frame, so all of them piled up.
+            loop.Step();
         }
-        double[]? generated = GeneratedSetup();
+        double[]? generated = GeneratedSetup(loop);
 
         // The game scene's first frame on the longest level, after a reload.
         Profile.Instance!.Level = longest;
@@ -198,7 +202,7 @@ internal static class Bench
     }
 
     /// <summary>Generator plus set-up of its level; null while the generator makes none.</summary>
-    private static double[]? GeneratedSetup()
+    private static double[]? GeneratedSetup(EngineLoop loop)
     {
         var game = Gameplay.Instance!;
         if (game.elementAnalysis == null) return null;
@@ -212,6 +216,7 @@ internal static class Bench
             level.Init();
             times[i] = Ms(Stopwatch.GetTimestamp() - t0);
             EngineObject.DestroyImmediate(level.GameObject);
+            loop.Step();
         }
         return times;
     }
