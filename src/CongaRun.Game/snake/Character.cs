@@ -327,7 +327,14 @@ public class Character : Component
         else
             head.LocalRotation = Quaternion.Identity;
 
-        float along = d / bodyDistance;
+        if (bodyParts.Count > 0) PlaceFollowers(level, part, d / bodyDistance);
+        body!.UpdateGroundDistance(inAirLine ? GameConstanst.FlyHeight : head.LocalPosition.Y);
+        amountText!.Transform.Rotation = mainCamera!.Transform.Rotation;
+    }
+
+    /// <summary>Sets every follower <paramref name="along"/> the way from its trail point to the next one up the chain.</summary>
+    private void PlaceFollowers(Level level, LevelPart part, float along)
+    {
         float travelled = level.TravelDistance;
         float partLength = part.Length;
         int last = bodyParts.Count - 1;
@@ -338,20 +345,34 @@ public class Character : Component
         Matrix4x4 toLocal = Matrix4x4.Identity;
         if (!identity) Matrix4x4.Invert(toWorld, out toLocal);
         var unrotate = identity ? Quaternion.Identity : Quaternion.Inverse(parent!.Rotation);
-        var headRotation = head.Rotation;
-        // A chain longer than the road run so far has its tail all at the part's start: followers
-        // at the same part time share one road point.
-        float lastTime = float.NaN;
-        Vector3 road = default, up = default;
+        GrowPlacement(last + 1);
+
+        // Where each follower goes, and where the one behind it stood last frame (read before any
+        // moves): it faces away from that.
         for (int i = 0; i <= last; i++)
         {
-            var baby = bodyParts[i];
-            var t = baby.Transform;
-            var position = MathX.Lerp(positions[i + 1], positions[i], along);
+            placed[i] = MathX.Lerp(positions[i + 1], positions[i], along);
+            if (i == 0) continue;
+            var t = bodyParts[i].Transform;
+            stood[i] = ReferenceEquals(t.Parent, parent) ? (identity ? t.LocalPosition : Vector3.Transform(t.LocalPosition, toWorld)) : t.Position;
+        }
+        // Plain arithmetic over the arrays, away from the objects: the steps of neighbouring
+        // followers overlap instead of each waiting on the square roots of the one before.
+        for (int i = 0; i < last; i++)
+            turned[i] = MathX.LookRotation(MathX.Normalized(placed[i] - stood[i + 1]), Vector3.UnitY);
+        turned[last] = head!.Rotation;
 
-            float ground;
-            if (inAirLine) ground = GameConstanst.FlyHeight;
-            else
+        if (inAirLine)
+        {
+            for (int i = 0; i <= last; i++) ground[i] = GameConstanst.FlyHeight;
+        }
+        else
+        {
+            // A chain longer than the road run so far has its tail all at the part's start: followers
+            // at the same part time share one road point.
+            float lastTime = float.NaN;
+            Vector3 road = default, up = default;
+            for (int i = 0; i <= last; i++)
             {
                 float s = MathX.Clamp01((travelled - bodyDistance * (i + 1)) / partLength);
                 if (s != lastTime)
@@ -360,20 +381,18 @@ public class Character : Component
                     up = part.GetUpAtTime(s);
                     lastTime = s;
                 }
-                ground = Project(position - road, up).Length();
+                ground[i] = Project(placed[i] - road, up).Length();
             }
-            baby.UpdateGroundDistance(ground);
-            baby.SetSeen(!snakeEnable || ViewCulling.IsVisible(position, FIGURE_RADIUS, baby.GameObject.Layer));
+        }
 
-            // Each follower faces away from where the one behind it stood last frame.
-            Quaternion rotation;
-            if (i == last) rotation = headRotation;
-            else
-            {
-                var next = bodyParts[i + 1].Transform;
-                var behind = ReferenceEquals(next.Parent, parent) ? (identity ? next.LocalPosition : Vector3.Transform(next.LocalPosition, toWorld)) : next.Position;
-                rotation = MathX.LookRotation(MathX.Normalized(position - behind), Vector3.UnitY);
-            }
+        for (int i = 0; i <= last; i++)
+        {
+            var baby = bodyParts[i];
+            var t = baby.Transform;
+            var position = placed[i];
+            baby.UpdateGroundDistance(ground[i]);
+            baby.SetSeen(!snakeEnable || ViewCulling.IsVisible(position, FIGURE_RADIUS, baby.GameObject.Layer));
+            var rotation = turned[i];
             if (ReferenceEquals(t.Parent, parent))
             {
                 if (identity) t.SetLocalPositionAndRotation(position, rotation);
@@ -385,9 +404,23 @@ public class Character : Component
                 t.Rotation = rotation;
             }
         }
+    }
 
-        body!.UpdateGroundDistance(inAirLine ? GameConstanst.FlyHeight : head.LocalPosition.Y);
-        amountText!.Transform.Rotation = mainCamera!.Transform.Rotation;
+    // Scratch of the chain's placement, a slot per follower; grown with the chain, never shrunk.
+    [NonSerialized] private Vector3[] stood = Array.Empty<Vector3>();
+    [NonSerialized] private Vector3[] placed = Array.Empty<Vector3>();
+    [NonSerialized] private Quaternion[] turned = Array.Empty<Quaternion>();
+    [NonSerialized] private float[] ground = Array.Empty<float>();
+
+    private void GrowPlacement(int count)
+    {
+        if (placed.Length >= count) return;
+        // Room to spare, so a chain growing in play seldom has to grow these too.
+        int size = Math.Max(64, count * 2);
+        stood = new Vector3[size];
+        placed = new Vector3[size];
+        turned = new Quaternion[size];
+        ground = new float[size];
     }
 
     private static Vector3 Project(Vector3 v, Vector3 onto)
