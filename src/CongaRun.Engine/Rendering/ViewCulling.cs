@@ -25,11 +25,28 @@ public static class ViewCulling
     /// <summary>Inside a camera's view volume out to its far plane: beyond the fog's end a shape is still drawn, in the fog's colour.</summary>
     public static bool IsInView(Vector3 centre, float radius, int layer) => Test(unfogged, centre, radius, layer);
 
+    /// <summary><see cref="IsVisible"/> for many spheres of one radius at once, each on its own layer: the cameras are checked once for all.</summary>
+    public static void AreVisible(ReadOnlySpan<Vector3> centres, float radius, ReadOnlySpan<int> layers, Span<bool> seen)
+    {
+        if (layers.Length < centres.Length || seen.Length < centres.Length) throw new ArgumentException("A layer and a result are needed for every centre");
+        Prepare();
+        for (int c = 0; c < centres.Length; c++) seen[c] = seeAll || Sees(frusta, centres[c], radius, layers[c]);
+    }
+
     private static bool Test(Frustum[] volumes, Vector3 centre, float radius, int layer)
+    {
+        Prepare();
+        return seeAll || Sees(volumes, centre, radius, layer);
+    }
+
+    private static void Prepare()
     {
         var rt = Runtime.Current;
         if (frame != rt.Time.FrameCount || generation != rt.Generation) Refresh(rt);
-        if (seeAll) return true;
+    }
+
+    private static bool Sees(Frustum[] volumes, Vector3 centre, float radius, int layer)
+    {
         for (int i = 0; i < views; i++)
         {
             if ((masks[i] & (1 << layer)) == 0) continue;

@@ -349,13 +349,20 @@ public class Character : Component
 
         // Where each follower goes, and where the one behind it stood last frame (read before any
         // moves): it faces away from that.
+        var ahead = positions[0];
         for (int i = 0; i <= last; i++)
         {
-            placed[i] = MathX.Lerp(positions[i + 1], positions[i], along);
+            var behind = positions[i + 1];
+            placed[i] = MathX.Lerp(behind, ahead, along);
+            ahead = behind;
+            var go = bodyParts[i].GameObject;
+            layers[i] = go.Layer;
             if (i == 0) continue;
-            var t = bodyParts[i].Transform;
+            var t = go.Transform;
             stood[i] = ReferenceEquals(t.Parent, parent) ? (identity ? t.LocalPosition : Vector3.Transform(t.LocalPosition, toWorld)) : t.Position;
         }
+        if (snakeEnable) ViewCulling.AreVisible(placed.AsSpan(0, last + 1), FIGURE_RADIUS, layers.AsSpan(0, last + 1), seen.AsSpan(0, last + 1));
+        else Array.Fill(seen, true, 0, last + 1);
         // Plain arithmetic over the arrays, away from the objects: the steps of neighbouring
         // followers overlap instead of each waiting on the square roots of the one before.
         for (int i = 0; i < last; i++)
@@ -391,7 +398,7 @@ public class Character : Component
             var t = baby.Transform;
             var position = placed[i];
             baby.UpdateGroundDistance(ground[i]);
-            baby.SetSeen(!snakeEnable || ViewCulling.IsVisible(position, FIGURE_RADIUS, baby.GameObject.Layer));
+            baby.SetSeen(seen[i]);
             var rotation = turned[i];
             if (ReferenceEquals(t.Parent, parent))
             {
@@ -411,6 +418,8 @@ public class Character : Component
     [NonSerialized] private Vector3[] placed = Array.Empty<Vector3>();
     [NonSerialized] private Quaternion[] turned = Array.Empty<Quaternion>();
     [NonSerialized] private float[] ground = Array.Empty<float>();
+    [NonSerialized] private int[] layers = Array.Empty<int>();
+    [NonSerialized] private bool[] seen = Array.Empty<bool>();
 
     private void GrowPlacement(int count)
     {
@@ -421,6 +430,8 @@ public class Character : Component
         placed = new Vector3[size];
         turned = new Quaternion[size];
         ground = new float[size];
+        layers = new int[size];
+        seen = new bool[size];
     }
 
     private static Vector3 Project(Vector3 v, Vector3 onto)
