@@ -69,7 +69,85 @@ public sealed class FigureKit
         var kit = new FigureKit();
         var model = kit.BuildBody(name, look);
         props?.Invoke(kit);
+        MergeShapes(kit.Root);
         return model;
+    }
+
+    /// <summary>
+    /// Bakes the plain shapes hanging from each part into one mesh on the part, a sub-mesh per paint.
+    /// A figure is then copied, culled and drawn as its nine parts instead of some thirty objects; it
+    /// looks the same, as the shapes never move against their part.
+    /// </summary>
+    private static void MergeShapes(Transform part)
+    {
+        var shapes = new List<GameObject>();
+        for (int i = 0; i < part.ChildCount; i++)
+        {
+            var child = part.GetChild(i);
+            if (IsPlainShape(child.GameObject)) shapes.Add(child.GameObject);
+            else MergeShapes(child);
+        }
+        var owner = part.GameObject;
+        if (shapes.Count == 0 || owner.GetComponent<MeshFilter>() != null || owner.GetComponent<MeshRenderer>() != null) return;
+
+        var paints = new List<Material>();
+        var triangles = new List<List<int>>();
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        foreach (var shape in shapes)
+        {
+            var mesh = shape.GetComponent<MeshFilter>()!.Mesh!;
+            var paint = shape.GetComponent<MeshRenderer>()!.Materials[0];
+            var t = shape.Transform;
+            var place = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+            Matrix4x4.Invert(place, out var inverse);
+            var turnNormal = Matrix4x4.Transpose(inverse);
+            bool mirrored = place.GetDeterminant() < 0f;
+            int slot = paints.IndexOf(paint);
+            if (slot < 0)
+            {
+                slot = paints.Count;
+                paints.Add(paint);
+                triangles.Add(new List<int>());
+            }
+            int first = vertices.Count;
+            var from = mesh.Vertices;
+            var fromNormals = mesh.Normals;
+            for (int v = 0; v < from.Length; v++)
+            {
+                vertices.Add(Vector3.Transform(from[v], place));
+                normals.Add(v < fromNormals.Length ? MathX.Normalized(Vector3.TransformNormal(fromNormals[v], turnNormal)) : Vector3.Zero);
+            }
+            var into = triangles[slot];
+            for (int sub = 0; sub < mesh.SubMeshCount; sub++)
+            {
+                var tris = mesh.GetTriangles(sub);
+                for (int k = 0; k + 2 < tris.Length; k += 3)
+                {
+                    into.Add(first + tris[k]);
+                    into.Add(first + tris[mirrored ? k + 2 : k + 1]);
+                    into.Add(first + tris[mirrored ? k + 1 : k + 2]);
+                }
+            }
+            EngineObject.DestroyImmediate(shape);
+        }
+
+        var merged = new Mesh(owner.Name + "Shapes") { Vertices = vertices.ToArray(), Normals = normals.ToArray(), SubMeshCount = paints.Count };
+        for (int i = 0; i < paints.Count; i++) merged.SetTriangles(triangles[i].ToArray(), i);
+        merged.RecalculateBounds();
+        owner.AddComponent<MeshFilter>().Mesh = merged;
+        owner.AddComponent<MeshRenderer>().Materials = paints.ToArray();
+    }
+
+    /// <summary>An object that only shows one mesh in one paint, with nothing below it.</summary>
+    private static bool IsPlainShape(GameObject go)
+    {
+        if (go.Transform.ChildCount > 0 || !go.ActiveSelf) return false;
+        var components = go.GetComponents<Component>();
+        return components.Length == 3
+               && go.GetComponent<MeshFilter>() is { Mesh: not null }
+               && go.GetComponent<MeshRenderer>() is { Materials.Length: 1 } renderer
+               && renderer.Materials[0].Mode == RenderMode.Opaque;
     }
 
     /// <summary>One material per colour, named after the first use.</summary>
