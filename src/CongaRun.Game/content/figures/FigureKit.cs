@@ -91,50 +91,22 @@ public sealed class FigureKit
         if (shapes.Count == 0 || owner.GetComponent<MeshFilter>() != null || owner.GetComponent<MeshRenderer>() != null) return;
 
         var paints = new List<Material>();
-        var triangles = new List<List<int>>();
-        var vertices = new List<Vector3>();
-        var normals = new List<Vector3>();
+        var merge = new MeshMerge();
         foreach (var shape in shapes)
         {
-            var mesh = shape.GetComponent<MeshFilter>()!.Mesh!;
             var paint = shape.GetComponent<MeshRenderer>()!.Materials[0];
-            var t = shape.Transform;
-            var place = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
-            Matrix4x4.Invert(place, out var inverse);
-            var turnNormal = Matrix4x4.Transpose(inverse);
-            bool mirrored = place.GetDeterminant() < 0f;
             int slot = paints.IndexOf(paint);
             if (slot < 0)
             {
                 slot = paints.Count;
                 paints.Add(paint);
-                triangles.Add(new List<int>());
             }
-            int first = vertices.Count;
-            var from = mesh.Vertices;
-            var fromNormals = mesh.Normals;
-            for (int v = 0; v < from.Length; v++)
-            {
-                vertices.Add(Vector3.Transform(from[v], place));
-                normals.Add(v < fromNormals.Length ? MathX.Normalized(Vector3.TransformNormal(fromNormals[v], turnNormal)) : Vector3.Zero);
-            }
-            var into = triangles[slot];
-            for (int sub = 0; sub < mesh.SubMeshCount; sub++)
-            {
-                var tris = mesh.GetTriangles(sub);
-                for (int k = 0; k + 2 < tris.Length; k += 3)
-                {
-                    into.Add(first + tris[k]);
-                    into.Add(first + tris[mirrored ? k + 2 : k + 1]);
-                    into.Add(first + tris[mirrored ? k + 1 : k + 2]);
-                }
-            }
+            var t = shape.Transform;
+            merge.Add(shape.GetComponent<MeshFilter>()!.Mesh!, slot, t.LocalPosition, t.LocalRotation, t.LocalScale);
             EngineObject.DestroyImmediate(shape);
         }
 
-        var merged = new Mesh(owner.Name + "Shapes") { Vertices = vertices.ToArray(), Normals = normals.ToArray(), SubMeshCount = paints.Count };
-        for (int i = 0; i < paints.Count; i++) merged.SetTriangles(triangles[i].ToArray(), i);
-        merged.RecalculateBounds();
+        var merged = merge.Build(owner.Name + "Shapes");
         owner.AddComponent<MeshFilter>().Mesh = merged;
         owner.AddComponent<MeshRenderer>().Materials = paints.ToArray();
     }
