@@ -297,20 +297,19 @@ internal static class Cloner
         {
             if (PlainListCopier(type) is { } copyList) return copyList(v);
             var src = (IList)v;
-            var copy = (IList)Activator.CreateInstance(type, src.Count)!;
-            foreach (var item in src)
+            var copy = ListFactory(type)(src.Count);
+            for (int i = 0; i < src.Count; i++)
             {
+                var item = src[i];
                 var e = CopyValue(item, map, visited);
                 copy.Add(ReferenceEquals(e, keep) ? item : e);
             }
             return copy;
         }
-        if (IsCopyableClass(type))
+        if (ClassFactory(type) is { } make)
         {
             if (visited.TryGetValue(v, out var done)) return done;
-            var copy = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } ctor
-                ? ctor.Invoke(null)
-                : RuntimeHelpers.GetUninitializedObject(type);
+            var copy = make();
             visited[v] = copy;
             CopyFields(v, copy, map, visited);
             return copy;
@@ -330,6 +329,17 @@ internal static class Cloner
     });
 
     private static object CopyPlainList<T>(object list) => new List<T>((List<T>)list);
+
+    private static readonly ConcurrentDictionary<Type, Func<int, IList>> listFactories = new();
+
+    /// <summary>What makes an empty list of the type with room for a given count, compiled once.</summary>
+    private static Func<int, IList> ListFactory(Type listType) => listFactories.GetOrAdd(listType, static t =>
+    {
+        var make = typeof(Cloner).GetMethod(nameof(NewList), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(t.GetGenericArguments()[0]);
+        return (Func<int, IList>)make.CreateDelegate(typeof(Func<int, IList>));
+    });
+
+    private static IList NewList<T>(int capacity) => new List<T>(capacity);
 
     /// <summary>A boxed copy of a struct whose references are remapped like a component's own fields.</summary>
     private static object CopyStruct(object boxed, CopyMap map, Dictionary<object, object> visited)
@@ -359,6 +369,24 @@ internal static class Cloner
 
     private static FieldInfo[] StructFields(Type type)
         => type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+
+    private static readonly ConcurrentDictionary<Type, Func<object>?> classFactories = new();
+
+    /// <summary>
+    /// For a game class that copies carry, what makes a fresh one to fill (its parameterless
+    /// constructor, else an object with no constructor run); null for any other type.
+    /// </summary>
+    private static Func<object>? ClassFactory(Type type) => classFactories.GetOrAdd(type, static t =>
+    {
+        if (!IsCopyableClass(t)) return null;
+        if (t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not { } ctor)
+            return () => RuntimeHelpers.GetUninitializedObject(t);
+        var method = new DynamicMethod("New_" + t.Name, typeof(object), Type.EmptyTypes, typeof(Cloner).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Newobj, ctor);
+        il.Emit(OpCodes.Ret);
+        return (Func<object>)method.CreateDelegate(typeof(Func<object>));
+    });
 
     private static bool IsCopyableClass(Type type)
         => type.IsDefined(typeof(SerializableAttribute), false)
