@@ -7,7 +7,7 @@ public class CoinElement : Element
     /// <summary>The collect effect, a child of the gem; moved out from under it when shown.</summary>
     public GameObject? earnCoinFx;
 
-    public override void Init() => earnCoinFx?.SetActive(false);
+    public override void Init() => Collect.PrepareEffect(earnCoinFx);
 
     public override void OnHit(GameObject collider)
     {
@@ -32,10 +32,17 @@ internal static class Collect
         fx.SetActive(true);
     }
 
-    /// <summary>Switches off every collider on the object and under it.</summary>
-    public static void DisableColliders(Component owner)
+    /// <summary>Hides the effect until it is shown, its particles made now rather than at the pickup.</summary>
+    public static void PrepareEffect(GameObject? fx)
     {
-        var colliders = owner.GetComponentsInChildren<Collider>(true);
+        if (fx == null) return;
+        fx.SetActive(false);
+        foreach (var burst in fx.GetComponentsInChildren<ParticleBurst>(true)) burst.Reserve();
+    }
+
+    /// <summary>Switches off the given colliders (an element's own, found at its set-up).</summary>
+    public static void DisableColliders(Collider[] colliders)
+    {
         for (int i = 0; i < colliders.Length; i++) colliders[i].Enabled = false;
     }
 }

@@ -14,6 +14,7 @@ public class CubeObstacle : Element
     {
         int n = Math.Min(values.Length, cubes.Length);
         for (int i = 0; i < n; i++) cubes[i].GameObject.SetActive(values[i] > 0);
+        Flights.Prepare();
     }
 
     public override void OnHit(GameObject collider)
@@ -28,8 +29,8 @@ public class CubeObstacle : Element
         snake.ForceFlow();
         values[lane]--;
         var cube = cubes[lane];
-        cube.TweenRotate(BreakObstacle.Tumble(), KNOCK_TIME, RotateMode.FastBeyond360);
-        cube.TweenScale(0f, KNOCK_TIME);
+        Flights.Tumble(cube, BreakObstacle.Tumble(), KNOCK_TIME);
+        Flights.Scale(cube, 0f, KNOCK_TIME);
     }
 
     public override void ManualValidate() => Init();
