@@ -19,11 +19,7 @@ public class BreakObstacle : Element
     // Found at set-up, so that the hit allocates no array.
     [NonSerialized] private Collider[]? colliders;
 
-    public override void Init()
-    {
-        colliders = GetComponentsInChildren<Collider>(true);
-        Flights.Prepare();
-    }
+    public override void Init() => colliders = GetComponentsInChildren<Collider>(true);
 
     public override void OnHit(GameObject collider)
     {

@@ -7,7 +7,7 @@ public class CoinElement : Element
     /// <summary>The collect effect, a child of the gem; moved out from under it when shown.</summary>
     public GameObject? earnCoinFx;
 
-    public override void Init() => Collect.PrepareEffect(earnCoinFx);
+    public override void Init() => earnCoinFx?.SetActive(false);
 
     public override void OnHit(GameObject collider)
     {
@@ -30,14 +30,6 @@ internal static class Collect
         var pool = CoolPool.Instance;
         if (pool != null) fx.Transform.SetParent(pool.Transform, true);
         fx.SetActive(true);
-    }
-
-    /// <summary>Hides the effect until it is shown, its particles made now rather than at the pickup.</summary>
-    public static void PrepareEffect(GameObject? fx)
-    {
-        if (fx == null) return;
-        fx.SetActive(false);
-        foreach (var burst in fx.GetComponentsInChildren<ParticleBurst>(true)) burst.Reserve();
     }
 
     /// <summary>Switches off the given colliders (an element's own, found at its set-up).</summary>

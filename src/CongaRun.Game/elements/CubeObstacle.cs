@@ -14,7 +14,6 @@ public class CubeObstacle : Element
     {
         int n = Math.Min(values.Length, cubes.Length);
         for (int i = 0; i < n; i++) cubes[i].GameObject.SetActive(values[i] > 0);
-        Flights.Prepare();
     }
 
     public override void OnHit(GameObject collider)

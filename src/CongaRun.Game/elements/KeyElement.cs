@@ -7,7 +7,7 @@ public class KeyElement : Element
     /// <summary>The collect effect, a child of the key; moved out from under it when shown.</summary>
     public GameObject? fx;
 
-    public override void Init() => Collect.PrepareEffect(fx);
+    public override void Init() => fx?.SetActive(false);
 
     public override void OnHit(GameObject collider)
     {

@@ -10,7 +10,7 @@ public class Springs : Element
     /// <summary>The spring's moving part.</summary>
     public GameObject? model;
 
-    public override void Init() => Flights.Prepare();
+    public override void Init() { }
 
     public override void OnHit(GameObject baby)
     {

@@ -48,8 +48,8 @@ public class SteadyPlayAllocationTests
     }
 
     // Straight down the middle, where every element stands: the chain of 3 gains two babies, pays
-    // two to the counter, one to the wall of bricks and one to the cubes, gains one more and gives
-    // the rest to the solid wall at the end.
+    // two to the counter, one to the wall of bricks and one to the cubes, gains one more, takes a
+    // gem in the air and gives the rest to the solid wall at the end.
     private const string HITS_LEVEL = """
         { "snakeLength": 3, "parts": [
             { "type": "road", "points": [[0, 0, 0], [0, 0, 260]], "elements": [
@@ -63,8 +63,10 @@ public class SteadyPlayAllocationTests
                 { "kind": "cubes", "distance": 120, "values": [0, 1, 0] },
                 { "kind": "speedUp", "distance": 140 },
                 { "kind": "gem", "distance": 160 },
-                { "kind": "baby", "distance": 175 },
-                { "kind": "wall", "distance": 200 } ] },
+                { "kind": "baby", "distance": 175 } ] },
+            { "type": "airLine", "length": 40, "elements": [ { "kind": "gem", "distance": 0 } ] },
+            { "type": "road", "points": [[0, 0, 0], [0, 0, 60]], "elements": [ { "kind": "wall", "distance": 20 } ] },
+            { "type": "road", "points": [[0, 0, 0], [0, 0, 30]] },
             { "type": "road", "name": "Finish", "points": [[0, 0, 0], [0, 0, 30]] } ] }
         """;
 
@@ -111,7 +113,7 @@ public class SteadyPlayAllocationTests
         // Every element was run into.
         Assert.False(game.IsPlaying);
         Assert.Equal(5, most);
-        Assert.Equal(3, game.EarnedGem);
+        Assert.Equal(4, game.EarnedGem);
         Assert.All(level.GetComponentsInChildren<BabyElement>(true), b => Assert.False(b.GameObject.ActiveSelf));
         Assert.Equal(0, level.GetComponentInChildren<ColorObstacle>()!.values[1]);
         Assert.Equal(Springs.POP_HEIGHT, level.GetComponentInChildren<Springs>()!.model!.Transform.LocalPosition.Y, 4);
