@@ -271,18 +271,7 @@ internal static class Cloner
             {
                 var et = a.GetType().GetElementType()!;
                 if (et.IsValueType && !HoldsReferences(et)) return a.Clone();
-                if (!et.IsValueType && a is object?[] items)
-                {
-                    // A clone keeps the array's own type; only the items that change are written back.
-                    var copied = (object?[])items.Clone();
-                    for (int i = 0; i < copied.Length; i++)
-                    {
-                        var item = copied[i];
-                        var e = CopyValue(item, map, visited);
-                        if (!ReferenceEquals(e, keep) && !ReferenceEquals(e, item)) copied[i] = e;
-                    }
-                    return copied;
-                }
+                if (!et.IsValueType && a.GetType().IsSZArray) return ReferenceArrayCopier(et)(a, map, visited);
                 var copy = Array.CreateInstance(et, a.Length);
                 for (int i = 0; i < a.Length; i++)
                 {
@@ -329,6 +318,28 @@ internal static class Cloner
     });
 
     private static object CopyPlainList<T>(object list) => new List<T>((List<T>)list);
+
+    private static readonly ConcurrentDictionary<Type, Func<Array, CopyMap, Dictionary<object, object>, Array>> referenceArrays = new();
+
+    /// <summary>For arrays of a reference type, a copy of the same array type with each item copied or remapped.</summary>
+    private static Func<Array, CopyMap, Dictionary<object, object>, Array> ReferenceArrayCopier(Type item) => referenceArrays.GetOrAdd(item, static t =>
+    {
+        var copy = typeof(Cloner).GetMethod(nameof(CopyReferenceArray), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(t);
+        return (Func<Array, CopyMap, Dictionary<object, object>, Array>)copy.CreateDelegate(typeof(Func<Array, CopyMap, Dictionary<object, object>, Array>));
+    });
+
+    private static Array CopyReferenceArray<T>(Array array, CopyMap map, Dictionary<object, object> visited) where T : class
+    {
+        var from = (T[])array;
+        var copy = new T[from.Length];
+        for (int i = 0; i < from.Length; i++)
+        {
+            var item = from[i];
+            var e = CopyValue(item, map, visited);
+            copy[i] = ReferenceEquals(e, keep) ? item : (T?)e!;
+        }
+        return copy;
+    }
 
     private static readonly ConcurrentDictionary<Type, Func<int, IList>> listFactories = new();
 
