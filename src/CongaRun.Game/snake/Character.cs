@@ -213,6 +213,7 @@ public class Character : Component, ITicked
         if (spareBabies.Capacity < room) spareBabies.Capacity = room;
         if (bodyParts.Capacity < room) bodyParts.Capacity = room;
         positions.Reserve(room + 1);
+        GrowPlacement(room);
         while (spareBabies.Count < count)
         {
             var baby = CopyLeader(PARKED);
@@ -587,7 +588,7 @@ public class Character : Component, ITicked
         }
     }
 
-    // Scratch of the chain's placement, a slot per follower; grown with the chain, never shrunk.
+    // Scratch of the chain's placement, a slot per follower: made room for with the stock, never shrunk.
     [NonSerialized] private Vector3[] stood = Array.Empty<Vector3>();
     [NonSerialized] private Vector3[] placed = Array.Empty<Vector3>();
     [NonSerialized] private Quaternion[] turned = Array.Empty<Quaternion>();
@@ -598,8 +599,7 @@ public class Character : Component, ITicked
     private void GrowPlacement(int count)
     {
         if (placed.Length >= count) return;
-        // Room to spare, so a chain growing in play seldom has to grow these too.
-        int size = Math.Max(64, count * 2);
+        int size = Math.Max(count, placed.Length * 2);
         stood = new Vector3[size];
         placed = new Vector3[size];
         turned = new Quaternion[size];
