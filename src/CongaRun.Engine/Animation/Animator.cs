@@ -116,11 +116,22 @@ public sealed class Animator : Component
         // poses the figure: a chain of copies coming into sight one by one then allocates nothing.
         pose ??= new AnimatorPose(this);
         previousPose ??= new AnimatorPose(this);
-        if (Controller is { } controller)
-            foreach (var name in controller.ClipNames)
-                if (controller.FindClip(name) is { } clip) Evaluate(clip, 0f, previousPose);
+        BindClips(previousPose);
         pose.Ensure(partNames.Length);
         previousPose.Ensure(partNames.Length);
+    }
+
+    /// <summary>
+    /// Binds every part the controller's clips name. Done on a template, its copies start with their
+    /// parts found (the bound parts are copied with it) instead of each searching its tree by name.
+    /// </summary>
+    public void BindParts() => BindClips(new AnimatorPose(this));
+
+    private void BindClips(AnimatorPose scratch)
+    {
+        if (Controller is not { } controller) return;
+        foreach (var name in controller.ClipNames)
+            if (controller.FindClip(name) is { } clip) Evaluate(clip, 0f, scratch);
     }
 
     protected override void Update() => Step(Time.DeltaTime);

@@ -69,6 +69,9 @@ public class Character : Component, ITicked
     [NonSerialized] private readonly List<Baby> spareBabies = new();
     // How many followers to make ahead again when a run has used up the stock.
     [NonSerialized] private int restock = SPARE_MARGIN;
+    // How many spare followers the stock should reach before the run starts; 0 once it has.
+    [NonSerialized] private int stockDue;
+    private const int STOCKED_PER_FRAME = 4;
     // Pulses running down the chain: the next follower to pulse and the wait before it.
     private struct PulseRun
     {
@@ -170,8 +173,11 @@ public class Character : Component, ITicked
         restock = WaitingBabies() + SPARE_MARGIN;
         // Every pickup starts a pulse, and on a long chain they all may run at once.
         if (pulses.Capacity < restock) pulses.Capacity = restock;
-        StockFollowers(StartLength + restock);
+        // The starting chain and the spares now; the rest over the frames the home screen waits,
+        // so that the level's first frame does not copy a follower for every baby on its road.
+        StockFollowers(StartLength + SPARE_MARGIN);
         for (int i = 0; i < StartLength; i++) Increase(false);
+        stockDue = restock;
         SetLabel();
         SwitchAnimation(Baby.BabyTrigger.Idle);
         jumping = false;
@@ -203,6 +209,23 @@ public class Character : Component, ITicked
     {
         var level = Gameplay.Instance?.Level;
         return level == null ? 0 : level.GetComponentsInChildren<BabyElement>(true).Length;
+    }
+
+    /// <summary>
+    /// Makes up to <paramref name="most"/> more of the followers still due before the run; the run's
+    /// start makes all that are left (<see cref="CompleteStock"/>).
+    /// </summary>
+    private void StockSome(int most)
+    {
+        int target = stockDue - spareBabies.Count <= most ? stockDue : spareBabies.Count + most;
+        StockFollowers(target);
+        if (spareBabies.Count >= stockDue) stockDue = 0;
+    }
+
+    /// <summary>Readies every follower the level may need: the run copies none.</summary>
+    public void CompleteStock()
+    {
+        if (stockDue > 0) StockSome(int.MaxValue);
     }
 
     /// <summary>Makes followers ahead until <paramref name="count"/> are ready, with the leader as it is now (its skin on).</summary>
@@ -448,6 +471,7 @@ public class Character : Component, ITicked
 
     void ITicked.Tick()
     {
+        if (stockDue > 0) StockSome(STOCKED_PER_FRAME);
         for (int i = 0; i < pulses.Count;)
         {
             var run = pulses[i];
