@@ -21,6 +21,7 @@ internal static class PickupBuilders
         Solid(shapes, "Stone", holder.Transform, shapes.Gem, shapes.Glowing(GEM, 0.35f), Vector3.Zero, new Vector3(0.8f, 0.95f, 0.8f));
         holder.AddComponent<SphereCollider>().Radius = 0.5f;
         coin.earnCoinFx = Sparkle("EarnCoinFx", holder.Transform, new Color(0.7f, 1f, 1f), 22, 3.5f);
+        ShapeBake.Merge(coin.GameObject);
         return coin;
     }
 
@@ -46,6 +47,7 @@ internal static class PickupBuilders
         glint.AddComponent<Glint>().size = 0.55f;
         Box(holder, new Vector3(0f, 0f, 0f), new Vector3(0.8f, 1.5f, 0.6f));
         key.fx = Sparkle("KeyFx", t, new Color(1f, 0.9f, 0.4f), 26, 4f);
+        ShapeBake.Merge(key.GameObject);
         return key;
     }
 
@@ -65,7 +67,7 @@ internal static class PickupBuilders
         Utils.SetLayerRecursively(copy, GameConstanst.Element);
         BabyElement.CullAnimation(copy);
 
-        var sign = new GameObject("Plus", holder.Transform);
+        var sign = new GameObject("Plus", holder.Transform) { Layer = GameConstanst.Element };
         sign.Transform.LocalPosition = new Vector3(0f, 1.75f, 0f);
         sign.AddComponent<Billboard>();
         var bob = sign.AddComponent<Spinner>();
@@ -75,6 +77,7 @@ internal static class PickupBuilders
         Solid(shapes, "Bar", sign.Transform, shapes.Cube, spot, Vector3.Zero, new Vector3(0.2f, 0.6f, 0.1f));
 
         Box(holder, new Vector3(0f, 0.55f, 0f), new Vector3(0.9f, 1.1f, 0.9f));
+        ShapeBake.Merge(baby.GameObject);
         return baby;
     }
 }

@@ -1,0 +1,85 @@
+using System.Collections;
+using System.Reflection;
+
+namespace CongaRun.Game.Content;
+
+/// <summary>
+/// Bakes the plain shapes of a built template into their parents: every object that only shows one
+/// mesh in one opaque paint, with nothing below it and nothing in the template referring to it,
+/// becomes a sub-mesh of one mesh on its parent (a sub-mesh per paint). Copies of the template then
+/// make, cull and draw one object where there were several, and look the same: a shape never moves
+/// against its parent. Figures (objects with an animator) are left to their own builder.
+/// </summary>
+public static class ShapeBake
+{
+    public static void Merge(GameObject root)
+    {
+        var referred = new HashSet<EngineObject>(ReferenceEqualityComparer.Instance);
+        // A transform's links to its parent and children are the hierarchy, not references.
+        foreach (var c in root.GetComponentsInChildren<Component>(true))
+            if (c is not Transform) Referred(c, referred);
+        Merge(root.Transform, referred);
+    }
+
+    /// <summary>Bakes below <paramref name="part"/>; anything in <paramref name="referred"/> stays an object of its own.</summary>
+    public static void Merge(Transform part, HashSet<EngineObject> referred)
+    {
+        var shapes = new List<GameObject>();
+        for (int i = 0; i < part.ChildCount; i++)
+        {
+            var child = part.GetChild(i);
+            if (IsPlainShape(child.GameObject, part.GameObject.Layer, referred)) shapes.Add(child.GameObject);
+            else if (child.GameObject.GetComponent<Animator>() == null) Merge(child, referred);
+        }
+        var owner = part.GameObject;
+        if (shapes.Count == 0 || owner.GetComponent<MeshFilter>() != null || owner.GetComponent<MeshRenderer>() != null) return;
+
+        var paints = new List<Material>();
+        var merge = new MeshMerge();
+        foreach (var shape in shapes)
+        {
+            var paint = shape.GetComponent<MeshRenderer>()!.Materials[0];
+            int slot = paints.IndexOf(paint);
+            if (slot < 0)
+            {
+                slot = paints.Count;
+                paints.Add(paint);
+            }
+            var t = shape.Transform;
+            merge.Add(shape.GetComponent<MeshFilter>()!.Mesh!, slot, t.LocalPosition, t.LocalRotation, t.LocalScale);
+            EngineObject.DestroyImmediate(shape);
+        }
+        owner.AddComponent<MeshFilter>().Mesh = merge.Build(owner.Name + "Shapes");
+        owner.AddComponent<MeshRenderer>().Materials = paints.ToArray();
+    }
+
+    private static bool IsPlainShape(GameObject go, int layer, HashSet<EngineObject> referred)
+    {
+        if (go.Transform.ChildCount > 0 || !go.ActiveSelf || go.Layer != layer) return false;
+        var components = go.GetComponents<Component>();
+        if (components.Length != 3) return false;
+        if (go.GetComponent<MeshFilter>() is not { Mesh: not null } filter) return false;
+        if (go.GetComponent<MeshRenderer>() is not { Materials.Length: 1 } renderer || renderer.Materials[0].Mode != RenderMode.Opaque) return false;
+        return !referred.Contains(go) && !referred.Contains(go.Transform) && !referred.Contains(filter) && !referred.Contains(renderer);
+    }
+
+    /// <summary>Adds the objects a component's fields refer to, directly or in arrays and lists.</summary>
+    private static void Referred(Component c, HashSet<EngineObject> into)
+    {
+        for (var type = c.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+        {
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                switch (f.GetValue(c))
+                {
+                    case EngineObject o: into.Add(o); break;
+                    case string: break;
+                    case IEnumerable items:
+                        foreach (var item in items)
+                            if (item is EngineObject o) into.Add(o);
+                        break;
+                }
+            }
+        }
+    }
+}
