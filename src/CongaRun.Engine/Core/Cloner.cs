@@ -37,7 +37,7 @@ internal static class Cloner
         // Sized up front: growing it through a large tree costs more than the copies themselves.
         var (objects, components) = Count(srcRoot);
         var map = new CopyMap(copying > 0, objects * 2 + components);
-        var pairs = new List<(Component src, Component dst)>(components);
+        var pairs = copying > 0 ? new List<(Component src, Component dst)>(components) : sharedPairs ??= new(components);
         rt.Lifecycle.BeginBatch();
         copying++;
         GameObject copyRoot;
@@ -71,12 +71,15 @@ internal static class Cloner
         {
             copying--;
             map.Release();
+            if (ReferenceEquals(pairs, sharedPairs)) pairs.Clear();
             rt.Lifecycle.EndBatch();
         }
         return (T)copied;
     }
 
     [ThreadStatic] private static int copying;
+    /// <summary>The outermost copy's list of component pairs, kept from copy to copy like its table.</summary>
+    [ThreadStatic] private static List<(Component src, Component dst)>? sharedPairs;
 
     /// <summary>
     /// Each original's copy. The table is kept from copy to copy (emptied, its room kept): a large
@@ -126,7 +129,7 @@ internal static class Cloner
 
     private static GameObject CopyTree(GameObject src, Transform? parentCopy, CopyMap map, List<(Component, Component)> pairs)
     {
-        var copy = new GameObject(src.Name, live: false)
+        var copy = new GameObject(src.Name, live: false, src.components.Count)
         {
             Tag = src.Tag,
             Layer = src.Layer,
@@ -136,13 +139,14 @@ internal static class Cloner
         var st = src.Transform;
         copy.Transform.SetLocalPositionAndRotation(st.LocalPosition, st.LocalRotation);
         copy.Transform.LocalScale = st.LocalScale;
+        copy.Transform.ReserveChildren(st.children.Count);
         map.Add(src, copy);
         map.Add(st, copy.Transform);
 
         foreach (var c in src.components)
         {
             if (c is Transform || c.destroyed) continue;
-            var dst = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
+            var dst = Create(c.GetType());
             dst.GameObject = copy;
             dst.SetEnabledSilently(c.Enabled);
             copy.components.Add(dst);
@@ -155,58 +159,98 @@ internal static class Cloner
     }
 
     private static void CopyFields(object src, object dst, CopyMap map, Dictionary<object, object> visited)
-    {
-        var plan = planCache.GetOrAdd(src.GetType(), static t => new CopyPlan(FieldsOf(t), t));
-        plan.CopyPlain?.Invoke(src, dst);
-        foreach (var f in plan.References)
-        {
-            var value = CopyValue(f.GetValue(src), map, visited);
-            if (!ReferenceEquals(value, keep)) f.SetValue(dst, value);
-        }
-    }
+        => PlanOf(src.GetType()).Copy(src, dst, map, visited);
+
+    private static CopyPlan PlanOf(Type type) => planCache.GetOrAdd(type, static t => new CopyPlan(FieldsOf(t), t));
 
     /// <summary>
-    /// How to copy one type: values without references and strings (copied as they are) in one
-    /// compiled step, without boxing each through reflection; the other fields one by one, as they
-    /// may need copying or remapping.
+    /// How to copy one type, compiled once: values without references and strings are copied as they
+    /// are; every other field goes through <see cref="CopyValue"/> and is set unless that says to keep
+    /// the fresh object's own value. Structs (boxed) fall back to reflection.
     /// </summary>
     private sealed class CopyPlan
     {
-        public readonly Action<object, object>? CopyPlain;
-        public readonly FieldInfo[] References;
+        private delegate void CopyStep(object src, object dst, CopyMap map, Dictionary<object, object> visited);
+
+        private readonly CopyStep? step;
+        private readonly FieldInfo[] fields;
 
         public CopyPlan(FieldInfo[] fields, Type type)
         {
-            var plain = new List<FieldInfo>();
-            var references = new List<FieldInfo>();
+            this.fields = fields;
+            if (type.IsValueType) return;
+
+            var method = new DynamicMethod("Copy_" + type.Name, null,
+                [typeof(object), typeof(object), typeof(CopyMap), typeof(Dictionary<object, object>)], typeof(Cloner).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            var value = il.DeclareLocal(typeof(object));
+            var copyValue = typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.Static | BindingFlags.NonPublic)!;
+            var keepField = typeof(Cloner).GetField(nameof(keep), BindingFlags.Static | BindingFlags.NonPublic)!;
             foreach (var f in fields)
             {
                 var ft = f.FieldType;
-                bool asIs = ft == typeof(string) || (ft.IsValueType && !HoldsReferences(ft));
-                (asIs ? plain : references).Add(f);
-            }
-            References = references.ToArray();
-            if (plain.Count == 0 || type.IsValueType)
-            {
-                References = fields;
-                return;
-            }
-
-            var method = new DynamicMethod("CopyPlain_" + type.Name, null, [typeof(object), typeof(object)], typeof(Cloner).Module, skipVisibility: true);
-            var il = method.GetILGenerator();
-            foreach (var f in plain)
-            {
-                il.Emit(OpCodes.Ldarg_1);
-                il.Emit(OpCodes.Castclass, type);
+                if (ft == typeof(string) || (ft.IsValueType && !HoldsReferences(ft)))
+                {
+                    il.Emit(OpCodes.Ldarg_1);
+                    il.Emit(OpCodes.Castclass, type);
+                    il.Emit(OpCodes.Ldarg_0);
+                    il.Emit(OpCodes.Castclass, type);
+                    il.Emit(OpCodes.Ldfld, f);
+                    il.Emit(OpCodes.Stfld, f);
+                    continue;
+                }
+                // value = CopyValue((object)src.f, map, visited); if (value != keep) dst.f = (T)value;
+                var skip = il.DefineLabel();
                 il.Emit(OpCodes.Ldarg_0);
                 il.Emit(OpCodes.Castclass, type);
                 il.Emit(OpCodes.Ldfld, f);
+                if (ft.IsValueType) il.Emit(OpCodes.Box, ft);
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Ldarg_3);
+                il.Emit(OpCodes.Call, copyValue);
+                il.Emit(OpCodes.Stloc, value);
+                il.Emit(OpCodes.Ldloc, value);
+                il.Emit(OpCodes.Ldsfld, keepField);
+                il.Emit(OpCodes.Beq, skip);
+                il.Emit(OpCodes.Ldarg_1);
+                il.Emit(OpCodes.Castclass, type);
+                il.Emit(OpCodes.Ldloc, value);
+                il.Emit(ft.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, ft);
                 il.Emit(OpCodes.Stfld, f);
+                il.MarkLabel(skip);
             }
             il.Emit(OpCodes.Ret);
-            CopyPlain = (Action<object, object>)method.CreateDelegate(typeof(Action<object, object>));
+            step = (CopyStep)method.CreateDelegate(typeof(CopyStep));
+        }
+
+        public void Copy(object src, object dst, CopyMap map, Dictionary<object, object> visited)
+        {
+            if (step is not null)
+            {
+                step(src, dst, map, visited);
+                return;
+            }
+            foreach (var f in fields)
+            {
+                var value = CopyValue(f.GetValue(src), map, visited);
+                if (!ReferenceEquals(value, keep)) f.SetValue(dst, value);
+            }
         }
     }
+
+    private static readonly ConcurrentDictionary<Type, Func<Component>> factories = new();
+
+    /// <summary>A fresh component of the type, through its parameterless constructor (public or not), compiled once.</summary>
+    private static Component Create(Type type) => factories.GetOrAdd(type, static t =>
+    {
+        var ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+                   ?? throw new MissingMethodException($"{t.Name} has no parameterless constructor to copy it with");
+        var method = new DynamicMethod("New_" + t.Name, typeof(Component), Type.EmptyTypes, typeof(Cloner).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Newobj, ctor);
+        il.Emit(OpCodes.Ret);
+        return (Func<Component>)method.CreateDelegate(typeof(Func<Component>));
+    })();
 
     private static object? CopyValue(object? v, CopyMap map, Dictionary<object, object> visited)
     {
@@ -227,6 +271,7 @@ internal static class Cloner
             {
                 var et = a.GetType().GetElementType()!;
                 if (et.IsValueType && !HoldsReferences(et)) return a.Clone();
+                if (!et.IsValueType && a.GetType().IsSZArray) return ReferenceArrayCopier(et)(a, map, visited);
                 var copy = Array.CreateInstance(et, a.Length);
                 for (int i = 0; i < a.Length; i++)
                 {
@@ -239,27 +284,73 @@ internal static class Cloner
         var type = v.GetType();
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
+            if (PlainListCopier(type) is { } copyList) return copyList(v);
             var src = (IList)v;
-            var copy = (IList)Activator.CreateInstance(type, src.Count)!;
-            foreach (var item in src)
+            var copy = ListFactory(type)(src.Count);
+            for (int i = 0; i < src.Count; i++)
             {
+                var item = src[i];
                 var e = CopyValue(item, map, visited);
                 copy.Add(ReferenceEquals(e, keep) ? item : e);
             }
             return copy;
         }
-        if (IsCopyableClass(type))
+        if (ClassFactory(type) is { } make)
         {
             if (visited.TryGetValue(v, out var done)) return done;
-            var copy = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } ctor
-                ? ctor.Invoke(null)
-                : RuntimeHelpers.GetUninitializedObject(type);
+            var copy = make();
             visited[v] = copy;
             CopyFields(v, copy, map, visited);
             return copy;
         }
         return keep;
     }
+
+    private static readonly ConcurrentDictionary<Type, Func<object, object>?> plainLists = new();
+
+    /// <summary>For a list of plain values, a copier that copies it in one step (no boxing per item); else null.</summary>
+    private static Func<object, object>? PlainListCopier(Type listType) => plainLists.GetOrAdd(listType, static t =>
+    {
+        var item = t.GetGenericArguments()[0];
+        if (!item.IsValueType || HoldsReferences(item)) return null;
+        var copy = typeof(Cloner).GetMethod(nameof(CopyPlainList), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(item);
+        return (Func<object, object>)copy.CreateDelegate(typeof(Func<object, object>));
+    });
+
+    private static object CopyPlainList<T>(object list) => new List<T>((List<T>)list);
+
+    private static readonly ConcurrentDictionary<Type, Func<Array, CopyMap, Dictionary<object, object>, Array>> referenceArrays = new();
+
+    /// <summary>For arrays of a reference type, a copy of the same array type with each item copied or remapped.</summary>
+    private static Func<Array, CopyMap, Dictionary<object, object>, Array> ReferenceArrayCopier(Type item) => referenceArrays.GetOrAdd(item, static t =>
+    {
+        var copy = typeof(Cloner).GetMethod(nameof(CopyReferenceArray), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(t);
+        return (Func<Array, CopyMap, Dictionary<object, object>, Array>)copy.CreateDelegate(typeof(Func<Array, CopyMap, Dictionary<object, object>, Array>));
+    });
+
+    private static Array CopyReferenceArray<T>(Array array, CopyMap map, Dictionary<object, object> visited) where T : class
+    {
+        var from = (T[])array;
+        var copy = new T[from.Length];
+        for (int i = 0; i < from.Length; i++)
+        {
+            var item = from[i];
+            var e = CopyValue(item, map, visited);
+            copy[i] = ReferenceEquals(e, keep) ? item : (T?)e!;
+        }
+        return copy;
+    }
+
+    private static readonly ConcurrentDictionary<Type, Func<int, IList>> listFactories = new();
+
+    /// <summary>What makes an empty list of the type with room for a given count, compiled once.</summary>
+    private static Func<int, IList> ListFactory(Type listType) => listFactories.GetOrAdd(listType, static t =>
+    {
+        var make = typeof(Cloner).GetMethod(nameof(NewList), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(t.GetGenericArguments()[0]);
+        return (Func<int, IList>)make.CreateDelegate(typeof(Func<int, IList>));
+    });
+
+    private static IList NewList<T>(int capacity) => new List<T>(capacity);
 
     /// <summary>A boxed copy of a struct whose references are remapped like a component's own fields.</summary>
     private static object CopyStruct(object boxed, CopyMap map, Dictionary<object, object> visited)
@@ -289,6 +380,24 @@ internal static class Cloner
 
     private static FieldInfo[] StructFields(Type type)
         => type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+
+    private static readonly ConcurrentDictionary<Type, Func<object>?> classFactories = new();
+
+    /// <summary>
+    /// For a game class that copies carry, what makes a fresh one to fill (its parameterless
+    /// constructor, else an object with no constructor run); null for any other type.
+    /// </summary>
+    private static Func<object>? ClassFactory(Type type) => classFactories.GetOrAdd(type, static t =>
+    {
+        if (!IsCopyableClass(t)) return null;
+        if (t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not { } ctor)
+            return () => RuntimeHelpers.GetUninitializedObject(t);
+        var method = new DynamicMethod("New_" + t.Name, typeof(object), Type.EmptyTypes, typeof(Cloner).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Newobj, ctor);
+        il.Emit(OpCodes.Ret);
+        return (Func<object>)method.CreateDelegate(typeof(Func<object>));
+    });
 
     private static bool IsCopyableClass(Type type)
         => type.IsDefined(typeof(SerializableAttribute), false)

@@ -7,7 +7,7 @@ namespace CongaRun.Engine.Core;
 /// </summary>
 public sealed class GameObject : EngineObject
 {
-    internal readonly List<Component> components = new(4);
+    internal readonly List<Component> components;
     internal bool activeSelf = true;
     /// <summary>The scene of a root object; null for dormant roots and for children (ask the root).</summary>
     internal SceneHandle? scene;
@@ -22,8 +22,9 @@ public sealed class GameObject : EngineObject
     /// <summary>Creates an object under <paramref name="parent"/> (dormant if the parent is), or at the root of the active scene.</summary>
     public GameObject(string name, Transform? parent) : this(name, parent, true) { }
 
-    private GameObject(string name, Transform? parent, bool live)
+    private GameObject(string name, Transform? parent, bool live, int componentCapacity = 4)
     {
+        components = new List<Component>(componentCapacity);
         Name = name;
         Transform = new Transform { GameObject = this };
         components.Add(Transform);
@@ -36,7 +37,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Creates a dormant root: a template outside every scene.</summary>
     public static GameObject Template(string name) => new(name, null, false);
 
-    internal GameObject(string name, bool live) : this(name, null, live) { }
+    internal GameObject(string name, bool live, int componentCapacity = 4) : this(name, null, live, componentCapacity) { }
 
     public bool ActiveSelf => activeSelf;
 

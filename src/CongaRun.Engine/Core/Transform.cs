@@ -9,7 +9,11 @@ namespace CongaRun.Engine.Core;
 public sealed class Transform : Component
 {
     [NonSerialized] internal Transform? parent;
-    [NonSerialized] internal readonly List<Transform> children = new();
+    // Most transforms are leaves: their list is made with their first child. Until then they read
+    // one shared empty list, which only this class could change and never does.
+    [NonSerialized] private List<Transform>? childList;
+    private static readonly List<Transform> noChildren = new(0);
+    internal List<Transform> children => childList ?? noChildren;
     [NonSerialized] private Vector3 localPosition;
     [NonSerialized] private Quaternion localRotation = Quaternion.Identity;
     [NonSerialized] private Vector3 localScale = Vector3.One;
@@ -44,9 +48,9 @@ public sealed class Transform : Component
         get => parent is null ? GameObject.scene?.roots.IndexOf(GameObject) ?? 0 : parent.children.IndexOf(this);
         set
         {
-            if (parent is null) return;
-            parent.children.Remove(this);
-            parent.children.Insert(Math.Clamp(value, 0, parent.children.Count), this);
+            if (parent?.childList is not { } siblings) return;
+            siblings.Remove(this);
+            siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
         }
     }
 
@@ -228,8 +232,14 @@ public sealed class Transform : Component
     internal void AttachTo(Transform newParent)
     {
         parent = newParent;
-        newParent.children.Add(this);
+        (newParent.childList ??= new List<Transform>()).Add(this);
         MarkDirty();
+    }
+
+    /// <summary>Makes room for <paramref name="count"/> children in one step (a copy knows how many it will attach).</summary>
+    internal void ReserveChildren(int count)
+    {
+        if (count > 0) (childList ??= new List<Transform>(count)).EnsureCapacity(count);
     }
 
     /// <summary>Takes the object out of its parent's children or its scene's roots.</summary>
@@ -237,7 +247,7 @@ public sealed class Transform : Component
     {
         if (parent is not null)
         {
-            parent.children.Remove(this);
+            parent.childList?.Remove(this);
             parent = null;
         }
         else

@@ -78,6 +78,13 @@ public sealed class ParticleBurst : Component, ISlotted, IWorldMember
 
     public void Stop() => alive = 0;
 
+    /// <summary>Makes room for a burst of <see cref="Count"/> now, so that the next <see cref="Play"/> allocates nothing.</summary>
+    public void Reserve()
+    {
+        int n = Math.Max(0, Count);
+        if (particles.Length < n) particles = new Particle[n];
+    }
+
     void IWorldMember.Join(Runtime runtime) => runtime.Rendering.particleBursts.Add(this);
     void IWorldMember.Leave(Runtime runtime) => runtime.Rendering.particleBursts.Remove(this);
 

@@ -1,4 +1,3 @@
-using System.Collections;
 
 namespace CongaRun.Game;
 
@@ -6,10 +5,20 @@ namespace CongaRun.Game;
 /// Reusable copies of short-lived effect objects, by tag. A copy is free while its object is
 /// inactive; giving it back deactivates it. Copies live under the pool's own object, which also
 /// serves as a neutral parent for effects that must outlive the element that fired them.
+/// Delayed hand-backs wait in a list stepped by one routine of the pool, so none allocates.
 /// </summary>
-public sealed class CoolPool : Singleton<CoolPool>
+public sealed class CoolPool : Singleton<CoolPool>, ITicked
 {
     public Dictionary<string, List<GameObject>> pooledDict = new();
+
+    private readonly struct Return(GameObject go, GameWait wait)
+    {
+        public readonly GameObject Go = go;
+        public readonly GameWait Wait = wait;
+    }
+
+    [NonSerialized] private readonly List<Return> returns = new(64);
+    [NonSerialized] private FrameTicker? ticker;
 
     /// <summary>Registers or refreshes <paramref name="tag"/> so it holds at least <paramref name="size"/> free copies.</summary>
     public void Init<T>(string tag, T objectToPool, int size) where T : EngineObject
@@ -30,12 +39,24 @@ public sealed class CoolPool : Singleton<CoolPool>
             list = new List<GameObject>(size);
             pooledDict[tag] = list;
         }
-        while (list.Count < size)
-        {
-            var copy = Instantiate(template, Transform);
-            copy.SetActive(false);
-            list.Add(copy);
-        }
+        while (list.Count < size) list.Add(MakeCopy(template));
+        EnsureTicking();
+    }
+
+    /// <summary>True when the pool's routine runs; a pool switched off meanwhile dropped its waiting hand-backs, as routines stop.</summary>
+    private bool EnsureTicking()
+    {
+        if (!(ticker ??= new FrameTicker(this)).Ensure(this)) returns.Clear();
+        return ticker.Running;
+    }
+
+    private GameObject MakeCopy(GameObject template)
+    {
+        var copy = Instantiate(template, Transform);
+        copy.SetActive(false);
+        // Its bursts get their particles now rather than the first time it shows.
+        foreach (var burst in copy.GetComponentsInChildren<ParticleBurst>(true)) burst.Reserve();
+        return copy;
     }
 
     /// <summary>
@@ -56,7 +77,7 @@ public sealed class CoolPool : Singleton<CoolPool>
             return As<T>(go);
         }
         if (first == null) return null;
-        var grown = Instantiate(first, Transform);
+        var grown = MakeCopy(first);
         grown.SetActive(true);
         list.Add(grown);
         return As<T>(grown);
@@ -71,13 +92,31 @@ public sealed class CoolPool : Singleton<CoolPool>
     public void Despawn(string tag, GameObject? objectToDespawn, float delay = 0f)
     {
         if (objectToDespawn == null || !pooledDict.ContainsKey(tag)) return;
-        if (delay > 0f) StartCoroutine(DespawnLater(objectToDespawn, delay));
+        if (delay > 0f)
+        {
+            if (EnsureTicking()) returns.Add(new Return(objectToDespawn, GameWait.From(delay)));
+        }
         else objectToDespawn.SetActive(false);
     }
 
-    private static IEnumerator DespawnLater(GameObject go, float delay)
+    /// <summary>Hand-backs waiting for their delay.</summary>
+    public int PendingReturns => returns.Count;
+
+    void ITicked.Tick()
     {
-        yield return new WaitForSeconds(delay);
-        if (go != null) go.SetActive(false);
+        // In the order they were asked for; one made by a hand-back waits for the next frame.
+        int w = 0, n = returns.Count;
+        for (int r = 0; r < n; r++)
+        {
+            var entry = returns[r];
+            if (entry.Wait.Over)
+            {
+                if (entry.Go != null) entry.Go.SetActive(false);
+                continue;
+            }
+            returns[w++] = entry;
+        }
+        for (int r = n; r < returns.Count; r++) returns[w++] = returns[r];
+        returns.RemoveRange(w, returns.Count - w);
     }
 }

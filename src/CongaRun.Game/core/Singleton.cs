@@ -42,6 +42,8 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
                 Log.Warning("[Singleton] Instance '" + typeof(T).FullName + "' already destroyed. Returning null.");
                 return null;
             }
+            // The instance, once found, is read without the lock: it is read many times a frame.
+            if (m_Instance is { Exists: true } known) return known;
             // Monitor is re-entrant: creating the component runs its own set-up inside the lock.
             lock (m_Lock)
             {

@@ -18,6 +18,25 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     public void Serialize() => dict ??= new Dictionary<string, AudioClip>();
 
+    /// <summary>Every key the game plays.</summary>
+    public static readonly string[] GAME_KEYS = { "DM-CGS-01", "DM-CGS-15", "DM-CGS-21", "DM-CGS-32", "DM-CGS-44", "DM-CGS-45", "DM-CGS-46", "gem" };
+
+    /// <summary>
+    /// Loads the clips of <see cref="GAME_KEYS"/> now (a level's set-up), so that no first play in
+    /// the run loads one. A missing clip is left for <see cref="PlaySFX"/> to report.
+    /// </summary>
+    public void Preload()
+    {
+        // The first play also reads the sound setting.
+        _ = UserSettings.Instance?.SoundOn;
+        foreach (var key in GAME_KEYS)
+        {
+            if (Dict.ContainsKey(key)) continue;
+            var clip = Resources.Load<AudioClip>(resourceFolder + "/" + key);
+            if (clip != null) Dict[key] = clip;
+        }
+    }
+
     public void PlaySFX(string key, float volume)
     {
         var settings = UserSettings.Instance;

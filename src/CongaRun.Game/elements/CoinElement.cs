@@ -32,10 +32,9 @@ internal static class Collect
         fx.SetActive(true);
     }
 
-    /// <summary>Switches off every collider on the object and under it.</summary>
-    public static void DisableColliders(Component owner)
+    /// <summary>Switches off the given colliders (an element's own, found at its set-up).</summary>
+    public static void DisableColliders(Collider[] colliders)
     {
-        var colliders = owner.GetComponentsInChildren<Collider>(true);
         for (int i = 0; i < colliders.Length; i++) colliders[i].Enabled = false;
     }
 }

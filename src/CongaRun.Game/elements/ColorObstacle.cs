@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace CongaRun.Game;
 
 /// <summary>
@@ -17,6 +15,9 @@ public class ColorObstacle : Element
     public TextMesh[] texts = Array.Empty<TextMesh>();
     public int[] values = Array.Empty<int>();
 
+    // Each lane's own material (as the renderer's one-material list), copied at set-up and put on the first time the lane is tinted.
+    [NonSerialized] private Material[]?[] own = Array.Empty<Material[]?>();
+
     /// <summary>The cheapest lane's count.</summary>
     public int MinValue
     {
@@ -32,6 +33,7 @@ public class ColorObstacle : Element
     public override void Init()
     {
         int n = Math.Min(values.Length, renderers.Length);
+        if (own.Length != renderers.Length) own = new Material[]?[renderers.Length];
         for (int i = 0; i < n; i++)
         {
             int count = values[i];
@@ -43,6 +45,8 @@ public class ColorObstacle : Element
             if (filter != null && kind < meshes.Length) filter.Mesh = meshes[kind];
             if (kind < materials.Length) lane.Material = materials[kind];
             SetLabel(i, count);
+            NumberText.Warm(count);
+            if (colors.Length > 0 && IsShared(lane.Material)) own[i] = new[] { Copy(lane.Material) };
         }
     }
 
@@ -59,8 +63,8 @@ public class ColorObstacle : Element
         var renderer = renderers[lane];
         if (colors.Length > 0)
         {
-            var own = OwnMaterial(renderer);
-            own.Color = colors[count % colors.Length];
+            var material = OwnMaterial(lane, renderer);
+            material.Color = colors[count % colors.Length];
         }
         SetLabel(lane, count);
         renderer.GameObject.SetActive(count > 0);
@@ -68,19 +72,38 @@ public class ColorObstacle : Element
 
     public override void ManualValidate() => Init();
 
-    /// <summary>The renderer's own material: a shared one is copied the first time a lane is tinted.</summary>
-    private Material OwnMaterial(MeshRenderer renderer)
+    /// <summary>The renderer's own material: a shared one is replaced by its copy the first time a lane is tinted.</summary>
+    private Material OwnMaterial(int lane, MeshRenderer renderer)
     {
         var material = renderer.Material;
-        bool shared = material is null || Array.IndexOf(materials, material) >= 0;
-        if (!shared) return material!;
-        var own = material?.Copy() ?? new Material(Color.White);
-        renderer.Material = own;
-        return own;
+        if (!IsShared(material)) return material!;
+        // The copy made at set-up takes the look of the material the lane wears now.
+        var list = lane < own.Length ? own[lane] : null;
+        if (lane < own.Length) own[lane] = null;
+        if (list is null)
+        {
+            var copy = Copy(material);
+            renderer.Material = copy;
+            return copy;
+        }
+        var made = list[0];
+        if (material is not null)
+        {
+            made.Name = material.Name;
+            made.Color = material.Color;
+            made.Mode = material.Mode;
+            made.Emission = material.Emission;
+        }
+        renderer.Materials = list;
+        return made;
     }
+
+    private bool IsShared(Material? material) => material is null || Array.IndexOf(materials, material) >= 0;
+
+    private static Material Copy(Material? material) => material?.Copy() ?? new Material(Color.White);
 
     private void SetLabel(int lane, int count)
     {
-        if (lane < texts.Length && texts[lane] != null) texts[lane].Text = count.ToString(CultureInfo.InvariantCulture);
+        if (lane < texts.Length && texts[lane] != null) texts[lane].Text = NumberText.Of(count);
     }
 }

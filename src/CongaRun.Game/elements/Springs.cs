@@ -10,16 +10,16 @@ public class Springs : Element
     /// <summary>The spring's moving part.</summary>
     public GameObject? model;
 
-    [NonSerialized] private FloatTween? pop;
-
     public override void Init() { }
 
     public override void OnHit(GameObject baby)
     {
         Gameplay.Instance!.Character!.Jump();
         // Every follower runs over the spring: the pop under way, or its top already up, is left as it is.
-        if (model == null || pop is { IsPlaying: true } || model.Transform.LocalPosition.Y >= POP_HEIGHT) return;
-        pop = model.Transform.TweenLocalMoveY(POP_HEIGHT, POP_TIME);
+        if (model == null || model.Transform.LocalPosition.Y >= POP_HEIGHT) return;
+        var flights = Flights.Instance;
+        if (flights == null || flights.IsMoving(model.Transform)) return;
+        Flights.LocalMoveY(model.Transform, POP_HEIGHT, POP_TIME);
     }
 
     public override void ManualValidate() { }

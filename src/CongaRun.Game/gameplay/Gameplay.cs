@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 
@@ -9,7 +8,7 @@ namespace CongaRun.Game;
 /// through the game state machine, applies speed holds, shows the key indicator and hands the
 /// outcome to the state machine. Lives in the game scene, which is loaded afresh for every level.
 /// </summary>
-public class Gameplay : Component
+public class Gameplay : Component, ITicked
 {
     public enum GameState
     {
@@ -49,7 +48,15 @@ public class Gameplay : Component
     public ElementAnalysis? elementAnalysis;
 
     [NonSerialized] private readonly StateManager<GameState> stateManager = new();
-    [NonSerialized] private Coroutine? speedDownCoroutine;
+    // Speed holds under way: each sets the speed as it starts and gives back the part's speed when it ends.
+    private readonly struct SpeedHold(GameWait wait, bool down)
+    {
+        public readonly GameWait Wait = wait;
+        public readonly bool Down = down;
+    }
+
+    [NonSerialized] private readonly List<SpeedHold> holds = new(8);
+    [NonSerialized] private FrameTicker? ticker;
 
     /// <summary>True when this play's level came from the generator rather than a hand-made template.</summary>
     public bool LevelGenerated { get; private set; }
@@ -74,6 +81,7 @@ public class Gameplay : Component
 
     protected override void Start()
     {
+        EnsureTicking();
         stateManager.AddState(GameState.Init, new InitState());
         stateManager.AddState(GameState.Play, new PlayState());
         stateManager.AddState(GameState.Win, new WinState());
@@ -95,6 +103,7 @@ public class Gameplay : Component
         cameraController!.ChaseEnable = true;
         character!.SnakeEnable = true;
 
+        SoundManager.Instance?.Preload();
         level = ObtainLevel();
         level.Transform.SetParent(Transform, true);
         level.Init();
@@ -251,7 +260,7 @@ public class Gameplay : Component
 
     public void SpeedUp()
     {
-        StartCoroutine(SpeedHold(level!.CurrentPart.speed * 1.7f, 5f));
+        Hold(level!.CurrentPart.speed * 1.7f, 5f, false);
         SoundManager.Instance?.PlaySFX("DM-CGS-15", 1f);
     }
 
@@ -259,15 +268,42 @@ public class Gameplay : Component
     {
         float target = level!.CurrentPart.speed * 0.8f;
         if (Speed <= target) return;
-        if (speedDownCoroutine != null) StopCoroutine(speedDownCoroutine);
-        speedDownCoroutine = StartCoroutine(SpeedHold(target, 1f));
+        // A new slow-down replaces the one under way; boosts run on.
+        for (int i = 0; i < holds.Count; i++)
+        {
+            if (!holds[i].Down) continue;
+            holds.RemoveAt(i);
+            break;
+        }
+        Hold(target, 1f, true);
     }
 
-    private IEnumerator SpeedHold(float target, float holdTime)
+    /// <summary>Speed holds under way.</summary>
+    public int SpeedHolds => holds.Count;
+
+    private void Hold(float target, float holdTime, bool down)
     {
+        // Timed like a routine of this controller: nothing while it is switched off.
+        if (!EnsureTicking()) return;
         Speed = target;
-        yield return new WaitForSeconds(holdTime);
-        Speed = level!.CurrentPart.speed;
+        holds.Add(new SpeedHold(GameWait.From(holdTime), down));
+    }
+
+    private bool EnsureTicking()
+    {
+        // Holds waiting while the controller was switched off were dropped, as its routines stop.
+        if (!(ticker ??= new FrameTicker(this)).Ensure(this)) holds.Clear();
+        return ticker.Running;
+    }
+
+    void ITicked.Tick()
+    {
+        for (int i = 0; i < holds.Count;)
+        {
+            if (!holds[i].Wait.Over) { i++; continue; }
+            holds.RemoveAt(i);
+            Speed = level!.CurrentPart.speed;
+        }
     }
 
     /// <summary>Animates the key indicator for the profile's key count, already raised by the caller.</summary>

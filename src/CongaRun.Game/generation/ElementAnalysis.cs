@@ -60,7 +60,7 @@ public class ElementAnalysis : Component
         var road = Instantiate(groupPaths[RandomGen.Range(0, groupPaths.Length - 1)]);
         road.Transform.SetParent(level.Transform, true);
         road.Transform.SetAsFirstSibling();
-        road.CalculateEvenlySpacedPoints();
+        road.CreateRoad();
         float length = road.Length;
 
         var sequence = new List<Element>();

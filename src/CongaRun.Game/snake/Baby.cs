@@ -38,6 +38,8 @@ public class Baby : Component
     public GameObject? gemGo;
 
     [NonSerialized] private bool unseen;
+    // A follower made ahead: it switches itself off after its first frame, its figure then set up.
+    [NonSerialized] private bool parked;
 
     /// <summary>The last trigger sent.</summary>
     public BabyTrigger State { get; private set; } = BabyTrigger.Idle;
@@ -141,7 +143,84 @@ public class Baby : Component
     // A pulse begun this frame has already taken its first step.
     protected override void Update()
     {
+        if (parked)
+        {
+            parked = false;
+            GameObject.SetActive(false);
+            return;
+        }
         if (pulsePhase != PulsePhase.None && Time.FrameCount > pulseFrame) StepPulse();
+    }
+
+    /// <summary>
+    /// A follower made ahead: it stays switched on for its first frame, out of sight, so that its
+    /// figure sets itself up then rather than when it joins the chain; then it switches itself off.
+    /// </summary>
+    public void Park() => parked = true;
+
+    /// <summary>
+    /// Gives the figure's trigger list room for every trigger, so that triggers sent while it is
+    /// out of sight (and so not consumed) allocate nothing.
+    /// </summary>
+    public void PrepareTriggers()
+    {
+        var a = animator;
+        if (a == null) return;
+        Span<bool> pending = stackalloc bool[TRIGGER_NAMES.Length];
+        for (int i = 0; i < TRIGGER_NAMES.Length; i++) pending[i] = a.IsTriggerSet(TRIGGER_NAMES[i]);
+        for (int i = 0; i < TRIGGER_NAMES.Length; i++) a.SetTrigger(TRIGGER_NAMES[i]);
+        a.ResetTriggers();
+        for (int i = 0; i < TRIGGER_NAMES.Length; i++)
+            if (pending[i]) a.SetTrigger(TRIGGER_NAMES[i]);
+    }
+
+    /// <summary>
+    /// Makes a follower made ahead, or lost and hidden, as a copy of <paramref name="leader"/> made
+    /// now would be: the leader's figures shown and sized, its animation clip, time and pending
+    /// triggers, its trigger state and heights; no pulse, no gem of its own, in sight. The caller
+    /// places it and then calls <see cref="Init"/>.
+    /// </summary>
+    public void TakeUpFrom(Baby leader)
+    {
+        parked = false;
+        GameObject.SetActive(true);
+        Transform.LocalScale = leader.Transform.LocalScale;
+        var own = Transform;
+        var theirs = leader.Transform;
+        for (int i = 0; i < own.ChildCount && i < theirs.ChildCount; i++)
+        {
+            var child = own.GetChild(i);
+            var original = theirs.GetChild(i);
+            child.GameObject.SetActive(original.GameObject.ActiveSelf);
+            child.LocalScale = original.LocalScale;
+        }
+        pulsePhase = PulsePhase.None;
+        pulseT = 0f;
+        pulseTime = 0f;
+        pulseEnd = default;
+        pulseFrame = 0;
+        gemGo = leader.gemGo;
+        groundDistance = leader.groundDistance;
+        lastGroundDistance = leader.lastGroundDistance;
+        jumpDirection = leader.jumpDirection;
+        State = leader.State;
+        unseen = false;
+        model = GetComponentInChildren<SkinModel>();
+        if (model?.animator is { } a && leader.animator is { } from) FollowAnimation(a, from);
+    }
+
+    // The copy carries on from the leader's clip and time, with the leader's pending triggers.
+    private static void FollowAnimation(Animator a, Animator from)
+    {
+        a.Enabled = from.Enabled;
+        a.ResetTriggers();
+        if (from.CurrentClipName.Length > 0)
+        {
+            a.Play(from.CurrentClipName, 0f);
+            if (a.Speed != 0f && from.ClipTime > 0f) a.Step(from.ClipTime / a.Speed);
+        }
+        for (int i = 0; i < TRIGGER_NAMES.Length; i++)
+            if (from.IsTriggerSet(TRIGGER_NAMES[i])) a.SetTrigger(TRIGGER_NAMES[i]);
     }
 
     private void StepPulse()

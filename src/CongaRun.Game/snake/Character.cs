@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 
 namespace CongaRun.Game;
@@ -8,9 +7,11 @@ namespace CongaRun.Game;
 /// The snake: a head carrying the leader baby, followed by a chain of copies of the leader laid on
 /// a trail of points <see cref="bodyDistance"/> apart. The level carries the root along the road;
 /// the head moves sideways and up relative to the root; the followers are moved only by this
-/// component and live under the root's parent.
+/// component and live under the root's parent. Followers come from a stock made when the level is
+/// set up (enough for its babies); a follower lost at the head goes back to it, so picking up a
+/// baby copies nothing during play.
 /// </summary>
-public class Character : Component
+public class Character : Component, ITicked
 {
     public const string EXPLODE_BABY_TAG = "EXPLODE_BABY";
     public const string INCREASE_ANIMATION_TAG = "INCREASE_ANIMATION_TAG";
@@ -30,6 +31,16 @@ public class Character : Component
     private const float EFFECT_TIME = 1.5f;
     private const float BURST_TIME = 2f;
     private const int HIT_BUFFER = 16;
+    /// <summary>Followers made ahead beyond the level's starting chain and its waiting babies.</summary>
+    public const int SPARE_MARGIN = 4;
+    /// <summary>
+    /// Copies of each effect made at set-up: a row of counters costs a baby every few frames, and
+    /// each loss shows its sign for 1.5 s and its burst for 2 s, so the pool rarely has to grow in play.
+    /// </summary>
+    public const int EFFECT_COPIES = 16;
+    // Where a follower made ahead waits out its first frame, out of every camera's sight.
+    private static readonly Vector3 PARKED = new(0f, -10000f, 0f);
+    private static readonly string[] HEAD_TAGS = { INCREASE_ANIMATION_TAG, DECREASE_ANIMATION_TAG };
 
     // Scene configuration.
     public Transform? head;
@@ -53,6 +64,23 @@ public class Character : Component
     public List<Baby> freeBabies = new();
     public float hitObstacleTime;
     public int layerMask = 1 << (GameConstanst.Element % 32);
+
+    // Followers ready to join the chain: made ahead, or lost at the head (hidden). The last is taken first.
+    [NonSerialized] private readonly List<Baby> spareBabies = new();
+    // How many followers to make ahead again when a run has used up the stock.
+    [NonSerialized] private int restock = SPARE_MARGIN;
+    // Pulses running down the chain: the next follower to pulse and the wait before it.
+    private struct PulseRun
+    {
+        public int Next;
+        public GameWait Wait;
+    }
+
+    [NonSerialized] private readonly List<PulseRun> pulses = new(8);
+    [NonSerialized] private FrameTicker? ticker;
+    // "Body " and a number, made once per number.
+    private static string[] bodyNames = Array.Empty<string>();
+    private static readonly object namesGate = new();
 
     // Hit query state.
     public Vector3 origin0;
@@ -86,6 +114,9 @@ public class Character : Component
     public Transform? FlowCamera => flowCamera;
     public List<Baby> Babies => bodyParts;
     public List<Baby> FreeBabies => freeBabies;
+
+    /// <summary>Followers ready to join the chain without being copied.</summary>
+    public int SpareCount => spareBabies.Count;
 
     /// <summary>While false, <see cref="DoFrame"/> does nothing.</summary>
     public bool SnakeEnable
@@ -126,17 +157,39 @@ public class Character : Component
         TintBurst(explodeFX!, color);
 
         var pool = CoolPool.Instance!;
-        pool.Init(EXPLODE_BABY_TAG, explodeFX!, 2);
-        pool.Init(INCREASE_ANIMATION_TAG, increaseAnimation!, 2);
-        pool.Init(DECREASE_ANIMATION_TAG, decreaseAnimation!, 2);
+        pool.Init(EXPLODE_BABY_TAG, explodeFX!, EFFECT_COPIES);
+        pool.Init(INCREASE_ANIMATION_TAG, increaseAnimation!, EFFECT_COPIES);
+        pool.Init(DECREASE_ANIMATION_TAG, decreaseAnimation!, EFFECT_COPIES);
+        // The head carries the signs while they show: its list of children is grown to hold them all now.
+        RoomOnHead(pool);
         // The pool keeps the copies it made in an earlier play, in that play's skin colour.
         foreach (var copy in pool.pooledDict[EXPLODE_BABY_TAG]) TintBurst(copy, color);
 
         positions.Add(head!.Position);
+        if (IsActiveAndEnabled) EnsureTicking();
+        restock = WaitingBabies() + SPARE_MARGIN;
+        // Every pickup starts a pulse, and on a long chain they all may run at once.
+        if (pulses.Capacity < restock) pulses.Capacity = restock;
+        StockFollowers(StartLength + restock);
         for (int i = 0; i < StartLength; i++) Increase(false);
         SetLabel();
         SwitchAnimation(Baby.BabyTrigger.Idle);
         jumping = false;
+    }
+
+    private void RoomOnHead(CoolPool pool)
+    {
+        var moved = new List<Transform>();
+        foreach (var tag in HEAD_TAGS)
+        {
+            foreach (var copy in pool.pooledDict[tag])
+            {
+                if (copy.ActiveSelf || !ReferenceEquals(copy.Transform.Parent, pool.Transform)) continue;
+                copy.Transform.SetParent(head, false);
+                moved.Add(copy.Transform);
+            }
+        }
+        foreach (var t in moved) t.SetParent(pool.Transform, false);
     }
 
     private static void TintBurst(GameObject fx, Color color)
@@ -145,22 +198,101 @@ public class Character : Component
         fx.Transform.GetChild(0).GameObject.GetComponent<ParticleBurst>()!.StartColor = color;
     }
 
+    /// <summary>The babies waiting on the current level's road: each may join the chain.</summary>
+    private static int WaitingBabies()
+    {
+        var level = Gameplay.Instance?.Level;
+        return level == null ? 0 : level.GetComponentsInChildren<BabyElement>(true).Length;
+    }
+
+    /// <summary>Makes followers ahead until <paramref name="count"/> are ready, with the leader as it is now (its skin on).</summary>
+    private void StockFollowers(int count)
+    {
+        // Room for every follower that may come back to the stock, and for a chain of them all.
+        int room = count + bodyParts.Count + 1;
+        if (spareBabies.Capacity < room) spareBabies.Capacity = room;
+        if (bodyParts.Capacity < room) bodyParts.Capacity = room;
+        positions.Reserve(room + 1);
+        while (spareBabies.Count < count)
+        {
+            var baby = CopyLeader(PARKED);
+            // Its figure takes its first frame (and sets itself up) out of sight; then it waits switched off.
+            baby.Park();
+            spareBabies.Add(baby);
+        }
+        NumberText.Warm(positions.Count + count);
+        BodyName(positions.Count + count);
+    }
+
+    private Baby CopyLeader(Vector3 at)
+    {
+        var copy = Instantiate(body!.GameObject, at, Quaternion.Identity, Transform.Parent);
+        var baby = copy.GetComponent<Baby>()!;
+        baby.Init();
+        baby.PrepareTriggers();
+        return baby;
+    }
+
+    /// <summary>A follower for the tail, at the trail's last point: one made ahead, or a new copy of the leader when none is left.</summary>
+    private Baby TakeFollower()
+    {
+        int n = spareBabies.Count;
+        if (n == 0)
+        {
+            // The chain has grown past the level's babies (a debug key, a test): one copy now, and a stock for what may follow.
+            var fresh = CopyLeader(positions[^1]);
+            StockFollowers(restock);
+            return fresh;
+        }
+        var baby = spareBabies[n - 1];
+        spareBabies.RemoveAt(n - 1);
+        var t = baby.Transform;
+        if (!ReferenceEquals(t.Parent, Transform.Parent)) t.SetParent(Transform.Parent, true);
+        t.Position = positions[^1];
+        t.Rotation = Quaternion.Identity;
+        baby.TakeUpFrom(body!);
+        baby.Init();
+        return baby;
+    }
+
+    /// <summary>A follower lost at the head is hidden there; it waits to join the chain again.</summary>
+    private void Stock(Baby lost) => spareBabies.Add(lost);
+
     /// <summary>Adds one follower at the tail; with <paramref name="bounce"/> a pulse runs down the chain.</summary>
     public void Increase(bool bounce)
     {
-        var copy = Instantiate(body!.GameObject, positions[^1], Quaternion.Identity, Transform.Parent);
-        var baby = copy.GetComponent<Baby>()!;
-        baby.Init();
+        var baby = TakeFollower();
+        var copy = baby.GameObject;
         bodyParts.Add(baby);
         copy.Transform.Position = head!.TransformPoint(new Vector3(0f, 0f, -bodyDistance * bodyParts.Count));
         positions.Add(copy.Transform.Position);
-        copy.Name = "Body " + positions.Count.ToString(CultureInfo.InvariantCulture);
+        copy.Name = BodyName(positions.Count);
         SetLabel();
         if (bounce)
         {
-            StartCoroutine(CRScaleAllBodies());
+            StartPulse();
             IncreaseAnimation();
         }
+    }
+
+    /// <summary>"Body " and <paramref name="n"/>, the name of the follower that makes the trail <paramref name="n"/> points long.</summary>
+    public static string BodyName(int n)
+    {
+        if (n < 0) return "Body " + NumberText.Of(n);
+        var names = bodyNames;
+        if (n < names.Length) return names[n];
+        lock (namesGate)
+        {
+            names = bodyNames;
+            if (n >= names.Length)
+            {
+                var grown = new string[Math.Max(n + 1, Math.Max(64, names.Length * 2))];
+                Array.Copy(names, grown, names.Length);
+                for (int i = names.Length; i < grown.Length; i++) grown[i] = "Body " + NumberText.Of(i);
+                bodyNames = names = grown;
+            }
+        }
+        return names[n];
     }
 
     /// <summary>The snake ran into an obstacle: the second follower is lost and the snake is thrown back one place.</summary>
@@ -190,6 +322,7 @@ public class Character : Component
             hitObstacleTime = Time.RealtimeSinceStartup;
             SetLabel();
             CoolPool.Instance!.Despawn(EXPLODE_BABY_TAG, burst, BURST_TIME);
+            Stock(lost);
             return lost.GameObject;
         }
         if (bodyParts.Count == 1)
@@ -203,9 +336,10 @@ public class Character : Component
             positions.RemoveAt(positions.Count - 1);
             Move();
             hitObstacleTime = Time.RealtimeSinceStartup;
-            amountText!.Text = "1";
+            amountText!.Text = NumberText.Of(1);
             var burst = PlaceBurst(head.Position);
             CoolPool.Instance!.Despawn(EXPLODE_BABY_TAG, burst, BURST_TIME);
+            Stock(only);
             return only.GameObject;
         }
         gameplay.Lose();
@@ -288,6 +422,46 @@ public class Character : Component
         return burst;
     }
 
+    /// <summary>
+    /// Starts a pulse down the chain: the first follower now, then one every 0.04 s while there is
+    /// a next one (the count read afresh at every step). The same steps as <see cref="CRScaleAllBodies"/>,
+    /// kept as state stepped by this component's one routine.
+    /// </summary>
+    private void StartPulse()
+    {
+        // Timed like a routine of this component: nothing while it is switched off.
+        if (!EnsureTicking() || bodyParts.Count == 0) return;
+        bodyParts[0].Scale(bodyPartScaleFactor, PULSE_TIME);
+        pulses.Add(new PulseRun { Next = 1, Wait = GameWait.From(PULSE_STEP) });
+    }
+
+    /// <summary>Pulses running down the chain.</summary>
+    public int PulseCount => pulses.Count;
+
+    private bool EnsureTicking()
+    {
+        // Pulses waiting while the snake was switched off were dropped, as its routines stop.
+        if (!(ticker ??= new FrameTicker(this)).Ensure(this)) pulses.Clear();
+        return ticker.Running;
+    }
+
+    void ITicked.Tick()
+    {
+        for (int i = 0; i < pulses.Count;)
+        {
+            var run = pulses[i];
+            if (!run.Wait.Over) { i++; continue; }
+            if (run.Next >= bodyParts.Count)
+            {
+                pulses.RemoveAt(i);
+                continue;
+            }
+            bodyParts[run.Next].Scale(bodyPartScaleFactor, PULSE_TIME);
+            pulses[i] = new PulseRun { Next = run.Next + 1, Wait = GameWait.From(PULSE_STEP) };
+            i++;
+        }
+    }
+
     /// <summary>A pulse down the chain, one follower every 0.04 s; the count is read afresh at every step.</summary>
     public IEnumerator CRScaleAllBodies()
     {
@@ -300,7 +474,7 @@ public class Character : Component
 
     private void SetLabel()
     {
-        amountText!.Text = positions.Count.ToString(CultureInfo.InvariantCulture);
+        amountText!.Text = NumberText.Of(positions.Count);
     }
 
     // ------------------------------------------------------------------ movement

@@ -98,10 +98,21 @@ public sealed class Trail : IReadOnlyList<Vector3>
         return a;
     }
 
+    /// <summary>Makes room for <paramref name="capacity"/> points now, so that adding up to that many allocates nothing.</summary>
+    public void Reserve(int capacity)
+    {
+        if (capacity > items.Length) Resize(capacity);
+    }
+
     private void Grow()
     {
         if (count < items.Length) return;
-        var bigger = new Vector3[items.Length * 2];
+        Resize(items.Length * 2);
+    }
+
+    private void Resize(int size)
+    {
+        var bigger = new Vector3[size];
         for (int i = 0; i < count; i++) bigger[i] = this[i];
         items = bigger;
         start = 0;

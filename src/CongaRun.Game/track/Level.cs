@@ -52,6 +52,10 @@ public class Level : Component
             if (part.GetType() != typeof(FinishLine)) Length += part.Length;
         }
         iPath = 0;
+        // What the run's hits show is made ready now, so that no hit allocates: every effect's
+        // particles (elements on an air line get no Init of their own) and the element moves.
+        foreach (var burst in GetComponentsInChildren<ParticleBurst>(true)) burst.Reserve();
+        Flights.Prepare();
         RefreshEnvironment();
         for (int i = 0; i < levelParts.Length; i++) levelParts[i].SetActiveEnvironment(i < 2);
     }

@@ -234,7 +234,8 @@ internal static class Bench
         runtime.InputSource = input;
         SceneManager.LoadScene((int)SceneID.Gameplay);
         var times = new double[frames];
-        int counted = 0, gen0 = 0, warm = 0, seenChain = 0;
+        int counted = 0, gen0 = 0, seenChain = 0;
+        var warm = new WarmUp();
         long bytes = 0;
         Gameplay? extended = null;
         int playFrames = 0;
@@ -262,11 +263,7 @@ internal static class Bench
             if (runtime.IsQuitting) break;
             if (!playing || !ReferenceEquals(Gameplay.Instance, game) || !game!.IsPlaying) continue;
             if (++playFrames <= SETTLE_FRAMES) continue;
-            if (warm < WARM_UP)
-            {
-                warm++;
-                continue;
-            }
+            if (!warm.Frame()) continue;
             times[counted++] = Ms(elapsed);
             bytes += frameBytes;
             gen0 += GC.CollectionCount(0) - gc0;
@@ -334,6 +331,34 @@ internal static class Bench
         Array.Resize(ref baseline, counted);
         return new RenderFigures(game, baseline, counted == 0 ? 0 : (int)(draws / counted),
             counted == 0 ? 0 : Math.Round((double)bytes / counted, 1), gen0);
+    }
+
+    /// <summary>
+    /// Warm-up that lasts until the JIT has settled. The runtime compiles hot methods again, optimised,
+    /// a while after they first run and on a background thread; headless frames are too quick for that
+    /// to happen within a fixed count of them, while a played game gets there in its first second.
+    /// Rounds of frames with a pause after each go on until two rounds in a row compile nothing.
+    /// </summary>
+    private sealed class WarmUp
+    {
+        private const int ROUND = 30, MAX_ROUNDS = 40, PAUSE_MS = 120;
+        private int frames, rounds, quiet;
+        private long compiled = -1;
+
+        /// <summary>Counts a warm-up frame; true once warm-up is over and frames count.</summary>
+        public bool Frame()
+        {
+            if (rounds >= MAX_ROUNDS || quiet >= 2) return true;
+            if (++frames < ROUND || frames < WARM_UP && rounds == 0) return false;
+            frames = 0;
+            rounds++;
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            quiet = now == compiled ? quiet + 1 : 0;
+            compiled = now;
+            // Lets the tiering delay run out and the background compiles finish.
+            if (quiet < 2) Thread.Sleep(PAUSE_MS);
+            return false;
+        }
     }
 
     /// <summary>Passes input through, keeping the time and allocations spent in it apart from the frame's.</summary>

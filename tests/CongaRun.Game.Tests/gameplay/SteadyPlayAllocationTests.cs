@@ -1,3 +1,5 @@
+using System.Numerics;
+using CongaRun.Game.Content;
 using CongaRun.Game.Tests.Screens;
 
 namespace CongaRun.Game.Tests.GameplayTests;
@@ -43,5 +45,80 @@ public class SteadyPlayAllocationTests
 
         Assert.True(f.Game.IsPlaying);
         Assert.Equal(0, bytes);
+    }
+
+    // Straight down the middle, where every element stands: the chain of 3 gains two babies, pays
+    // two to the counter, one to the wall of bricks and one to the cubes, gains one more, takes a
+    // gem in the air and gives the rest to the solid wall at the end.
+    private const string HITS_LEVEL = """
+        { "snakeLength": 3, "parts": [
+            { "type": "road", "points": [[0, 0, 0], [0, 0, 260]], "elements": [
+                { "kind": "baby", "distance": 20 },
+                { "kind": "baby", "distance": 28 },
+                { "kind": "gem", "distance": 36 },
+                { "kind": "gem", "distance": 44 },
+                { "kind": "counter", "distance": 55, "values": [0, 2, 0] },
+                { "kind": "springs", "distance": 75 },
+                { "kind": "breakWall", "distance": 100 },
+                { "kind": "cubes", "distance": 120, "values": [0, 1, 0] },
+                { "kind": "speedUp", "distance": 140 },
+                { "kind": "gem", "distance": 160 },
+                { "kind": "baby", "distance": 175 } ] },
+            { "type": "airLine", "length": 40, "elements": [ { "kind": "gem", "distance": 0 } ] },
+            { "type": "road", "points": [[0, 0, 0], [0, 0, 60]], "elements": [ { "kind": "wall", "distance": 20 } ] },
+            { "type": "road", "points": [[0, 0, 0], [0, 0, 30]] },
+            { "type": "road", "name": "Finish", "points": [[0, 0, 0], [0, 0, 30]] } ] }
+        """;
+
+    [Fact]
+    public void A_play_through_pickups_counters_walls_and_springs_allocates_nothing_after_its_first_frames()
+    {
+        using var f = new ScreenFixture(startGame: false);
+        f.Profile.RateShowed = true;
+        LevelLoader.PlayInstead(f.Engine.Runtime, LevelLoader.Build("hits.json", HITS_LEVEL));
+        GameBoot.Start(f.Engine.Runtime);
+        f.Engine.Frames(2);
+        // The first play of a run also grows the engine's own lists and caches to their size.
+        PlayThrough(f);
+        SceneManager.LoadScene((int)SceneID.Gameplay);
+        f.Engine.Frames(2);
+
+        long bytes = PlayThrough(f);
+
+        Assert.Equal(0, bytes);
+    }
+
+    /// <summary>Runs the level from the home screen until the run is lost; the bytes allocated in the frames that end in play after the first ones.</summary>
+    private static long PlayThrough(ScreenFixture f)
+    {
+        var game = f.Game;
+        var level = game.Level!;
+        f.Tap(f.Outside);
+        f.Engine.Frames(30);
+        Assert.True(game.IsPlaying);
+
+        long bytes = 0;
+        int frames = 0, most = 0;
+        while (game.IsPlaying && frames < 60 * 60)
+        {
+            most = Math.Max(most, game.Character!.Babies.Count);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Engine.Frame();
+            long after = GC.GetAllocatedBytesForCurrentThread();
+            // The frame that loses the run opens the result screen.
+            if (game.IsPlaying) bytes += after - before;
+            frames++;
+        }
+
+        // Every element was run into.
+        Assert.False(game.IsPlaying);
+        Assert.Equal(5, most);
+        Assert.Equal(4, game.EarnedGem);
+        Assert.All(level.GetComponentsInChildren<BabyElement>(true), b => Assert.False(b.GameObject.ActiveSelf));
+        Assert.Equal(0, level.GetComponentInChildren<ColorObstacle>()!.values[1]);
+        Assert.Equal(Springs.POP_HEIGHT, level.GetComponentInChildren<Springs>()!.model!.Transform.LocalPosition.Y, 4);
+        Assert.All(level.GetComponentInChildren<BreakObstacle>()!.fragments, b => Assert.Equal(Vector3.Zero, b.Transform.LocalScale));
+        Assert.Equal(Vector3.Zero, level.GetComponentInChildren<CubeObstacle>()!.cubes[1].LocalScale);
+        return bytes;
     }
 }

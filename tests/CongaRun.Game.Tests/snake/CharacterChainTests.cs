@@ -325,7 +325,7 @@ public class CharacterChainTests
         second.Init(0);
 
         var copies = CoolPool.Instance!.pooledDict[Character.EXPLODE_BABY_TAG];
-        Assert.Equal(2, copies.Count);
+        Assert.Equal(Character.EFFECT_COPIES, copies.Count);
         foreach (var fx in copies.Append(second.explodeFX!))
         {
             Assert.Equal(red, fx.GetComponent<ParticleBurst>()!.StartColor);

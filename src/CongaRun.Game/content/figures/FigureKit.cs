@@ -69,7 +69,57 @@ public sealed class FigureKit
         var kit = new FigureKit();
         var model = kit.BuildBody(name, look);
         props?.Invoke(kit);
+        MergeShapes(kit.Root);
         return model;
+    }
+
+    /// <summary>
+    /// Bakes the plain shapes hanging from each part into one mesh on the part, a sub-mesh per paint.
+    /// A figure is then copied, culled and drawn as its nine parts instead of some thirty objects; it
+    /// looks the same, as the shapes never move against their part.
+    /// </summary>
+    private static void MergeShapes(Transform part)
+    {
+        var shapes = new List<GameObject>();
+        for (int i = 0; i < part.ChildCount; i++)
+        {
+            var child = part.GetChild(i);
+            if (IsPlainShape(child.GameObject)) shapes.Add(child.GameObject);
+            else MergeShapes(child);
+        }
+        var owner = part.GameObject;
+        if (shapes.Count == 0 || owner.GetComponent<MeshFilter>() != null || owner.GetComponent<MeshRenderer>() != null) return;
+
+        var paints = new List<Material>();
+        var merge = new MeshMerge();
+        foreach (var shape in shapes)
+        {
+            var paint = shape.GetComponent<MeshRenderer>()!.Materials[0];
+            int slot = paints.IndexOf(paint);
+            if (slot < 0)
+            {
+                slot = paints.Count;
+                paints.Add(paint);
+            }
+            var t = shape.Transform;
+            merge.Add(shape.GetComponent<MeshFilter>()!.Mesh!, slot, t.LocalPosition, t.LocalRotation, t.LocalScale);
+            EngineObject.DestroyImmediate(shape);
+        }
+
+        var merged = merge.Build(owner.Name + "Shapes");
+        owner.AddComponent<MeshFilter>().Mesh = merged;
+        owner.AddComponent<MeshRenderer>().Materials = paints.ToArray();
+    }
+
+    /// <summary>An object that only shows one mesh in one paint, with nothing below it.</summary>
+    private static bool IsPlainShape(GameObject go)
+    {
+        if (go.Transform.ChildCount > 0 || !go.ActiveSelf) return false;
+        var components = go.GetComponents<Component>();
+        return components.Length == 3
+               && go.GetComponent<MeshFilter>() is { Mesh: not null }
+               && go.GetComponent<MeshRenderer>() is { Materials.Length: 1 } renderer
+               && renderer.Materials[0].Mode == RenderMode.Opaque;
     }
 
     /// <summary>One material per colour, named after the first use.</summary>

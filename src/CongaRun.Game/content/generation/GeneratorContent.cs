@@ -127,6 +127,8 @@ public static class GeneratorContent
             road.turnCurvePercent = s.FloatInRange("turnCurvePercent", road.turnCurvePercent, 0f, 0.5f);
             road.speed = s.PositiveFloat("speed", road.speed);
             s.RejectUnknown("a road");
+            // Every generated level copies one of these roads: built once, its copies share the samples and the mesh.
+            road.Bake();
             Scenery.Build(level);
             PaintRoads(level, shapes);
             // One variant shown, so that showing another one later repaints the road.

@@ -27,20 +27,12 @@ public class DefaultModelTests
     public void ABabyAboutOneUnitTallWithAHeadWiderThanItsBody()
     {
         var figure = EngineObject.Instantiate(AssetManager.Instance!.GetSkinModel(PlayerSkin.Default)!.GameObject);
-        float top = float.MinValue, bottom = float.MaxValue;
-        foreach (var r in figure.GetComponentsInChildren<MeshRenderer>())
-        {
-            var t = r.Transform;
-            float half = t.LossyScale.Y * 0.5f;
-            top = MathF.Max(top, t.Position.Y + half);
-            bottom = MathF.Min(bottom, t.Position.Y - half);
-        }
+        var (bottom, top) = SkinFiguresTests.Heights(figure);
 
         Assert.InRange(top - bottom, 0.95f, 1.2f);
         Assert.InRange(bottom, -0.02f, 0.02f);
-        var head = figure.Transform.Find("Pivot/Body/neck/Head")!.GetChild(0);
-        var body = figure.Transform.Find("Pivot/Body")!.GetChild(0);
-        Assert.True(head.LossyScale.X > body.LossyScale.X);
+        static float Width(Transform part) => part.GetComponent<MeshFilter>()!.Mesh!.Bounds.Size.X * part.LossyScale.X;
+        Assert.True(Width(figure.Transform.Find("Pivot/Body/neck/Head")!) > Width(figure.Transform.Find("Pivot/Body")!));
     }
 
     /// <summary>The parts' local rotations at a few moments of the clip that the trigger starts.</summary>

@@ -55,18 +55,50 @@ public class SkinFiguresTests
     public void EveryFigureStandsOnItsOriginAboutOneUnitTall(PlayerSkin skin, float tallest)
     {
         var figure = EngineObject.Instantiate(AssetManager.Instance!.GetSkinModel(skin)!.GameObject);
-        float top = float.MinValue, bottom = float.MaxValue;
-        foreach (var r in figure.GetComponentsInChildren<MeshRenderer>())
-        {
-            var t = r.Transform;
-            float half = t.LossyScale.Y * 0.5f;
-            top = MathF.Max(top, t.Position.Y + half);
-            bottom = MathF.Min(bottom, t.Position.Y - half);
-        }
+        var (bottom, top) = Heights(figure);
 
         Assert.InRange(top - bottom, 0.95f, tallest);
         // A prop in a hand may hang a little lower than the feet, never into the road.
         Assert.InRange(bottom, -0.02f, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(PlayerSkin.Default)]
+    [InlineData(PlayerSkin.Thief)]
+    [InlineData(PlayerSkin.Janitor)]
+    public void EveryFigureIsDrawnAsItsPartsWithOnePaintPerSubMesh(PlayerSkin skin)
+    {
+        var figure = AssetManager.Instance!.GetSkinModel(skin)!.GameObject;
+        var renderers = figure.GetComponentsInChildren<MeshRenderer>();
+
+        // Legs, body, arms and head each carry their shapes; a prop with parts of its own may add a few.
+        Assert.InRange(renderers.Length, 6, 9);
+        foreach (var r in renderers)
+        {
+            var mesh = r.GetComponent<MeshFilter>()!.Mesh!;
+            Assert.Equal(mesh.SubMeshCount, r.Materials.Length);
+            Assert.Equal(r.Materials.Length, r.Materials.Distinct().Count());
+            Assert.All(mesh.Normals, n => Assert.InRange(n.Length(), 0.999f, 1.001f));
+        }
+    }
+
+    /// <summary>The lowest and highest points of what a figure draws, from its meshes' bounds in the world.</summary>
+    internal static (float bottom, float top) Heights(GameObject figure)
+    {
+        float top = float.MinValue, bottom = float.MaxValue;
+        foreach (var r in figure.GetComponentsInChildren<MeshRenderer>())
+        {
+            var bounds = r.GetComponent<MeshFilter>()!.Mesh!.Bounds;
+            var world = r.Transform.LocalToWorldMatrix;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = bounds.Center + new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1) * bounds.Extents;
+                float y = Vector3.Transform(local, world).Y;
+                top = MathF.Max(top, y);
+                bottom = MathF.Min(bottom, y);
+            }
+        }
+        return (bottom, top);
     }
 
     [Fact]

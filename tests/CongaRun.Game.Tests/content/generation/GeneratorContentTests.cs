@@ -87,6 +87,7 @@ public class GeneratorContentTests
     {
         var generator = Generator();
         var roads = Shipped().groupPaths;
+        var meshes = new Dictionary<string, Mesh>();
 
         for (int seed = 1; seed <= 50; seed++)
         {
@@ -96,6 +97,10 @@ public class GeneratorContentTests
 
             var road = Assert.IsType<GroupPath>(level.levelParts[0]);
             Assert.Contains(road.Name, roads.Take(roads.Length - 1).Select(r => r.Name + "(Clone)"));
+            // Copies of one road template share the road it built once.
+            var mesh = road.meshFilter!.Mesh!;
+            Assert.Same(meshes.TryAdd(road.Name, mesh) ? mesh : meshes[road.Name], mesh);
+            Assert.Equal(road.EvenlyPoints.Count * GroupPath.SPACING, road.Length, 3);
             Assert.Equal(4, level.levelParts.Length);
             Assert.IsType<AirLine>(level.levelParts[1]);
             Assert.Equal("Finish", level.levelParts[2].Name);
