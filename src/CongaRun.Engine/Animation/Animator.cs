@@ -18,6 +18,11 @@ public sealed class Animator : Component
         AlwaysAnimate,
         /// <summary>While no camera sees the figure, its clips run on but its parts are not posed.</summary>
         CullUpdateTransforms,
+        /// <summary>
+        /// As <see cref="CullUpdateTransforms"/>, but the figure counts as seen out to a camera's far
+        /// plane however deep in fog: nothing that could be drawn of it is left unposed.
+        /// </summary>
+        CullOutsideView,
     }
 
     public AnimatorController? Controller;
@@ -47,6 +52,8 @@ public sealed class Animator : Component
     private Quaternion[] restRotations = Array.Empty<Quaternion>();
     private Vector3[] restScales = Array.Empty<Vector3>();
 
+    // The ended one-shot whose last pose the parts hold; null while the pose still changes.
+    [NonSerialized] private AnimatorClip? posedHold;
     [NonSerialized] private AnimatorPose? pose;
     [NonSerialized] private AnimatorPose? previousPose;
 
@@ -90,6 +97,7 @@ public sealed class Animator : Component
         currentClip = clip;
         current = found;
         clipTime = 0f;
+        posedHold = null;
     }
 
     /// <summary>Looks the clips up again when the controller is not the one they came from (a new controller, a copy).</summary>
@@ -108,11 +116,22 @@ public sealed class Animator : Component
         // poses the figure: a chain of copies coming into sight one by one then allocates nothing.
         pose ??= new AnimatorPose(this);
         previousPose ??= new AnimatorPose(this);
-        if (Controller is { } controller)
-            foreach (var name in controller.ClipNames)
-                if (controller.FindClip(name) is { } clip) Evaluate(clip, 0f, previousPose);
+        BindClips(previousPose);
         pose.Ensure(partNames.Length);
         previousPose.Ensure(partNames.Length);
+    }
+
+    /// <summary>
+    /// Binds every part the controller's clips name. Done on a template, its copies start with their
+    /// parts found (the bound parts are copied with it) instead of each searching its tree by name.
+    /// </summary>
+    public void BindParts() => BindClips(new AnimatorPose(this));
+
+    private void BindClips(AnimatorPose scratch)
+    {
+        if (Controller is not { } controller) return;
+        foreach (var name in controller.ClipNames)
+            if (controller.FindClip(name) is { } clip) Evaluate(clip, 0f, scratch);
     }
 
     protected override void Update() => Step(Time.DeltaTime);
@@ -140,7 +159,11 @@ public sealed class Animator : Component
         if (!current.Loop && clipTime >= current.Length && current.Next is { } next && controller.FindClip(next) is not null)
             Play(next);
 
+        // A one-shot that has ended, with no blend left, holds the pose it was last posed in.
+        bool holding = !current.Loop && clipTime >= current.Length && fade >= 1f;
+        if (holding && ReferenceEquals(posedHold, current)) return;
         if (CullingMode == Culling.CullUpdateTransforms && !ViewCulling.IsVisible(Transform.Position, CullRadius, GameObject.Layer)) return;
+        if (CullingMode == Culling.CullOutsideView && !ViewCulling.IsInView(Transform.Position, CullRadius, GameObject.Layer)) return;
 
         pose ??= new AnimatorPose(this);
         Evaluate(current, clipTime, pose);
@@ -153,6 +176,7 @@ public sealed class Animator : Component
             w = fade * fade * (3f - 2f * fade);
         }
         Apply(w);
+        posedHold = holding ? current : null;
     }
 
     private void Evaluate(AnimatorClip clip, float time, AnimatorPose into)
@@ -182,8 +206,7 @@ public sealed class Animator : Component
                 rotation = Quaternion.Slerp(prev.rotations[i], rotation, weight);
                 scale = Vector3.Lerp(prev.scales[i], scale, weight);
             }
-            part.SetLocalPositionAndRotation(restPositions[i] + offset, restRotations[i] * rotation);
-            part.LocalScale = restScales[i] * scale;
+            part.SetLocalPose(restPositions[i] + offset, restRotations[i] * rotation, restScales[i] * scale);
         }
     }
 

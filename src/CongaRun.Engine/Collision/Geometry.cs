@@ -25,6 +25,16 @@ public static class Geometry
     public static float SegmentPointDistanceSquared(Vector3 a, Vector3 b, Vector3 p) =>
         Vector3.DistanceSquared(ClosestPointOnSegment(a, b, p), p);
 
+    /// <summary>
+    /// False only when the capsule cannot touch a shape held in the sphere round <paramref name="centre"/>;
+    /// a little generous, so rounding never turns away a shape that touches.
+    /// </summary>
+    public static bool CapsuleMayReach(Vector3 p0, Vector3 p1, float capsuleRadius, Vector3 centre, float boundingRadius)
+    {
+        float reach = (capsuleRadius + boundingRadius) * 1.001f + 1e-4f;
+        return SegmentPointDistanceSquared(p0, p1, centre) <= reach * reach;
+    }
+
     public static bool CapsuleOverlapsSphere(Vector3 p0, Vector3 p1, float capsuleRadius, Vector3 centre, float sphereRadius)
     {
         float reach = capsuleRadius + sphereRadius;

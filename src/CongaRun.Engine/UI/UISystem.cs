@@ -163,8 +163,9 @@ public sealed class UISystem
         var root = new Rect(0f, 0f, canvas.Size.X, canvas.Size.Y);
         var go = canvas.GameObject;
         var state = new Inherited(Color.White, true, true);
-        Apply(go, ref state);
-        if (go.GetComponent<RectTransform>() is { } rt)
+        var parts = NodeParts.Of(go);
+        Apply(parts, ref state);
+        if (parts.Rect is { } rt)
             Store(rt, canvas, root, root, scale, state);
         var children = go.Transform.Children;
         for (int i = 0; i < children.Count; i++) Walk(children[i].GameObject, canvas, root, Vector2.Zero, Vector2.One, state, scale);
@@ -172,11 +173,36 @@ public sealed class UISystem
 
     private readonly record struct Inherited(Color Tint, bool Interactable, bool BlocksRaycasts);
 
-    private static void Apply(GameObject go, ref Inherited state)
+    /// <summary>The components of one object that the layout reads, found in one pass over its components (the first live one of each kind).</summary>
+    private readonly struct NodeParts(RectTransform? rect, CanvasGroup? group, Button? button)
     {
-        if (go.GetComponent<CanvasGroup>() is { Enabled: true } g)
+        public readonly RectTransform? Rect = rect;
+        public readonly CanvasGroup? Group = group;
+        public readonly Button? Button = button;
+
+        public static NodeParts Of(GameObject go)
+        {
+            RectTransform? rect = null;
+            CanvasGroup? group = null;
+            Button? button = null;
+            var list = go.components;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.destroyed) continue;
+                if (c is RectTransform r) rect ??= r;
+                else if (c is CanvasGroup g) group ??= g;
+                else if (c is Button b) button ??= b;
+            }
+            return new NodeParts(rect, group, button);
+        }
+    }
+
+    private static void Apply(in NodeParts parts, ref Inherited state)
+    {
+        if (parts.Group is { Enabled: true } g)
             state = new Inherited(state.Tint * new Color(1f, 1f, 1f, g.Alpha), state.Interactable && g.Interactable, state.BlocksRaycasts && g.BlocksRaycasts);
-        if (go.GetComponent<Button>() is { Enabled: true } b)
+        if (parts.Button is { Enabled: true } b)
             state = state with { Tint = state.Tint * b.CurrentTint };
     }
 
@@ -184,8 +210,9 @@ public sealed class UISystem
     private void Walk(GameObject go, Canvas canvas, Rect parentRect, Vector2 offset, Vector2 scale, Inherited state, float canvasScale)
     {
         if (!go.ActiveSelf) return;
-        Apply(go, ref state);
-        var rt = go.GetComponent<RectTransform>();
+        var parts = NodeParts.Of(go);
+        Apply(parts, ref state);
+        var rt = parts.Rect;
         if (rt is not null)
         {
             var t = go.Transform;
@@ -242,9 +269,18 @@ public sealed class UISystem
             var hit = RaycastNode(children[i].GameObject, p);
             if (hit is not null) return hit;
         }
-        if (go.GetComponent<UIGraphic>() is { Enabled: true, RaycastTarget: true } g
+        if (FirstGraphic(go) is { Enabled: true, RaycastTarget: true } g
             && g.RectTransform is { } rt && rt.layoutStamp == LayoutStamp && rt.blocksRaycasts && rt.ScreenRect.Contains(p))
             return g;
+        return null;
+    }
+
+    // GetComponent<UIGraphic>() written out: the walk over every node each frame skips the generic lookup.
+    private static UIGraphic? FirstGraphic(GameObject go)
+    {
+        var list = go.components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is UIGraphic g && !g.destroyed) return g;
         return null;
     }
 

@@ -21,6 +21,16 @@ public class BabyElement : Element
         if (found != null) found.GameObject.SetActive(false);
         var copy = Instantiate(template.GameObject, model.Transform);
         Utils.SetLayerRecursively(copy, GameConstanst.Element);
+        CullAnimation(copy);
+    }
+
+    /// <summary>
+    /// A level holds many waiting babies, most of them behind the camera or past its far plane:
+    /// only those it may draw are posed (in the fog too, where their outline still shows against the sky).
+    /// </summary>
+    public static void CullAnimation(GameObject figure)
+    {
+        if (figure.GetComponent<Animator>() is { } animator) animator.CullingMode = Animator.Culling.CullOutsideView;
     }
 
     public override void Init() { }

@@ -143,7 +143,8 @@ public class Gameplay : Component, ITicked
 
     public void Play()
     {
-        character!.SwitchAnimation(Baby.BabyTrigger.Running);
+        character!.CompleteStock();
+        character.SwitchAnimation(Baby.BabyTrigger.Running);
         ProgressBar?.SetActive(true);
         ChangeState(GameState.Play);
     }

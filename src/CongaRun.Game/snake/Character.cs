@@ -69,6 +69,9 @@ public class Character : Component, ITicked
     [NonSerialized] private readonly List<Baby> spareBabies = new();
     // How many followers to make ahead again when a run has used up the stock.
     [NonSerialized] private int restock = SPARE_MARGIN;
+    // How many spare followers the stock should reach before the run starts; 0 once it has.
+    [NonSerialized] private int stockDue;
+    private const int STOCKED_PER_FRAME = 4;
     // Pulses running down the chain: the next follower to pulse and the wait before it.
     private struct PulseRun
     {
@@ -170,8 +173,11 @@ public class Character : Component, ITicked
         restock = WaitingBabies() + SPARE_MARGIN;
         // Every pickup starts a pulse, and on a long chain they all may run at once.
         if (pulses.Capacity < restock) pulses.Capacity = restock;
-        StockFollowers(StartLength + restock);
+        // The starting chain and the spares now; the rest over the frames the home screen waits,
+        // so that the level's first frame does not copy a follower for every baby on its road.
+        StockFollowers(StartLength + SPARE_MARGIN);
         for (int i = 0; i < StartLength; i++) Increase(false);
+        stockDue = restock;
         SetLabel();
         SwitchAnimation(Baby.BabyTrigger.Idle);
         jumping = false;
@@ -205,6 +211,23 @@ public class Character : Component, ITicked
         return level == null ? 0 : level.GetComponentsInChildren<BabyElement>(true).Length;
     }
 
+    /// <summary>
+    /// Makes up to <paramref name="most"/> more of the followers still due before the run; the run's
+    /// start makes all that are left (<see cref="CompleteStock"/>).
+    /// </summary>
+    private void StockSome(int most)
+    {
+        int target = stockDue - spareBabies.Count <= most ? stockDue : spareBabies.Count + most;
+        StockFollowers(target);
+        if (spareBabies.Count >= stockDue) stockDue = 0;
+    }
+
+    /// <summary>Readies every follower the level may need: the run copies none.</summary>
+    public void CompleteStock()
+    {
+        if (stockDue > 0) StockSome(int.MaxValue);
+    }
+
     /// <summary>Makes followers ahead until <paramref name="count"/> are ready, with the leader as it is now (its skin on).</summary>
     private void StockFollowers(int count)
     {
@@ -213,6 +236,7 @@ public class Character : Component, ITicked
         if (spareBabies.Capacity < room) spareBabies.Capacity = room;
         if (bodyParts.Capacity < room) bodyParts.Capacity = room;
         positions.Reserve(room + 1);
+        GrowPlacement(room);
         while (spareBabies.Count < count)
         {
             var baby = CopyLeader(PARKED);
@@ -447,6 +471,7 @@ public class Character : Component, ITicked
 
     void ITicked.Tick()
     {
+        if (stockDue > 0) StockSome(STOCKED_PER_FRAME);
         for (int i = 0; i < pulses.Count;)
         {
             var run = pulses[i];
@@ -501,7 +526,14 @@ public class Character : Component, ITicked
         else
             head.LocalRotation = Quaternion.Identity;
 
-        float along = d / bodyDistance;
+        if (bodyParts.Count > 0) PlaceFollowers(level, part, d / bodyDistance);
+        body!.UpdateGroundDistance(inAirLine ? GameConstanst.FlyHeight : head.LocalPosition.Y);
+        amountText!.Transform.Rotation = mainCamera!.Transform.Rotation;
+    }
+
+    /// <summary>Sets every follower <paramref name="along"/> the way from its trail point to the next one up the chain.</summary>
+    private void PlaceFollowers(Level level, LevelPart part, float along)
+    {
         float travelled = level.TravelDistance;
         float partLength = part.Length;
         int last = bodyParts.Count - 1;
@@ -512,20 +544,41 @@ public class Character : Component, ITicked
         Matrix4x4 toLocal = Matrix4x4.Identity;
         if (!identity) Matrix4x4.Invert(toWorld, out toLocal);
         var unrotate = identity ? Quaternion.Identity : Quaternion.Inverse(parent!.Rotation);
-        var headRotation = head.Rotation;
-        // A chain longer than the road run so far has its tail all at the part's start: followers
-        // at the same part time share one road point.
-        float lastTime = float.NaN;
-        Vector3 road = default, up = default;
+        GrowPlacement(last + 1);
+
+        // Where each follower goes, and where the one behind it stood last frame (read before any
+        // moves): it faces away from that.
+        var ahead = positions[0];
         for (int i = 0; i <= last; i++)
         {
-            var baby = bodyParts[i];
-            var t = baby.Transform;
-            var position = MathX.Lerp(positions[i + 1], positions[i], along);
+            var behind = positions[i + 1];
+            placed[i] = MathX.Lerp(behind, ahead, along);
+            ahead = behind;
+            var go = bodyParts[i].GameObject;
+            layers[i] = go.Layer;
+            if (i == 0) continue;
+            var t = go.Transform;
+            stood[i] = ReferenceEquals(t.Parent, parent) ? (identity ? t.LocalPosition : Vector3.Transform(t.LocalPosition, toWorld)) : t.Position;
+        }
+        if (snakeEnable) ViewCulling.AreVisible(placed.AsSpan(0, last + 1), FIGURE_RADIUS, layers.AsSpan(0, last + 1), seen.AsSpan(0, last + 1));
+        else Array.Fill(seen, true, 0, last + 1);
+        // Plain arithmetic over the arrays, away from the objects: the steps of neighbouring
+        // followers overlap instead of each waiting on the square roots of the one before.
+        for (int i = 0; i < last; i++)
+            turned[i] = MathX.LookRotation(MathX.Normalized(placed[i] - stood[i + 1]), Vector3.UnitY);
+        turned[last] = head!.Rotation;
 
-            float ground;
-            if (inAirLine) ground = GameConstanst.FlyHeight;
-            else
+        if (inAirLine)
+        {
+            for (int i = 0; i <= last; i++) ground[i] = GameConstanst.FlyHeight;
+        }
+        else
+        {
+            // A chain longer than the road run so far has its tail all at the part's start: followers
+            // at the same part time share one road point.
+            float lastTime = float.NaN;
+            Vector3 road = default, up = default;
+            for (int i = 0; i <= last; i++)
             {
                 float s = MathX.Clamp01((travelled - bodyDistance * (i + 1)) / partLength);
                 if (s != lastTime)
@@ -534,20 +587,18 @@ public class Character : Component, ITicked
                     up = part.GetUpAtTime(s);
                     lastTime = s;
                 }
-                ground = Project(position - road, up).Length();
+                ground[i] = Project(placed[i] - road, up).Length();
             }
-            baby.UpdateGroundDistance(ground);
-            baby.SetSeen(!snakeEnable || ViewCulling.IsVisible(position, FIGURE_RADIUS, baby.GameObject.Layer));
+        }
 
-            // Each follower faces away from where the one behind it stood last frame.
-            Quaternion rotation;
-            if (i == last) rotation = headRotation;
-            else
-            {
-                var next = bodyParts[i + 1].Transform;
-                var behind = ReferenceEquals(next.Parent, parent) ? (identity ? next.LocalPosition : Vector3.Transform(next.LocalPosition, toWorld)) : next.Position;
-                rotation = MathX.LookRotation(MathX.Normalized(position - behind), Vector3.UnitY);
-            }
+        for (int i = 0; i <= last; i++)
+        {
+            var baby = bodyParts[i];
+            var t = baby.Transform;
+            var position = placed[i];
+            baby.UpdateGroundDistance(ground[i]);
+            baby.SetSeen(seen[i]);
+            var rotation = turned[i];
             if (ReferenceEquals(t.Parent, parent))
             {
                 if (identity) t.SetLocalPositionAndRotation(position, rotation);
@@ -559,9 +610,26 @@ public class Character : Component, ITicked
                 t.Rotation = rotation;
             }
         }
+    }
 
-        body!.UpdateGroundDistance(inAirLine ? GameConstanst.FlyHeight : head.LocalPosition.Y);
-        amountText!.Transform.Rotation = mainCamera!.Transform.Rotation;
+    // Scratch of the chain's placement, a slot per follower: made room for with the stock, never shrunk.
+    [NonSerialized] private Vector3[] stood = Array.Empty<Vector3>();
+    [NonSerialized] private Vector3[] placed = Array.Empty<Vector3>();
+    [NonSerialized] private Quaternion[] turned = Array.Empty<Quaternion>();
+    [NonSerialized] private float[] ground = Array.Empty<float>();
+    [NonSerialized] private int[] layers = Array.Empty<int>();
+    [NonSerialized] private bool[] seen = Array.Empty<bool>();
+
+    private void GrowPlacement(int count)
+    {
+        if (placed.Length >= count) return;
+        int size = Math.Max(count, placed.Length * 2);
+        stood = new Vector3[size];
+        placed = new Vector3[size];
+        turned = new Quaternion[size];
+        ground = new float[size];
+        layers = new int[size];
+        seen = new bool[size];
     }
 
     private static Vector3 Project(Vector3 v, Vector3 onto)

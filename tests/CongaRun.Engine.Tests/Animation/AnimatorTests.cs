@@ -12,6 +12,7 @@ public class AnimatorTests
         .AddClip("Nod", 1f, (p, t) => p.Rotate("Head", 30f, 0f, 0f))
         .AddClip("Hop", 0.5f, (p, t) => p.Move("Body", new Vector3(0f, 1f, 0f)), loop: false, next: "Wave")
         .AddClip("Slide", 2f, (p, t) => p.Move("Body", new Vector3(t, 0f, 0f)))
+        .AddClip("Sink", 0.5f, (p, t) => p.Move("Body", new Vector3(0f, -t, 0f)), loop: false)
         .MapTrigger("Jump", "Hop");
 
     private GameObject Figure(out Animator animator)
@@ -73,6 +74,27 @@ public class AnimatorTests
         e.Frames(31);
         Assert.Equal("Wave", animator.CurrentClipName);
         Assert.Equal(2f, body.LocalPosition.Y, 4);
+    }
+
+    [Fact]
+    public void An_ended_one_shot_without_a_next_clip_holds_its_last_pose_until_played_again()
+    {
+        var fig = Figure(out var animator);
+        var body = fig.Transform.Find("Body")!;
+        animator.Play("Sink", 0f);
+        animator.Step(0.4f);
+        Assert.Equal(1.6f, body.LocalPosition.Y, 4);
+        for (int i = 0; i < 3; i++) animator.Step(0.3f);
+        Assert.Equal("Sink", animator.CurrentClipName);
+        Assert.Equal(1.5f, body.LocalPosition.Y, 4);
+
+        animator.Play("Sink", 0f);
+        animator.Step(0.1f);
+        Assert.Equal(1.9f, body.LocalPosition.Y, 4);
+        animator.Play("Wave", 0f);
+        animator.Step(0.1f);
+        Assert.Equal(2f, body.LocalPosition.Y, 4);
+        Assert.Equal(90f, Angle(fig.Transform.Find("Body/ArmR")!), 2);
     }
 
     [Theory]
@@ -144,6 +166,23 @@ public class AnimatorTests
         fig.Transform.Position = new Vector3(0f, 0f, 10f);
         e.Frame();
         Assert.Equal(90f, Angle(arm), 2);
+    }
+
+    [Theory]
+    [InlineData(10f, true)]
+    [InlineData(500f, true)]   // deep in the fog, still drawn as an outline
+    [InlineData(-10f, false)]  // behind the camera
+    [InlineData(1200f, false)] // past its far plane
+    public void A_figure_culled_outside_the_view_is_posed_wherever_the_camera_may_draw_it(float z, bool seen)
+    {
+        RenderSettings.Fog = true;
+        RenderSettings.FogEndDistance = 150f;
+        new GameObject("Camera").AddComponent<Camera>().FarClipPlane = 1000f;
+        var fig = Figure(out var animator);
+        animator.CullingMode = Animator.Culling.CullOutsideView;
+        fig.Transform.Position = new Vector3(0f, 0f, z);
+        e.Frames(3);
+        Assert.Equal(seen ? 90f : 0f, Angle(fig.Transform.Find("Body/ArmR")!), 2);
     }
 
     [Fact]

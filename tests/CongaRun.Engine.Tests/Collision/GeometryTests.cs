@@ -167,6 +167,30 @@ public class GeometryTests
     }
 
     [Fact]
+    public void TheBoundingSphereNeverTurnsAwayABoxTheCapsuleTouches()
+    {
+        Gen<Quaternion> rotations = Gen.Select(Gen.Float[-MathF.PI, MathF.PI], Gen.Float[-MathF.PI, MathF.PI], Gen.Float[-MathF.PI, MathF.PI], Quaternion.CreateFromYawPitchRoll);
+        Gen<Vector3> extents = Gen.Select(Gen.Float[0f, 3f], Gen.Float[0f, 3f], Gen.Float[0f, 3f], (x, y, z) => new Vector3(x, y, z));
+        Gen.Select(GenPoint(6f), GenPoint(6f), GenPoint(2f), rotations, extents, Gen.Float[0f, 1.5f]).Sample((p0, p1, centre, rotation, half, radius) =>
+        {
+            bool exact = Geometry.CapsuleOverlapsBox(p0, p1, radius, centre, rotation, half);
+            if (exact) Assert.True(Geometry.CapsuleMayReach(p0, p1, radius, centre, half.Length()));
+            float reach = radius + half.Length();
+            if (!Geometry.CapsuleMayReach(p0, p1, radius, centre, half.Length()))
+                Assert.True(Geometry.SegmentPointDistanceSquared(p0, p1, centre) > reach * reach);
+        }, iter: 2000);
+
+        // A capsule just touching a corner of a rotated box is the closest call: it must be let through.
+        var r = Quaternion.CreateFromYawPitchRoll(0.4f, -0.3f, 0.9f);
+        Vector3 h = V(0.5f, 1.2f, 0.3f);
+        Vector3 tip = Vector3.Transform(h, r);
+        Vector3 outward = Vector3.Normalize(tip);
+        Vector3 a = tip + outward * 0.25f + Vector3.Cross(outward, Vector3.UnitY) * 2f;
+        Vector3 b = tip + outward * 0.25f - Vector3.Cross(outward, Vector3.UnitY) * 2f;
+        Assert.True(Geometry.CapsuleMayReach(a, b, 0.25f, Vector3.Zero, h.Length()));
+    }
+
+    [Fact]
     public void QueriesDoNotAllocate()
     {
         Quaternion rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.7f, -0.2f);

@@ -11,6 +11,8 @@ public class FollowerStockTests
     public void TheStockHoldsTheLevelsBabiesAndWaitsSwitchedOffSoAPickupCopiesNothing()
     {
         using var rig = Rig("""{ "kind": "baby", "distance": 30 }, { "kind": "baby", "distance": 40 }""", 3);
+        // Followers made ahead take their first frame out of sight before they switch off.
+        rig.Frames(1);
 
         Assert.Equal(2 + Character.SPARE_MARGIN, rig.Snake.SpareCount);
         var chain = new HashSet<Baby>(rig.Babies) { rig.Snake.LeaderBaby! };
@@ -27,6 +29,23 @@ public class FollowerStockTests
         Assert.Equal(new[] { "Body 2", "Body 3", "Body 4", "Body 5", "Body 6" }, rig.Babies.Select(b => b.GameObject.Name));
         Assert.Equal("6", rig.Label);
         Assert.All(rig.Babies, b => Assert.True(b.GameObject.ActiveSelf && SnakeRig.Shown(b)));
+    }
+
+    [Fact]
+    public void TheLevelsBabiesAreStockedOverTheFramesBeforeTheRunAndAllOfThemByItsStart()
+    {
+        var babies = string.Join(", ", Enumerable.Range(0, 12).Select(i => $$"""{ "kind": "baby", "distance": {{30 + 4 * i}} }"""));
+        using var rig = Rig(babies, 3);
+        int full = 12 + Character.SPARE_MARGIN;
+
+        // The set-up made the starting chain and the spares; a frame has made a few more.
+        Assert.InRange(rig.Snake.SpareCount, Character.SPARE_MARGIN, full - 1);
+        rig.Snake.CompleteStock();
+        Assert.Equal(full, rig.Snake.SpareCount);
+
+        using var idle = Rig(babies, 3);
+        idle.Frames(5);
+        Assert.Equal(full, idle.Snake.SpareCount);
     }
 
     [Fact]

@@ -10,6 +10,9 @@ public sealed class Spinner : Component
     public float bobPeriod = 1.4f;
     [NonSerialized] private float restY;
     [NonSerialized] private float phase;
+    // The turn of one frame, made again only when the frame time or the rate changes (with a fixed step, never).
+    [NonSerialized] private float stepDegrees = float.NaN;
+    [NonSerialized] private Quaternion step = Quaternion.Identity;
 
     protected override void Start()
     {
@@ -21,7 +24,14 @@ public sealed class Spinner : Component
     protected override void Update()
     {
         var t = Transform;
-        t.LocalRotation *= MathX.Euler(0f, degreesPerSecond * Time.DeltaTime, 0f);
+        float degrees = degreesPerSecond * Time.DeltaTime;
+        if (degrees != stepDegrees)
+        {
+            stepDegrees = degrees;
+            step = MathX.Euler(0f, degrees, 0f);
+        }
+        // A sign that only bobs is not turned at all.
+        if (degrees != 0f) t.LocalRotation *= step;
         if (bobHeight <= 0f) return;
         var local = t.LocalPosition;
         local.Y = restY + bobHeight * MathF.Sin((Time.Now / bobPeriod + phase) * MathF.PI * 2f);

@@ -63,6 +63,7 @@ internal static class PickupBuilders
         var copy = EngineObject.Instantiate(figure.GameObject, holder.Transform);
         copy.Name = figure.Name;
         Utils.SetLayerRecursively(copy, GameConstanst.Element);
+        BabyElement.CullAnimation(copy);
 
         var sign = new GameObject("Plus", holder.Transform);
         sign.Transform.LocalPosition = new Vector3(0f, 1.75f, 0f);

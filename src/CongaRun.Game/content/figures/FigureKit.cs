@@ -70,6 +70,7 @@ public sealed class FigureKit
         var model = kit.BuildBody(name, look);
         props?.Invoke(kit);
         MergeShapes(kit.Root);
+        model.animator!.BindParts();
         return model;
     }
 

@@ -35,6 +35,20 @@ public class DefaultModelTests
         Assert.True(Width(figure.Transform.Find("Pivot/Body/neck/Head")!) > Width(figure.Transform.Find("Pivot/Body")!));
     }
 
+    [Fact]
+    public void ACopyOfTheBoundTemplatePosesItsOwnPartsAndLeavesTheTemplatesAtRest()
+    {
+        var template = AssetManager.Instance!.GetSkinModel(PlayerSkin.Default)!.GameObject;
+        var rest = PARTS.Select(p => template.Transform.Find(Path(p))!.LocalRotation).ToArray();
+        var figure = EngineObject.Instantiate(template);
+        engine.Frames(1);
+        figure.GetComponent<Animator>()!.SetTrigger("Dancing");
+        engine.Frames(40);
+
+        Assert.Equal(rest, PARTS.Select(p => template.Transform.Find(Path(p))!.LocalRotation));
+        Assert.NotEqual(rest, PARTS.Select(p => figure.Transform.Find(Path(p))!.LocalRotation));
+    }
+
     /// <summary>The parts' local rotations at a few moments of the clip that the trigger starts.</summary>
     private List<Quaternion[]> Poses(string trigger)
     {
