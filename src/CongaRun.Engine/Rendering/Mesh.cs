@@ -161,6 +161,12 @@ public sealed class MeshRenderer : Component, ISlotted, IWorldMember
 
     [NonSerialized] private int slot = -1;
     int ISlotted.Slot { get => slot; set => slot = value; }
+    [NonSerialized] private MeshFilter? filter;
+    [NonSerialized] internal int canvasMark, billboardMark;
+    [NonSerialized] internal Billboard? billboard;
+
+    /// <summary>The object's mesh filter (looked up once while it lives).</summary>
+    public MeshFilter? Filter => filter.IsAlive() ? filter : filter = GetComponent<MeshFilter>();
 
     /// <summary>The material of sub-mesh <paramref name="subMesh"/>: the last one repeats, none gives null.</summary>
     public Material? MaterialFor(int subMesh)

@@ -34,6 +34,8 @@ public sealed class TextMesh : Component, ISlotted, IWorldMember
 
     [NonSerialized] private int slot = -1;
     int ISlotted.Slot { get => slot; set => slot = value; }
+    [NonSerialized] internal int billboardMark;
+    [NonSerialized] internal Billboard? billboard;
 
     public float LineHeight => CharacterSize * FontSize / 10f;
 

@@ -11,7 +11,8 @@ namespace CongaRun.Desktop;
 /// particle quads; after the cameras the UI's shapes and texts. <see cref="Replay"/> draws them
 /// again in a bare raylib frame with the same shader, font and dot, as the yardstick for the
 /// renderer's own cost (slot cameras are replayed with the other cameras, before the UI).
-/// Storage grows while capturing and is reused, so a steady capture allocates nothing.
+/// Storage is sized for a busy frame up front (growing mid-run would count against the frame it
+/// happened in) and grows, if ever, while capturing; a steady capture allocates nothing.
 /// </summary>
 internal sealed class DrawCapture
 {
@@ -31,15 +32,15 @@ internal sealed class DrawCapture
     private View[] views = new View[4];
     private int[] viewEnds = new int[4];
     private int viewCount;
-    private Draw[] draws = new Draw[256];
+    private Draw[] draws = new Draw[2048];
     private int drawCount;
-    private Label[] labels = new Label[32];
+    private Label[] labels = new Label[256];
     private int[] labelEnds = new int[4];
     private int labelCount;
-    private Particle[] particles = new Particle[256];
+    private Particle[] particles = new Particle[2048];
     private int[] particleEnds = new int[4];
     private int particleCount;
-    private Ui[] ui = new Ui[64];
+    private Ui[] ui = new Ui[512];
     private int uiCount;
 
     public int Views => viewCount;

@@ -64,18 +64,30 @@ internal sealed class GpuMeshes : IDisposable
         gpu.Parts = Array.Empty<RlMesh>();
     }
 
-    private static void Upload(Mesh mesh, GpuMesh gpu)
+    // Scratch of the uploads, kept: a mesh first drawn during play (a fresh copy) costs its GPU copy, not lists.
+    private readonly List<RlMesh> parts = new();
+    private readonly List<int> partSub = new();
+    private readonly List<int> chunkVerts = new();
+    private readonly List<int> chunkTris = new();
+    private int[] remapScratch = Array.Empty<int>();
+
+    private void Upload(Mesh mesh, GpuMesh gpu)
     {
         gpu.Version = mesh.Version;
         var verts = mesh.Vertices;
         var normals = mesh.Normals.Length == verts.Length ? mesh.Normals : null;
         var uvs = mesh.Uv.Length == verts.Length ? mesh.Uv : null;
-        var parts = new List<RlMesh>();
-        var partSub = new List<int>();
-        var remap = new int[verts.Length];
-        Array.Fill(remap, -1);
-        var chunkVerts = new List<int>();
-        var chunkTris = new List<int>();
+        parts.Clear();
+        partSub.Clear();
+        chunkVerts.Clear();
+        chunkTris.Clear();
+        // Every entry is -1 between uploads (a flush resets the ones it used).
+        if (remapScratch.Length < verts.Length)
+        {
+            remapScratch = new int[verts.Length];
+            Array.Fill(remapScratch, -1);
+        }
+        var remap = remapScratch;
 
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
@@ -95,7 +107,8 @@ internal sealed class GpuMeshes : IDisposable
             Flush(s);
         }
         gpu.Parts = parts.ToArray();
-        gpu.PartSubMesh = partSub.ToArray();
+        gpu.PartSubMesh = partSub.Count == gpu.PartSubMesh.Length ? CopyInto(partSub, gpu.PartSubMesh) : partSub.ToArray();
+        parts.Clear();
 
         if (verts.Length > 0)
         {
@@ -135,6 +148,12 @@ internal sealed class GpuMeshes : IDisposable
             chunkVerts.Clear();
             chunkTris.Clear();
         }
+    }
+
+    private static int[] CopyInto(List<int> from, int[] into)
+    {
+        from.CopyTo(into);
+        return into;
     }
 
     public void Dispose()

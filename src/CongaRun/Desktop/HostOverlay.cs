@@ -32,8 +32,10 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font)
         if (host.Current is { Kind: DesktopHost.OverlayKind.Quit } q) DrawQuit(q, w, h, unit);
         else if (host.Current is { } o) DrawOverlay(o, w, h, unit);
         float y = h * 0.72f;
-        foreach (var c in host.Captions)
+        var captions = host.Captions;
+        for (int i = 0; i < captions.Count; i++)
         {
+            var c = captions[i];
             float ch = 96f * unit;
             var box = new Rectangle(w * 0.08f, y, w * 0.84f, ch);
             Raylib.DrawRectangleRounded(box, 0.5f, 8, new RlColor(20, 16, 40, 210));

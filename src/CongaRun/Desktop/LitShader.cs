@@ -79,6 +79,10 @@ internal sealed class LitShader : IDisposable
         fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         fogOn = Raylib.GetShaderLocation(Shader, "fogOn");
+        colDiffuse = Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        matModel = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        matNormal = Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
+        mvp = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -96,7 +100,7 @@ internal sealed class LitShader : IDisposable
 
     private float lastEmission = float.NaN, lastUnlit = float.NaN;
 
-    /// <summary>Sets the surface of the next draws; uniforms only change when their value does.</summary>
+    /// <summary>Sets the surface of the next DrawMesh calls (the bench's bare replay); uniforms only change when their value does.</summary>
     public unsafe void SetSurface(Color color, float emissionAmount, bool isUnlit)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
@@ -112,6 +116,85 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Float);
         }
     }
+
+    private readonly int colDiffuse, matModel, matNormal, mvp;
+    private Matrix4x4 drawView, drawProjection, lastModel;
+    private Color lastColor;
+    private bool colorSent, modelSent;
+    private uint boundVao;
+
+    /// <summary>
+    /// Binds the shader for a run of <see cref="Draw"/> calls under one view (matrices in raylib's
+    /// layout). Raylib's DrawMesh binds and unbinds the shader, a texture and the vertex array and
+    /// sends every matrix for each mesh; within a run only what changes from one draw to the next
+    /// is sent. Nothing may go through raylib's own batch until <see cref="End"/>.
+    /// </summary>
+    public void Begin(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        Rlgl.EnableShader(Shader.Id);
+        drawView = view;
+        drawProjection = projection;
+        colorSent = false;
+        modelSent = false;
+        boundVao = 0;
+    }
+
+    /// <summary>Draws a mesh as DrawMesh would (the same uniforms, computed the same way), inside <see cref="Begin"/>/<see cref="End"/>.</summary>
+    public unsafe void Draw(in Raylib_cs.Mesh mesh, Color color, float emissionAmount, bool isUnlit, in Matrix4x4 model)
+    {
+        if (!colorSent || color.R != lastColor.R || color.G != lastColor.G || color.B != lastColor.B || color.A != lastColor.A)
+        {
+            colorSent = true;
+            lastColor = color;
+            var v = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+            Rlgl.SetUniform(colDiffuse, &v, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        if (emissionAmount != lastEmission)
+        {
+            lastEmission = emissionAmount;
+            Rlgl.SetUniform(emission, &emissionAmount, (int)ShaderUniformDataType.Float, 1);
+        }
+        float u = isUnlit ? 1f : 0f;
+        if (u != lastUnlit)
+        {
+            lastUnlit = u;
+            Rlgl.SetUniform(unlit, &u, (int)ShaderUniformDataType.Float, 1);
+        }
+        // The parts of one object share its matrices.
+        if (!modelSent || model != lastModel)
+        {
+            Rlgl.SetUniformMatrix(matModel, model);
+            // The shader turns normals by the upper 3×3 of the normal matrix alone, and for an
+            // affine model that block follows from the model's own upper 3×3: objects turned and
+            // scaled alike (rows of the same primitive) share it.
+            if (!modelSent || !Affine(model) || !Affine(lastModel) || !SameLinear(model, lastModel))
+                Rlgl.SetUniformMatrix(matNormal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+            Rlgl.SetUniformMatrix(mvp, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, drawView), drawProjection));
+            lastModel = model;
+            modelSent = true;
+        }
+        // Runs of one mesh (the shared primitives) keep its vertex array bound.
+        if (mesh.VaoId != boundVao)
+        {
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            boundVao = mesh.VaoId;
+        }
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    public void End()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>No projective part (in raylib's layout the bottom row is 0, 0, 0, 1).</summary>
+    private static bool Affine(in Matrix4x4 m) => m.M41 == 0f && m.M42 == 0f && m.M43 == 0f && m.M44 == 1f;
+
+    private static bool SameLinear(in Matrix4x4 a, in Matrix4x4 b)
+        => a.M11 == b.M11 && a.M12 == b.M12 && a.M13 == b.M13
+        && a.M21 == b.M21 && a.M22 == b.M22 && a.M23 == b.M23
+        && a.M31 == b.M31 && a.M32 == b.M32 && a.M33 == b.M33;
 
     public void Dispose()
     {

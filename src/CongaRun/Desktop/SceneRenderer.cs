@@ -6,7 +6,6 @@ using CongaRun.Engine.UI;
 using Raylib_cs;
 using EColor = CongaRun.Engine.Rendering.Color;
 using RlColor = Raylib_cs.Color;
-using Transform = CongaRun.Engine.Core.Transform;
 
 namespace CongaRun.Desktop;
 
@@ -80,6 +79,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
+        runtime.Rendering.MarkPlacements();
         CollectCameras();
         for (int i = 0; i < worldCameras.Count; i++)
         {
@@ -129,10 +129,12 @@ internal sealed class SceneRenderer : IDisposable
         Clear(cam, x, y, w, h);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        var rlProjection = Matrix4x4.Transpose(projection);
+        var rlView = Matrix4x4.Transpose(view);
+        Rlgl.SetMatrixProjection(rlProjection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.SetMatrixModelView(rlView);
         Rlgl.EnableDepthTest();
         // The mirror in the view keeps our clockwise front faces clockwise on screen: cull OpenGL's front.
         Rlgl.SetCullFace((int)CULL_FACE_FRONT);
@@ -143,19 +145,20 @@ internal sealed class SceneRenderer : IDisposable
         var light = sun is not null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
         bool fog = world.Fog && slot is null;
         lit.SetScene(eye, lightDir, light, Rgb(world.AmbientLight), fog, Rgb(world.FogColor), world.FogStartDistance, world.FogEndDistance);
-        Capture?.BeginView(new DrawCapture.View(x, y, w, h, cam.ClearFlags, ToRl(cam.ClearColor), Matrix4x4.Transpose(projection), Matrix4x4.Transpose(view),
+        Capture?.BeginView(new DrawCapture.View(x, y, w, h, cam.ClearFlags, ToRl(cam.ClearColor), rlProjection, rlView,
             eye, lightDir, light, Rgb(world.AmbientLight), fog, Rgb(world.FogColor), world.FogStartDistance, world.FogEndDistance));
 
         var toCamera = ClipSpace.WorldToCamera(eye, rotation);
         var frustum = new Frustum(cam.FieldOfView, (float)w / h, cam.NearClipPlane, cam.FarClipPlane);
         transparent.Clear();
+        lit.Begin(rlView, rlProjection);
         if (slot is null)
         {
             var renderers = world.MeshRenderers;
             for (int i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
-                if (!cam.DrawsLayer(r.GameObject.Layer) || IsInsideCanvas(r.Transform)) continue;
+                if (!cam.DrawsLayer(r.GameObject.Layer) || world.IsInCanvas(r)) continue;
                 DrawRenderer(r, cam, toCamera, frustum, eye);
             }
         }
@@ -166,7 +169,8 @@ internal sealed class SceneRenderer : IDisposable
             for (int i = 0; i < slotRenderers.Count; i++)
                 if (cam.DrawsLayer(slotRenderers[i].GameObject.Layer)) DrawRenderer(slotRenderers[i], cam, toCamera, frustum, eye);
         }
-        DrawTransparent();
+        lit.End();
+        DrawTransparent(rlView, rlProjection);
         if (slot is null) DrawLabelsAndParticles(cam, eye, rotation);
 
         Rlgl.DrawRenderBatchActive();
@@ -193,13 +197,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    private static bool IsInsideCanvas(Transform t)
-    {
-        for (var p = t; p is not null; p = p.Parent)
-            if (p.GameObject.GetComponent<Canvas>() is not null) return true;
-        return false;
-    }
-
     private static void CollectRenderers(GameObject go, List<MeshRenderer> into)
     {
         if (!go.ActiveSelf) return;
@@ -210,17 +207,16 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawRenderer(MeshRenderer r, Camera cam, in Matrix4x4 toCamera, in Frustum frustum, Vector3 eye)
     {
-        var mesh = r.GetComponent<MeshFilter>()?.Mesh;
+        var mesh = r.Filter?.Mesh;
         if (mesh is null || !mesh.Exists) return;
         var gpu = meshes.Get(mesh);
         if (gpu is null) return;
-        var model = WorldMatrix(r.Transform, cam);
+        var model = WorldMatrix(r, cam);
         var centre = Vector3.Transform(gpu.BoundsCenter, model);
         float radius = gpu.BoundsRadius * MaxScale(model);
         if (!frustum.SphereVisible(Vector3.Transform(centre, toCamera), radius)) return;
 
         var rlModel = Matrix4x4.Transpose(model);
-        float distance = Vector3.Distance(eye, centre);
         for (int p = 0; p < gpu.Parts.Length; p++)
         {
             var material = r.MaterialFor(gpu.PartSubMesh[p]);
@@ -228,54 +224,51 @@ internal sealed class SceneRenderer : IDisposable
             if (color.A <= 0f) continue;
             if (material is not null && (material.Mode == RenderMode.Transparent || color.A < 0.999f))
             {
-                transparent.Add(new TransparentDraw(gpu, p, material, rlModel, distance));
+                transparent.Add(new TransparentDraw(gpu, p, material, rlModel, Vector3.Distance(eye, centre)));
                 continue;
             }
-            lit.SetSurface(ToRl(color), material?.Emission ?? 0f, material?.Mode == RenderMode.Unlit);
-            Raylib.DrawMesh(gpu.Parts[p], lit.Material, rlModel);
+            var rl = ToRl(color);
+            float emission = material?.Emission ?? 0f;
+            bool unlit = material?.Mode == RenderMode.Unlit;
+            lit.Draw(gpu.Parts[p], rl, emission, unlit, rlModel);
             DrawnMeshes++;
-            Capture?.Add(new DrawCapture.Draw(gpu.Parts[p], ToRl(color), material?.Emission ?? 0f, material?.Mode == RenderMode.Unlit, false, rlModel));
+            Capture?.Add(new DrawCapture.Draw(gpu.Parts[p], rl, emission, unlit, false, rlModel));
         }
     }
 
-    private void DrawTransparent()
+    private void DrawTransparent(in Matrix4x4 rlView, in Matrix4x4 rlProjection)
     {
         if (transparent.Count == 0) return;
         transparent.Sort(farFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        lit.Begin(rlView, rlProjection);
         for (int i = 0; i < transparent.Count; i++)
         {
             var d = transparent[i];
-            lit.SetSurface(ToRl(d.Material.Color), d.Material.Emission, d.Material.Mode == RenderMode.Unlit);
-            Raylib.DrawMesh(d.Gpu.Parts[d.Part], lit.Material, d.RlModel);
+            var m = d.Material;
+            var rl = ToRl(m.Color);
+            lit.Draw(d.Gpu.Parts[d.Part], rl, m.Emission, m.Mode == RenderMode.Unlit, d.RlModel);
             DrawnMeshes++;
-            Capture?.Add(new DrawCapture.Draw(d.Gpu.Parts[d.Part], ToRl(d.Material.Color), d.Material.Emission, d.Material.Mode == RenderMode.Unlit, true, d.RlModel));
+            Capture?.Add(new DrawCapture.Draw(d.Gpu.Parts[d.Part], rl, m.Emission, m.Mode == RenderMode.Unlit, true, d.RlModel));
         }
+        lit.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         transparent.Clear();
     }
 
     /// <summary>The object's world matrix, turned to face the camera when it or a parent is a billboard.</summary>
-    private Matrix4x4 WorldMatrix(Transform t, Camera cam)
+    private Matrix4x4 WorldMatrix(MeshRenderer r, Camera cam)
     {
-        var m = t.LocalToWorldMatrix;
-        if (runtime.Rendering.BillboardCount == 0) return m;
-        var b = FindBillboard(t);
+        var m = r.Transform.LocalToWorldMatrix;
+        var b = runtime.Rendering.BillboardOf(r);
         if (b is null) return m;
         var bt = b.Transform;
         if (!Matrix4x4.Invert(bt.LocalToWorldMatrix, out var toBillboard)) return m;
         var facing = FacingRotation(b, cam);
         var face = Matrix4x4.CreateScale(bt.LossyScale) * Matrix4x4.CreateFromQuaternion(facing) * Matrix4x4.CreateTranslation(bt.Position);
         return m * toBillboard * face;
-    }
-
-    private static Billboard? FindBillboard(Transform t)
-    {
-        for (var p = t; p is not null; p = p.Parent)
-            if (p.GameObject.GetComponent<Billboard>() is { Enabled: true } b) return b;
-        return null;
     }
 
     private static Quaternion FacingRotation(Billboard b, Camera cam)
@@ -313,7 +306,7 @@ internal sealed class SceneRenderer : IDisposable
             var t = label.Transform;
             var pos = t.Position;
             Vector3 right, up;
-            if (label.FaceCamera || (world.BillboardCount > 0 && FindBillboard(t) is not null))
+            if (label.FaceCamera || world.BillboardOf(label) is not null)
             {
                 var s = t.LossyScale;
                 right = camRight * s.X;

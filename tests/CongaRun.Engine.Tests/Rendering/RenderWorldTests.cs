@@ -29,6 +29,56 @@ public class RenderWorldTests
         Assert.Single(world.MeshRenderers);
     }
 
+    [Fact]
+    public void Placements_find_the_enabled_canvas_and_the_nearest_enabled_billboard_above_each_drawable()
+    {
+        var e = new TestEngine();
+        var world = e.Runtime.Rendering;
+        static MeshRenderer Part(string name, Transform? parent)
+        {
+            var go = new GameObject(name, parent);
+            go.AddComponent<MeshFilter>();
+            return go.AddComponent<MeshRenderer>();
+        }
+        var ui = new GameObject("ui");
+        ui.AddComponent<Canvas>();
+        var slot = new GameObject("slot", ui.Transform);
+        var preview = Part("preview", slot.Transform);
+        var nested = new GameObject("nested", slot.Transform);
+        nested.AddComponent<Canvas>();
+        var deep = Part("deep", nested.Transform);
+
+        var pickup = new GameObject("pickup");
+        var outer = pickup.AddComponent<Billboard>();
+        var body = Part("body", pickup.Transform);
+        var sign = new GameObject("sign", pickup.Transform);
+        var inner = sign.AddComponent<Billboard>();
+        var bar = Part("bar", sign.Transform);
+        var label = new GameObject("label", sign.Transform).AddComponent<TextMesh>();
+        var plain = Part("plain", null);
+
+        world.MarkPlacements();
+        Assert.True(world.IsInCanvas(preview));
+        Assert.True(world.IsInCanvas(deep));
+        Assert.False(world.IsInCanvas(body));
+        Assert.False(world.IsInCanvas(plain));
+        Assert.Null(world.BillboardOf(preview));
+        Assert.Null(world.BillboardOf(plain));
+        Assert.Same(outer, world.BillboardOf(body));
+        Assert.Same(inner, world.BillboardOf(bar));
+        Assert.Same(inner, world.BillboardOf(label));
+
+        // Turning one off, or moving a drawable elsewhere, shows at the next marking.
+        inner.Enabled = false;
+        ui.GetComponent<Canvas>()!.Enabled = false;
+        bar.Transform.SetParent(null, true);
+        world.MarkPlacements();
+        Assert.Same(outer, world.BillboardOf(label));
+        Assert.Null(world.BillboardOf(bar));
+        Assert.False(world.IsInCanvas(preview));
+        Assert.True(world.IsInCanvas(deep));
+    }
+
     [Theory]
     [InlineData(false, 50f, 1f)]
     [InlineData(true, 5f, 1f)]
