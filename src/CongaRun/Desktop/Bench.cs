@@ -74,10 +74,8 @@ internal static class Bench
         var setupNoGc = new List<double>(SETUP_RUNS);
         var setupPause = TimeSpan.Zero;
         long setupBytes = 0;
-        // The first round of each level is not counted: it loads its template again.
-        for (int i = -levels.Length; i < setup.Length; i++)
+        void SetUpOnce(int number, int counted)
         {
-            int number = levels[(i + levels.Length) % levels.Length];
             var template = AssetManager.Instance!.GetLevel(number)!;
             int gcs = GC.CollectionCount(0);
             var pause = GC.GetTotalPauseDuration();
@@ -85,12 +83,12 @@ internal static class Bench
             long t0 = Stopwatch.GetTimestamp();
             var copy = EngineObject.Instantiate(template, Gameplay.Instance!.Transform);
             copy.Init();
-            if (i >= 0)
+            if (counted >= 0)
             {
-                setup[i] = Ms(Stopwatch.GetTimestamp() - t0);
+                setup[counted] = Ms(Stopwatch.GetTimestamp() - t0);
                 setupBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
                 setupGcs += GC.CollectionCount(0) - gcs;
-                if (GC.CollectionCount(0) == gcs) setupNoGc.Add(setup[i]);
+                if (GC.CollectionCount(0) == gcs) setupNoGc.Add(setup[counted]);
                 setupPause += GC.GetTotalPauseDuration() - pause;
             }
             EngineObject.DestroyImmediate(copy.GameObject);
@@ -98,11 +96,22 @@ internal static class Bench
             // reachable from its looping tweens until the next frame, so all of them piled up.
             loop.Step();
         }
+        // Uncounted: a first round loads each level's template again, then rounds go on until the JIT has settled.
+        foreach (int number in levels) SetUpOnce(number, -1);
+        var settle = new WarmUp(round: 2 * levels.Length);
+        for (int w = 0; !settle.Frame(); w++) SetUpOnce(levels[w % levels.Length], -1);
+        for (int i = 0; i < setup.Length; i++) SetUpOnce(levels[i % levels.Length], i);
         double[]? generated = GeneratedSetup(loop);
 
         // The game scene's first frame on the longest level, after a reload.
         Profile.Instance!.Level = longest;
         var firstFrames = new double[FIRST_FRAME_RUNS];
+        var reloaded = new WarmUp(round: 5);
+        while (!reloaded.Frame())
+        {
+            SceneManager.LoadScene((int)SceneID.Gameplay);
+            StepUntilHome(runtime, loop);
+        }
         for (int i = 0; i < firstFrames.Length; i++)
         {
             SceneManager.LoadScene((int)SceneID.Gameplay);
@@ -293,7 +302,8 @@ internal static class Bench
 
         var game = new double[frames];
         var baseline = new double[frames];
-        int counted = 0, warm = 0, gen0 = 0;
+        int counted = 0, gen0 = 0;
+        var warm = new WarmUp();
         long bytes = 0, draws = 0;
         for (int guard = 0; counted < frames && guard < frames * 20; guard++)
         {
@@ -314,11 +324,7 @@ internal static class Bench
             long replayTicks = Stopwatch.GetTimestamp() - t0;
 
             if (!playing || !ReferenceEquals(Gameplay.Instance, play) || !play!.IsPlaying || renderTicks == 0) continue;
-            if (warm < WARM_UP)
-            {
-                warm++;
-                continue;
-            }
+            if (!warm.Frame()) continue;
             game[counted] = Ms(renderTicks);
             baseline[counted] = Ms(replayTicks);
             counted++;
@@ -339,17 +345,17 @@ internal static class Bench
     /// to happen within a fixed count of them, while a played game gets there in its first second.
     /// Rounds of frames with a pause after each go on until two rounds in a row compile nothing.
     /// </summary>
-    private sealed class WarmUp
+    private sealed class WarmUp(int round = 30, int first = WARM_UP)
     {
-        private const int ROUND = 30, MAX_ROUNDS = 40, PAUSE_MS = 120;
+        private const int MAX_ROUNDS = 40, PAUSE_MS = 120;
         private int frames, rounds, quiet;
         private long compiled = -1;
 
-        /// <summary>Counts a warm-up frame; true once warm-up is over and frames count.</summary>
+        /// <summary>Counts a warm-up frame (or set-up, or reload); true once warm-up is over and they count.</summary>
         public bool Frame()
         {
             if (rounds >= MAX_ROUNDS || quiet >= 2) return true;
-            if (++frames < ROUND || frames < WARM_UP && rounds == 0) return false;
+            if (++frames < round || frames < first && rounds == 0) return false;
             frames = 0;
             rounds++;
             long now = System.Runtime.JitInfo.GetCompiledMethodCount();
