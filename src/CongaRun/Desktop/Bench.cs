@@ -216,16 +216,18 @@ internal static class Bench
         var game = Gameplay.Instance!;
         if (game.elementAnalysis == null) return null;
         var times = new double[SETUP_RUNS];
-        for (int i = 0; i < times.Length; i++)
+        var settle = new WarmUp(round: 8);
+        for (int i = 0; i < times.Length;)
         {
             long t0 = Stopwatch.GetTimestamp();
             var level = game.elementAnalysis.GenerateLevel(RandomGen.Range(0.6f, 1f));
             if (level == null) return null;
             level.Transform.SetParent(game.Transform, true);
             level.Init();
-            times[i] = Ms(Stopwatch.GetTimestamp() - t0);
+            double ms = Ms(Stopwatch.GetTimestamp() - t0);
             EngineObject.DestroyImmediate(level.GameObject);
             loop.Step();
+            if (settle.Frame()) times[i++] = ms;
         }
         return times;
     }
