@@ -2,6 +2,7 @@ using System.Numerics;
 using CongaRun.Engine.Core;
 using CongaRun.Engine.Platform;
 using CongaRun.Engine.Rendering;
+using CongaRun.Engine.Scenes;
 using CongaRun.Engine.UI;
 using Raylib_cs;
 using EColor = CongaRun.Engine.Rendering.Color;
@@ -77,6 +78,12 @@ internal sealed class SceneRenderer : IDisposable
         DrawnMeshes = 0;
         Capture?.Clear();
 
+        if (!watchingLoads)
+        {
+            SceneManager.SceneLoaded += OnSceneLoaded;
+            watchingLoads = true;
+        }
+        if (uploadPending) UploadSceneMeshes();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
         runtime.Rendering.MarkPlacements();
@@ -92,6 +99,22 @@ internal sealed class SceneRenderer : IDisposable
         if (ScreenshotPath is not null && Application.IsQuitting && !ScreenshotWritten) ScreenshotWritten = WriteScreenshot(ScreenshotPath);
         Raylib.EndDrawing();
         meshes.Sweep();
+    }
+
+    private bool watchingLoads;
+    private bool uploadPending = true;
+
+    private void OnSceneLoaded(SceneHandle scene, LoadSceneMode mode) => uploadPending = true;
+
+    /// <summary>
+    /// Uploads every mesh of the loaded scenes and of the objects kept across loads, switched off ones
+    /// (pooled effects, followers made ahead) included, so that nothing is first uploaded during play.
+    /// </summary>
+    private void UploadSceneMeshes()
+    {
+        uploadPending = false;
+        foreach (var filter in EngineObject.FindObjectsOfType<MeshFilter>(includeInactive: true))
+            if (filter.Mesh is { } mesh) meshes.Get(mesh);
     }
 
     private void CollectCameras()
