@@ -243,14 +243,26 @@ internal static class Cloner
     /// <summary>A fresh component of the type, through its parameterless constructor (public or not), compiled once.</summary>
     private static Component Create(Type type) => factories.GetOrAdd(type, static t =>
     {
-        var ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-                   ?? throw new MissingMethodException($"{t.Name} has no parameterless constructor to copy it with");
-        var method = new DynamicMethod("New_" + t.Name, typeof(Component), Type.EmptyTypes, typeof(Cloner).Module, skipVisibility: true);
+        var ctor = ParameterlessConstructor(t) ?? throw new MissingMethodException($"{t.Name} has no parameterless constructor to copy it with");
+        return Constructing<Component>(ctor);
+    })();
+
+    private static ConstructorInfo? ParameterlessConstructor(Type type)
+        => type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+
+    /// <summary>A compiled call of <paramref name="ctor"/> (public or not), typed as <typeparamref name="T"/>.</summary>
+    private static Func<T> Constructing<T>(ConstructorInfo ctor)
+    {
+        var method = new DynamicMethod("New_" + ctor.DeclaringType!.Name, typeof(T), Type.EmptyTypes, typeof(Cloner).Module, skipVisibility: true);
         var il = method.GetILGenerator();
         il.Emit(OpCodes.Newobj, ctor);
         il.Emit(OpCodes.Ret);
-        return (Func<Component>)method.CreateDelegate(typeof(Func<Component>));
-    })();
+        return (Func<T>)method.CreateDelegate(typeof(Func<T>));
+    }
+
+    /// <summary>One of this class's generic helpers made for <paramref name="item"/>, as a delegate.</summary>
+    private static TDelegate Generic<TDelegate>(string helper, Type item) where TDelegate : Delegate
+        => typeof(Cloner).GetMethod(helper, BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(item).CreateDelegate<TDelegate>();
 
     private static object? CopyValue(object? v, CopyMap map, Dictionary<object, object> visited)
     {
@@ -312,9 +324,7 @@ internal static class Cloner
     private static Func<object, object>? PlainListCopier(Type listType) => plainLists.GetOrAdd(listType, static t =>
     {
         var item = t.GetGenericArguments()[0];
-        if (!item.IsValueType || HoldsReferences(item)) return null;
-        var copy = typeof(Cloner).GetMethod(nameof(CopyPlainList), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(item);
-        return (Func<object, object>)copy.CreateDelegate(typeof(Func<object, object>));
+        return !item.IsValueType || HoldsReferences(item) ? null : Generic<Func<object, object>>(nameof(CopyPlainList), item);
     });
 
     private static object CopyPlainList<T>(object list) => new List<T>((List<T>)list);
@@ -322,11 +332,8 @@ internal static class Cloner
     private static readonly ConcurrentDictionary<Type, Func<Array, CopyMap, Dictionary<object, object>, Array>> referenceArrays = new();
 
     /// <summary>For arrays of a reference type, a copy of the same array type with each item copied or remapped.</summary>
-    private static Func<Array, CopyMap, Dictionary<object, object>, Array> ReferenceArrayCopier(Type item) => referenceArrays.GetOrAdd(item, static t =>
-    {
-        var copy = typeof(Cloner).GetMethod(nameof(CopyReferenceArray), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(t);
-        return (Func<Array, CopyMap, Dictionary<object, object>, Array>)copy.CreateDelegate(typeof(Func<Array, CopyMap, Dictionary<object, object>, Array>));
-    });
+    private static Func<Array, CopyMap, Dictionary<object, object>, Array> ReferenceArrayCopier(Type item)
+        => referenceArrays.GetOrAdd(item, static t => Generic<Func<Array, CopyMap, Dictionary<object, object>, Array>>(nameof(CopyReferenceArray), t));
 
     private static Array CopyReferenceArray<T>(Array array, CopyMap map, Dictionary<object, object> visited) where T : class
     {
@@ -344,11 +351,8 @@ internal static class Cloner
     private static readonly ConcurrentDictionary<Type, Func<int, IList>> listFactories = new();
 
     /// <summary>What makes an empty list of the type with room for a given count, compiled once.</summary>
-    private static Func<int, IList> ListFactory(Type listType) => listFactories.GetOrAdd(listType, static t =>
-    {
-        var make = typeof(Cloner).GetMethod(nameof(NewList), BindingFlags.Static | BindingFlags.NonPublic)!.MakeGenericMethod(t.GetGenericArguments()[0]);
-        return (Func<int, IList>)make.CreateDelegate(typeof(Func<int, IList>));
-    });
+    private static Func<int, IList> ListFactory(Type listType)
+        => listFactories.GetOrAdd(listType, static t => Generic<Func<int, IList>>(nameof(NewList), t.GetGenericArguments()[0]));
 
     private static IList NewList<T>(int capacity) => new List<T>(capacity);
 
@@ -390,13 +394,7 @@ internal static class Cloner
     private static Func<object>? ClassFactory(Type type) => classFactories.GetOrAdd(type, static t =>
     {
         if (!IsCopyableClass(t)) return null;
-        if (t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not { } ctor)
-            return () => RuntimeHelpers.GetUninitializedObject(t);
-        var method = new DynamicMethod("New_" + t.Name, typeof(object), Type.EmptyTypes, typeof(Cloner).Module, skipVisibility: true);
-        var il = method.GetILGenerator();
-        il.Emit(OpCodes.Newobj, ctor);
-        il.Emit(OpCodes.Ret);
-        return (Func<object>)method.CreateDelegate(typeof(Func<object>));
+        return ParameterlessConstructor(t) is { } ctor ? Constructing<object>(ctor) : () => RuntimeHelpers.GetUninitializedObject(t);
     });
 
     private static bool IsCopyableClass(Type type)
