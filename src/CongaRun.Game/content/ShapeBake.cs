@@ -22,7 +22,7 @@ public static class ShapeBake
     }
 
     /// <summary>Bakes below <paramref name="part"/>; anything in <paramref name="referred"/> stays an object of its own.</summary>
-    public static void Merge(Transform part, HashSet<EngineObject> referred)
+    private static void Merge(Transform part, HashSet<EngineObject> referred)
     {
         var shapes = new List<GameObject>();
         for (int i = 0; i < part.ChildCount; i++)

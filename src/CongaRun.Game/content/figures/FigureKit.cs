@@ -69,10 +69,9 @@ public sealed class FigureKit
         var kit = new FigureKit();
         var model = kit.BuildBody(name, look);
         props?.Invoke(kit);
-        // The parts stay objects (the animator moves them); the shapes on them are baked in.
-        var parts = new HashSet<EngineObject>(ReferenceEqualityComparer.Instance) { kit.Pivot, kit.Body, kit.Neck, kit.Head, kit.ArmL, kit.ArmR, kit.LegL, kit.LegR };
-        ShapeBake.Merge(kit.Root, parts);
+        // Bound first, the parts the animator moves are referred to and stay objects; the shapes on them are baked in.
         model.animator!.BindParts();
+        ShapeBake.Merge(model.GameObject);
         return model;
     }
 
