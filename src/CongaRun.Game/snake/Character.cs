@@ -175,6 +175,8 @@ public class Character : Component, ITicked
         if (pulses.Capacity < restock) pulses.Capacity = restock;
         // The starting chain and the spares now; the rest over the frames the home screen waits,
         // so that the level's first frame does not copy a follower for every baby on its road.
+        // Room for all of them at once, so that stocking a few a frame grows nothing.
+        ReserveFor(StartLength + restock);
         StockFollowers(StartLength + SPARE_MARGIN);
         for (int i = 0; i < StartLength; i++) Increase(false);
         stockDue = restock;
@@ -231,12 +233,7 @@ public class Character : Component, ITicked
     /// <summary>Makes followers ahead until <paramref name="count"/> are ready, with the leader as it is now (its skin on).</summary>
     private void StockFollowers(int count)
     {
-        // Room for every follower that may come back to the stock, and for a chain of them all.
-        int room = count + bodyParts.Count + 1;
-        if (spareBabies.Capacity < room) spareBabies.Capacity = room;
-        if (bodyParts.Capacity < room) bodyParts.Capacity = room;
-        positions.Reserve(room + 1);
-        GrowPlacement(room);
+        ReserveFor(count);
         while (spareBabies.Count < count)
         {
             var baby = CopyLeader(PARKED);
@@ -244,6 +241,16 @@ public class Character : Component, ITicked
             baby.Park();
             spareBabies.Add(baby);
         }
+    }
+
+    /// <summary>Room for <paramref name="count"/> spare followers that may come back to the stock, and for a chain of them all.</summary>
+    private void ReserveFor(int count)
+    {
+        int room = count + bodyParts.Count + 1;
+        if (spareBabies.Capacity < room) spareBabies.Capacity = room;
+        if (bodyParts.Capacity < room) bodyParts.Capacity = room;
+        positions.Reserve(room + 1);
+        GrowPlacement(room);
         NumberText.Warm(positions.Count + count);
         BodyName(positions.Count + count);
     }
