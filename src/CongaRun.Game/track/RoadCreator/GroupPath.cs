@@ -251,34 +251,11 @@ public class GroupPath : LevelPart
 
         for (int i = 0; i < n; i++)
         {
-            var f = Vector3.Zero;
-            if (i < n - 1) f += s[i + 1] - s[i];
-            if (i > 0) f += s[i] - s[i - 1];
-            f = Path.Normalize(f);
-            var r = Path.Normalize(Vector3.Cross(f, Vector3.UnitY));
-            var u = -Path.Normalize(Vector3.Cross(f, r));
-            var d = -r;
+            SampleFrame(s, i, out var u, out var d);
             normals.Add(u);
 
             int v = 8 * i;
-            vertices[v] = s[i] - HALF_WIDTH * d;
-            vertices[v + 1] = s[i] + HALF_WIDTH * d;
-            vertices[v + 2] = vertices[v] - thickness * u;
-            vertices[v + 3] = vertices[v + 1] - thickness * u;
-            vertices[v + 4] = vertices[v];
-            vertices[v + 5] = vertices[v + 1];
-            vertices[v + 6] = vertices[v + 2];
-            vertices[v + 7] = vertices[v + 3];
-
-            vertexNormals[v] = u;
-            vertexNormals[v + 1] = u;
-            vertexNormals[v + 2] = -u;
-            vertexNormals[v + 3] = -u;
-            vertexNormals[v + 4] = -d;
-            vertexNormals[v + 5] = d;
-            vertexNormals[v + 6] = -d;
-            vertexNormals[v + 7] = d;
-
+            WriteSection(vertices, vertexNormals, v, s[i], u, d);
             float along = i / (float)n;
             uv[v] = new Vector2(0f, along);
             uv[v + 1] = new Vector2(1f, along);
@@ -290,7 +267,48 @@ public class GroupPath : LevelPart
             }
         }
 
-        int cap = 8 * n;
+        AddStartCap(vertices, vertexNormals, top, topIndex, 8 * n);
+        return BuildMesh(vertices, uv, vertexNormals, top, sides);
+    }
+
+    /// <summary>The road's up <paramref name="u"/> and sideways <paramref name="d"/> at sample <paramref name="i"/>, from its neighbours.</summary>
+    private static void SampleFrame(List<Vector3> s, int i, out Vector3 u, out Vector3 d)
+    {
+        int n = s.Count;
+        var f = Vector3.Zero;
+        if (i < n - 1) f += s[i + 1] - s[i];
+        if (i > 0) f += s[i] - s[i - 1];
+        f = Path.Normalize(f);
+        var r = Path.Normalize(Vector3.Cross(f, Vector3.UnitY));
+        u = -Path.Normalize(Vector3.Cross(f, r));
+        d = -r;
+    }
+
+    /// <summary>The eight vertices of one sample from <paramref name="v"/> on: top edges, bottom edges, and copies of both for the side walls.</summary>
+    private void WriteSection(Vector3[] vertices, Vector3[] vertexNormals, int v, Vector3 at, Vector3 u, Vector3 d)
+    {
+        vertices[v] = at - HALF_WIDTH * d;
+        vertices[v + 1] = at + HALF_WIDTH * d;
+        vertices[v + 2] = vertices[v] - thickness * u;
+        vertices[v + 3] = vertices[v + 1] - thickness * u;
+        vertices[v + 4] = vertices[v];
+        vertices[v + 5] = vertices[v + 1];
+        vertices[v + 6] = vertices[v + 2];
+        vertices[v + 7] = vertices[v + 3];
+
+        vertexNormals[v] = u;
+        vertexNormals[v + 1] = u;
+        vertexNormals[v + 2] = -u;
+        vertexNormals[v + 3] = -u;
+        vertexNormals[v + 4] = -d;
+        vertexNormals[v + 5] = d;
+        vertexNormals[v + 6] = -d;
+        vertexNormals[v + 7] = d;
+    }
+
+    /// <summary>The start cap: the first section's four corners again from <paramref name="cap"/> on, facing along the road, and its two triangles.</summary>
+    private static void AddStartCap(Vector3[] vertices, Vector3[] vertexNormals, int[] top, int topIndex, int cap)
+    {
         var capNormal = Path.Normalize(vertices[8] - vertices[0]);
         for (int k = 0; k < 4; k++)
         {
@@ -303,7 +321,10 @@ public class GroupPath : LevelPart
         top[topIndex++] = cap + 1;
         top[topIndex++] = cap + 3;
         top[topIndex] = cap + 2;
+    }
 
+    private static Mesh BuildMesh(Vector3[] vertices, Vector2[] uv, Vector3[] vertexNormals, int[] top, int[] sides)
+    {
         var mesh = new Mesh("Road")
         {
             Vertices = vertices,
