@@ -1,9 +1,14 @@
 using System.Numerics;
+using CongaRun.Desktop;
 using Raylib_cs;
+using Draw = CongaRun.Desktop.IDrawSink.Draw;
+using Label = CongaRun.Desktop.IDrawSink.Label;
+using Particle = CongaRun.Desktop.IDrawSink.Particle;
 using RlColor = Raylib_cs.Color;
-using RlMesh = Raylib_cs.Mesh;
+using Ui = CongaRun.Desktop.IDrawSink.Ui;
+using View = CongaRun.Desktop.IDrawSink.View;
 
-namespace CongaRun.Desktop;
+namespace CongaRun.DevTools;
 
 /// <summary>
 /// The draws of one frame as the scene renderer issued them: per camera its viewport, clear,
@@ -14,21 +19,8 @@ namespace CongaRun.Desktop;
 /// Storage is sized for a busy frame up front (growing mid-run would count against the frame it
 /// happened in) and grows, if ever, while capturing; a steady capture allocates nothing.
 /// </summary>
-internal sealed class DrawCapture
+internal sealed class DrawCapture : IDrawSink
 {
-    public readonly record struct View(int X, int Y, int W, int H, Engine.Rendering.CameraClearFlags ClearFlags, RlColor ClearColor,
-        Matrix4x4 Projection, Matrix4x4 ModelView, Vector3 Eye, Vector3 LightDirection, Vector3 Light, Vector3 Ambient,
-        bool Fog, Vector3 FogColor, float FogStart, float FogEnd);
-
-    public readonly record struct Draw(RlMesh Mesh, RlColor Color, float Emission, bool Unlit, bool Transparent, Matrix4x4 Model);
-
-    public readonly record struct Label(string Text, Vector3 Origin, Vector3 Right, Vector3 Up, float LineHeight, Engine.Rendering.TextAnchor Anchor, RlColor Color);
-
-    public readonly record struct Particle(Vector3 Position, Vector3 Right, Vector3 Up, RlColor Color);
-
-    /// <summary>A UI shape (<see cref="Text"/> null) or a UI text.</summary>
-    public readonly record struct Ui(Engine.UI.UIShape Shape, Rectangle Rect, RlColor Color, float CornerRadius, float Fill, string? Text, float Size, Engine.Rendering.TextAnchor Align);
-
     private View[] views = new View[4];
     private int[] viewEnds = new int[4];
     private int viewCount;

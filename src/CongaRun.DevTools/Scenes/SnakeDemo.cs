@@ -1,7 +1,7 @@
 using System.Numerics;
 using CongaRun.Game.Content;
 
-namespace CongaRun.Game.DevTools;
+namespace CongaRun.DevTools;
 
 /// <summary>
 /// A developer scene that runs the snake on a copy of hand-made level 3 before the gameplay

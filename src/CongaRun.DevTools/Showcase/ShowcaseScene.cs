@@ -9,7 +9,7 @@ using CongaRun.Engine.UI;
 using CongaRun.Game;
 using CongaRun.Game.Content;
 
-namespace CongaRun.Showcase;
+namespace CongaRun.DevTools;
 
 /// <summary>
 /// A scene that exercises every part of the rendering, UI, animation and audio models: a lit road

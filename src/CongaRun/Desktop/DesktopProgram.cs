@@ -1,10 +1,10 @@
+using CongaRun.DevTools;
 using CongaRun.Engine.Audio;
 using CongaRun.Engine.Core;
 using CongaRun.Engine.Loop;
 using CongaRun.Engine.Platform;
 using CongaRun.Engine.Rendering;
 using CongaRun.Game;
-using CongaRun.Game.DevTools;
 using CongaRun.Hosting;
 using Raylib_cs;
 
@@ -48,7 +48,7 @@ public static class DesktopProgram
             if (audio is not null) runtime.Audio = audio;
             Connect(runtime, host, window, renderer, font);
 
-            if (options.Bench && !options.Showcase) return Bench.Run(runtime, options, host, renderer);
+            if (options.Bench && !options.Showcase) return Program.RunBench(runtime, options, host, renderer);
             start();
             return Play(runtime, options, host, window, renderer);
         }
@@ -120,7 +120,7 @@ public static class DesktopProgram
         var loop = new EngineLoop(runtime, options.FixedDt ? 1f / 60f : null);
         var watch = new WindowWatch(runtime, host, window, options.Scripted, () => Gameplay.Instance is { IsPlaying: true });
         var cursor = new DragCursor(runtime, host);
-        if (options.Bench) Bench.Showcase.Run(runtime, loop, renderer, options.Frames ?? Bench.Showcase.DEFAULT_FRAMES);
+        if (options.Bench) ShowcaseBench.Run(runtime, loop, renderer, options.Frames ?? ShowcaseBench.DEFAULT_FRAMES);
         else loop.Run(options.Frames, () =>
         {
             window.Track();
