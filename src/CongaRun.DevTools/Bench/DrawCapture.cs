@@ -132,32 +132,7 @@ internal sealed class DrawCapture : IDrawSink
             Rlgl.DrawRenderBatchActive();
             if (depthMaskOff) Rlgl.EnableDepthMask();
             if (labelEnds[v] > labelStart || particleEnds[v] > particleStart)
-            {
-                Rlgl.DisableBackfaceCulling();
-                Rlgl.DisableDepthMask();
-                for (int i = labelStart; i < labelEnds[v]; i++)
-                {
-                    ref readonly var l = ref labels[i];
-                    font.Draw3D(l.Text, l.Origin, l.Right, l.Up, l.LineHeight, l.Anchor, l.Color);
-                }
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.SetTexture(dot.Id);
-                Rlgl.Begin(DrawMode.Quads);
-                for (int i = particleStart; i < particleEnds[v]; i++)
-                {
-                    ref readonly var p = ref particles[i];
-                    Rlgl.Color4ub(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
-                    Vertex(p.Position - p.Right + p.Up, 0f, 0f);
-                    Vertex(p.Position - p.Right - p.Up, 0f, 1f);
-                    Vertex(p.Position + p.Right - p.Up, 1f, 1f);
-                    Vertex(p.Position + p.Right + p.Up, 1f, 0f);
-                }
-                Rlgl.End();
-                Rlgl.SetTexture(0);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableDepthMask();
-                Rlgl.EnableBackfaceCulling();
-            }
+                ReplayLabelsAndParticles(labelStart, labelEnds[v], particleStart, particleEnds[v], font, dot);
             labelStart = labelEnds[v];
             particleStart = particleEnds[v];
             Rlgl.SetCullFace(1);
@@ -175,6 +150,35 @@ internal sealed class DrawCapture : IDrawSink
             else font.Draw2D(u.Text, u.Rect.X, u.Rect.Y, u.Rect.Width, u.Rect.Height, u.Size, u.Align, u.Color);
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>A view's 3D labels and particle quads, over its meshes.</summary>
+    private void ReplayLabelsAndParticles(int labelFrom, int labelTo, int particleFrom, int particleTo, FontAtlas font, Texture2D dot)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (int i = labelFrom; i < labelTo; i++)
+        {
+            ref readonly var l = ref labels[i];
+            font.Draw3D(l.Text, l.Origin, l.Right, l.Up, l.LineHeight, l.Anchor, l.Color);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(dot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = particleFrom; i < particleTo; i++)
+        {
+            ref readonly var p = ref particles[i];
+            Rlgl.Color4ub(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
+            Vertex(p.Position - p.Right + p.Up, 0f, 0f);
+            Vertex(p.Position - p.Right - p.Up, 0f, 1f);
+            Vertex(p.Position + p.Right - p.Up, 1f, 1f);
+            Vertex(p.Position + p.Right + p.Up, 1f, 0f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static void Vertex(Vector3 p, float u, float v)
