@@ -22,7 +22,6 @@ public static class GameBoot
     {
         _ = Profile.Instance;
         foreach (var key in SoundSynth.Keys) runtime.Resources.Load<AudioClip>("Sounds/" + key);
-        DevTools.DevOverlay.Install();
         SceneManager.LoadScene((int)SceneID.Gameplay);
     }
 }

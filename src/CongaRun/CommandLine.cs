@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
-using CongaRun.Game.DevTools;
+using CongaRun.DevTools;
 using CongaRun.Hosting;
 
 namespace CongaRun;

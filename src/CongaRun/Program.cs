@@ -1,13 +1,12 @@
 using CongaRun.Desktop;
+using CongaRun.DevTools;
 using CongaRun.Engine.Core;
 using CongaRun.Engine.Loop;
 using CongaRun.Engine.Platform;
 using CongaRun.Engine.Scenes;
 using CongaRun.Game;
 using CongaRun.Game.Content;
-using CongaRun.Game.DevTools;
 using CongaRun.Hosting;
-using CongaRun.Showcase;
 
 namespace CongaRun;
 
@@ -17,7 +16,7 @@ public static class Program
 
     private static int Run(ProgramOptions options)
     {
-        if (options.Validate) return Validation.Run(Console.Out, options.ValidateSlice);
+        if (options.Validate) return Validation.Run(Console.Out, ValidationHost, options.ValidateSlice);
         var runtime = new Runtime(DataFolder.Resolve(options.DataDir));
         // Ctrl+C, a terminal closing and a polite kill all quit through the normal quit handling, so the profile is written.
         using var signals = QuitSignals.Register(runtime.Application.RequestQuit);
@@ -29,7 +28,7 @@ public static class Program
         if (options.Seed is { } seed) runtime.Random.InitState(seed);
 
         GameBoot.Configure(runtime);
-        ShowcaseScene.Register(runtime, options.Bench && options.Showcase && !options.Headless ? Desktop.Bench.Showcase.EXTRA_CUBES : 0);
+        ShowcaseScene.Register(runtime, options.Bench && options.Showcase && !options.Headless ? ShowcaseBench.EXTRA_CUBES : 0);
         runtime.Application.UrlOpener = UrlOpener.Open;
         var host = new DesktopHost(runtime.Host, options.Ads, runtime.Application.RequestQuit)
         {
@@ -54,7 +53,7 @@ public static class Program
 
     private static int RunHeadless(Runtime runtime, ProgramOptions options, DesktopHost host, Action start)
     {
-        if (options.Bench && !options.Showcase) return Desktop.Bench.Run(runtime, options, host, null);
+        if (options.Bench && !options.Showcase) return RunBench(runtime, options, host, null);
         start();
         new EngineLoop(runtime, 1f / 60f).Run(options.Frames, () => host.Tick(1f / 60f));
         return 0;
@@ -69,8 +68,20 @@ public static class Program
         if (options.Autoplay)
             runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine) { TakeRewards = options.Ads == AdsMode.Reward };
         GameBoot.Start(runtime);
+        DevOverlay.Install();
         if (DevScenes.SceneFor(options.Demo) is { } demo) runtime.Scenes.Load(demo, LoadSceneMode.Single);
         else if (options.Showcase || !runtime.Scenes.HasPending)
             runtime.Scenes.Load(ShowcaseScene.NAME, LoadSceneMode.Single);
     }
+
+    /// <summary>The bench, every advertisement and interstitial closing itself; its exit code.</summary>
+    internal static int RunBench(Runtime runtime, ProgramOptions options, DesktopHost host, SceneRenderer? renderer)
+    {
+        host.AutoCloseInterstitials = true;
+        return Bench.Run(runtime, options.Frames, host.Tick, renderer);
+    }
+
+    /// <summary>The host of a validation play: every advertisement fails, interstitials close themselves.</summary>
+    internal static Action<float> ValidationHost(Runtime runtime)
+        => new DesktopHost(runtime.Host, AdsMode.Fail, runtime.Application.RequestQuit) { AutoCloseInterstitials = true }.Tick;
 }

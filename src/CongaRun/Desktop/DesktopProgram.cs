@@ -1,10 +1,10 @@
+using CongaRun.DevTools;
 using CongaRun.Engine.Audio;
 using CongaRun.Engine.Core;
 using CongaRun.Engine.Loop;
 using CongaRun.Engine.Platform;
 using CongaRun.Engine.Rendering;
 using CongaRun.Game;
-using CongaRun.Game.DevTools;
 using CongaRun.Hosting;
 using Raylib_cs;
 
@@ -34,19 +34,7 @@ public static class DesktopProgram
         Action<string> report = options.Log ? m => runtime.Log.Write(LogLevel.Warning, m) : Console.Error.WriteLine;
         var saved = WindowSettings.Load(runtime.Prefs, WIDTH, HEIGHT);
         runtime.Listener.Volume = WindowSettings.LoadMuted(runtime.Prefs) ? 0f : 1f;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(saved.Width, saved.Height, TITLE);
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("Could not open a window (is there a display?); --headless runs without one.");
-            return 1;
-        }
-        // Esc belongs to the game (the quit dialog), not to raylib's quit.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(WindowSettings.MIN_WIDTH, WindowSettings.MIN_HEIGHT);
-        // The bench measures how fast frames can go; everything else runs at the game's 60.
-        Raylib.SetTargetFPS(options.Bench ? 0 : 60);
+        if (!OpenWindow(saved, options.Bench)) return 1;
         var window = new RaylibWindow(saved);
 
         FontAtlas? font = null;
@@ -55,51 +43,14 @@ public static class DesktopProgram
         try
         {
             font = FontAtlas.Load(runtime.Resources.ReadFile("font/CongaRun.ttf"), FONT_PIXELS, report);
-            renderer = new SceneRenderer(runtime, font, report) { ScreenshotPath = options.Screenshot, ShotsFolder = options.Shots };
-            if (options.Shots is not null)
-            {
-                var moments = new ScreenMoments();
-                renderer.NextShot = () => moments.Step(covered: host.Current is not null);
-            }
+            renderer = MakeRenderer(runtime, options, host, font, report);
             audio = RaylibAudio.Open(report);
             if (audio is not null) runtime.Audio = audio;
-            var overlay = new HostOverlay(host, font);
-            runtime.InputSource = new DesktopControls(host, runtime.Screen, new RaylibInput(runtime))
-            {
-                ToggleFullscreen = window.ToggleFullscreen,
-                Listener = runtime.Listener,
-            };
-            renderer.Overlay = overlay.Draw;
-            runtime.Render = renderer.RenderFrame;
-            runtime.Application.Quitting += () =>
-            {
-                WindowSettings.Store(runtime.Prefs, window.Placement);
-                WindowSettings.StoreMuted(runtime.Prefs, runtime.Listener.Muted);
-            };
+            Connect(runtime, host, window, renderer, font);
 
-            if (options.Bench && !options.Showcase) return Bench.Run(runtime, options, host, renderer);
+            if (options.Bench && !options.Showcase) return Program.RunBench(runtime, options, host, renderer);
             start();
-            var loop = new EngineLoop(runtime, options.FixedDt ? 1f / 60f : null);
-            var watch = new WindowWatch(runtime, host, window, options.Scripted, () => Gameplay.Instance is { IsPlaying: true });
-            var cursor = new DragCursor(runtime, host);
-            if (options.Bench) Bench.Showcase.Run(runtime, loop, renderer, options.Frames ?? Bench.Showcase.DEFAULT_FRAMES);
-            else loop.Run(options.Frames, () =>
-            {
-                window.Track();
-                cursor.AfterFrame();
-                // Scenes without the game's ad bridge (the showcase, developer scenes) have no dialog to ask for.
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape) && AdEmpty.Instance == null) runtime.Application.RequestQuit();
-                watch.AfterFrame();
-                // A stalled frame (start-up, a dragged window) counts as a short one, so a caption
-                // or an advertisement is not over before the player could see it.
-                host.Tick(MathF.Min(Raylib.GetFrameTime(), MAX_HOST_TICK));
-            });
-            if (options.Screenshot is not null && !renderer.ScreenshotWritten)
-            {
-                Console.Error.WriteLine("No screenshot was written to " + options.Screenshot);
-                return 1;
-            }
-            return 0;
+            return Play(runtime, options, host, window, renderer);
         }
         finally
         {
@@ -112,6 +63,81 @@ public static class DesktopProgram
             font?.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>Opens the window at its saved size; false (and a message) when there is no display.</summary>
+    private static bool OpenWindow(WindowPlacement saved, bool bench)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(saved.Width, saved.Height, TITLE);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window (is there a display?); --headless runs without one.");
+            return false;
+        }
+        // Esc belongs to the game (the quit dialog), not to raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSettings.MIN_WIDTH, WindowSettings.MIN_HEIGHT);
+        // The bench measures how fast frames can go; everything else runs at the game's 60.
+        Raylib.SetTargetFPS(bench ? 0 : 60);
+        return true;
+    }
+
+    /// <summary>The scene renderer, writing the screenshot or the screens' pictures when asked for.</summary>
+    private static SceneRenderer MakeRenderer(Runtime runtime, ProgramOptions options, DesktopHost host, FontAtlas font, Action<string> report)
+    {
+        var renderer = new SceneRenderer(runtime, font, report) { ScreenshotPath = options.Screenshot, ShotsFolder = options.Shots };
+        if (options.Shots is not null)
+        {
+            var moments = new ScreenMoments();
+            renderer.NextShot = () => moments.Step(covered: host.Current is not null);
+        }
+        return renderer;
+    }
+
+    /// <summary>Hands the runtime the window's input and drawing, and stores the window's state as the run quits.</summary>
+    private static void Connect(Runtime runtime, DesktopHost host, RaylibWindow window, SceneRenderer renderer, FontAtlas font)
+    {
+        var overlay = new HostOverlay(host, font);
+        runtime.InputSource = new DesktopControls(host, runtime.Screen, new RaylibInput(runtime))
+        {
+            ToggleFullscreen = window.ToggleFullscreen,
+            Listener = runtime.Listener,
+        };
+        renderer.Overlay = overlay.Draw;
+        runtime.Render = renderer.RenderFrame;
+        runtime.Application.Quitting += () =>
+        {
+            WindowSettings.Store(runtime.Prefs, window.Placement);
+            WindowSettings.StoreMuted(runtime.Prefs, runtime.Listener.Muted);
+        };
+    }
+
+    /// <summary>The frames of the run (or of the showcase bench) until it quits; the exit code.</summary>
+    private static int Play(Runtime runtime, ProgramOptions options, DesktopHost host, RaylibWindow window, SceneRenderer renderer)
+    {
+        var loop = new EngineLoop(runtime, options.FixedDt ? 1f / 60f : null);
+        var watch = new WindowWatch(runtime, host, window, options.Scripted, () => Gameplay.Instance is { IsPlaying: true });
+        var cursor = new DragCursor(runtime, host);
+        if (options.Bench) ShowcaseBench.Run(runtime, loop, renderer, options.Frames ?? ShowcaseBench.DEFAULT_FRAMES);
+        else loop.Run(options.Frames, () =>
+        {
+            window.Track();
+            cursor.AfterFrame();
+            // Scenes without the game's ad bridge (the showcase, developer scenes) have no dialog to ask for.
+            if (Raylib.IsKeyPressed(KeyboardKey.Escape) && AdEmpty.Instance == null) runtime.Application.RequestQuit();
+            watch.AfterFrame();
+            // A stalled frame (start-up, a dragged window) counts as a short one, so a caption
+            // or an advertisement is not over before the player could see it.
+            host.Tick(MathF.Min(Raylib.GetFrameTime(), MAX_HOST_TICK));
+        });
+        if (options.Screenshot is not null && !renderer.ScreenshotWritten)
+        {
+            Console.Error.WriteLine("No screenshot was written to " + options.Screenshot);
+            return 1;
+        }
+        return 0;
     }
 
     /// <summary>The raylib window: its placement on the monitors, fullscreen, focus and close request.</summary>

@@ -1,5 +1,5 @@
+using CongaRun.DevTools;
 using CongaRun.Game.Content;
-using CongaRun.Game.DevTools;
 using CongaRun.Game.Tests.Screens;
 
 namespace CongaRun.Game.Tests.Elements;

@@ -1,4 +1,4 @@
-using CongaRun.Game.DevTools;
+using CongaRun.DevTools;
 using CongaRun.Game.Tests.Screens;
 
 namespace CongaRun.Game.Tests.Content.Levels;

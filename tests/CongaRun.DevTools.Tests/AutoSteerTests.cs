@@ -1,8 +1,8 @@
-using CongaRun.Game.DevTools;
+using CongaRun.DevTools;
 using CongaRun.Game.Tests.Screens;
 using static CongaRun.Game.Tests.Elements.ElementFixtures;
 
-namespace CongaRun.Game.Tests.DevTools;
+namespace CongaRun.DevTools.Tests;
 
 public class AutoSteerTests
 {

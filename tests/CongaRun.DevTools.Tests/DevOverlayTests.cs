@@ -1,7 +1,7 @@
-using CongaRun.Game.DevTools;
+using CongaRun.DevTools;
 using CongaRun.Game.Tests.Screens;
 
-namespace CongaRun.Game.Tests.DevTools;
+namespace CongaRun.DevTools.Tests;
 
 public class DevOverlayTests
 {
@@ -17,7 +17,7 @@ public class DevOverlayTests
     public void HiddenUntilF1AndHiddenAgainByIt()
     {
         using var f = new ScreenFixture();
-        var overlay = f.Find<DevOverlay>()!;
+        var overlay = DevOverlay.Install();
         bool atStart = overlay.Visible;
 
         PressF1(f);
@@ -27,6 +27,7 @@ public class DevOverlayTests
         Assert.False(atStart);
         Assert.True(afterFirst);
         Assert.False(overlay.Visible);
+        Assert.Same(overlay, DevOverlay.Install());
         Assert.Single(EngineObject.FindObjectsOfType<DevOverlay>());
     }
 
@@ -40,6 +41,7 @@ public class DevOverlayTests
         using var f = new ScreenFixture(startGame: false);
         f.Profile.Level = level;
         GameBoot.Start(f.Engine.Runtime);
+        DevOverlay.Install();
         f.Engine.Frames(2);
         var overlay = f.Find<DevOverlay>()!;
         var game = f.Game;
@@ -58,7 +60,7 @@ public class DevOverlayTests
     public void WhileHiddenItsButtonsTakeNoClicks()
     {
         using var f = new ScreenFixture();
-        var overlay = f.Find<DevOverlay>()!;
+        var overlay = DevOverlay.Install();
         PressF1(f);
         var up = overlay.levelUp!.GetComponent<RectTransform>()!.ScreenRect.Center;
         PressF1(f);
@@ -72,7 +74,7 @@ public class DevOverlayTests
     public void ItShowsFrameTimeAndFramesPerSecond()
     {
         using var f = new ScreenFixture();
-        var overlay = f.Find<DevOverlay>()!;
+        var overlay = DevOverlay.Install();
 
         PressF1(f);
         f.Engine.Frames(40);

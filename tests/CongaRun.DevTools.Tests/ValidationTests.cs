@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace CongaRun.Tests;
+namespace CongaRun.DevTools.Tests;
 
 public class ValidationTests
 {
@@ -15,7 +15,7 @@ public class ValidationTests
     [Fact]
     public void AHandMadePlayIsWonAndReportedOnOneJsonLine()
     {
-        var (passed, line) = Validation.Play(0);
+        var (passed, line) = Validation.Play(0, Program.ValidationHost);
 
         Assert.True(passed, line);
         using var json = JsonDocument.Parse(line);

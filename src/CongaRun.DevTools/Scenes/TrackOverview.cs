@@ -1,7 +1,7 @@
 using System.Numerics;
 using CongaRun.Game.Content;
 
-namespace CongaRun.Game.DevTools;
+namespace CongaRun.DevTools;
 
 /// <summary>A developer view of a level's track from high above its start (--demo track; --level or --level-file picks the level).</summary>
 public static class TrackOverview

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Game.DevTools;
+namespace CongaRun.DevTools;
 
 /// <summary>
 /// A developer scene with every skin's figure side by side: each from the front, labelled, and

@@ -15,7 +15,7 @@ namespace CongaRun.Desktop;
 /// and the fog, then transparent meshes far to near, then 3D labels and particles), then the root
 /// canvases in sort order, each followed by the cameras of its UI slots. Allocates nothing per frame.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private const float CULL_FACE_FRONT = 0;
     private readonly Runtime runtime;
@@ -48,7 +48,7 @@ internal sealed class SceneRenderer : IDisposable
     public int DrawnMeshes { get; private set; }
 
     /// <summary>When set, every frame's camera set-ups and mesh draws are recorded into it (the bench replays them).</summary>
-    public DrawCapture? Capture { get; set; }
+    public IDrawSink? Capture { get; set; }
 
     /// <summary>The lit shader the scene is drawn with.</summary>
     internal LitShader Lit => lit;
@@ -168,7 +168,7 @@ internal sealed class SceneRenderer : IDisposable
         var light = sun is not null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
         bool fog = world.Fog && slot is null;
         lit.SetScene(eye, lightDir, light, Rgb(world.AmbientLight), fog, Rgb(world.FogColor), world.FogStartDistance, world.FogEndDistance);
-        Capture?.BeginView(new DrawCapture.View(x, y, w, h, cam.ClearFlags, ToRl(cam.ClearColor), rlProjection, rlView,
+        Capture?.BeginView(new IDrawSink.View(x, y, w, h, cam.ClearFlags, ToRl(cam.ClearColor), rlProjection, rlView,
             eye, lightDir, light, Rgb(world.AmbientLight), fog, Rgb(world.FogColor), world.FogStartDistance, world.FogEndDistance));
 
         var toCamera = ClipSpace.WorldToCamera(eye, rotation);
@@ -255,7 +255,7 @@ internal sealed class SceneRenderer : IDisposable
             bool unlit = material?.Mode == RenderMode.Unlit;
             lit.Draw(gpu.Parts[p], rl, emission, unlit, rlModel);
             DrawnMeshes++;
-            Capture?.Add(new DrawCapture.Draw(gpu.Parts[p], rl, emission, unlit, false, rlModel));
+            Capture?.Add(new IDrawSink.Draw(gpu.Parts[p], rl, emission, unlit, false, rlModel));
         }
     }
 
@@ -273,7 +273,7 @@ internal sealed class SceneRenderer : IDisposable
             var rl = ToRl(m.Color);
             lit.Draw(d.Gpu.Parts[d.Part], rl, m.Emission, m.Mode == RenderMode.Unlit, d.RlModel);
             DrawnMeshes++;
-            Capture?.Add(new DrawCapture.Draw(d.Gpu.Parts[d.Part], rl, m.Emission, m.Mode == RenderMode.Unlit, true, d.RlModel));
+            Capture?.Add(new IDrawSink.Draw(d.Gpu.Parts[d.Part], rl, m.Emission, m.Mode == RenderMode.Unlit, true, d.RlModel));
         }
         lit.End();
         Rlgl.DrawRenderBatchActive();
@@ -310,147 +310,6 @@ internal sealed class SceneRenderer : IDisposable
         float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
         return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
-
-    private void DrawLabelsAndParticles(Camera cam, Vector3 eye, Quaternion camRotation)
-    {
-        var world = runtime.Rendering;
-        if (world.TextMeshes.Count == 0 && world.ParticleBursts.Count == 0) return;
-        var camRight = Vector3.Transform(Vector3.UnitX, camRotation);
-        var camUp = Vector3.Transform(Vector3.UnitY, camRotation);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
-
-        var labels = world.TextMeshes;
-        for (int i = 0; i < labels.Count; i++)
-        {
-            var label = labels[i];
-            if (!cam.DrawsLayer(label.GameObject.Layer) || label.Text.Length == 0) continue;
-            var t = label.Transform;
-            var pos = t.Position;
-            Vector3 right, up;
-            if (label.FaceCamera || world.BillboardOf(label) is not null)
-            {
-                var s = t.LossyScale;
-                right = camRight * s.X;
-                up = camUp * s.Y;
-            }
-            else
-            {
-                right = t.TransformVector(Vector3.UnitX);
-                up = t.TransformVector(Vector3.UnitY);
-            }
-            var color = Fogged(label.Color, Vector3.Distance(eye, pos));
-            font.Draw3D(label.Text, pos, right, up, label.LineHeight, label.Anchor, ToRl(color));
-            Capture?.AddLabel(new DrawCapture.Label(label.Text, pos, right, up, label.LineHeight, label.Anchor, ToRl(color)));
-        }
-        Rlgl.DrawRenderBatchActive();
-
-        var bursts = world.ParticleBursts;
-        Rlgl.SetTexture(dot.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        for (int i = 0; i < bursts.Count; i++)
-        {
-            var burst = bursts[i];
-            if (!cam.DrawsLayer(burst.GameObject.Layer)) continue;
-            var particles = burst.Particles;
-            for (int k = 0; k < particles.Length; k++)
-            {
-                ref readonly var p = ref particles[k];
-                var c = ToRl(Fogged(burst.ColorOf(p), Vector3.Distance(eye, p.Position)));
-                float half = burst.SizeOf(p) * 0.5f;
-                var r = camRight * half;
-                var u = camUp * half;
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Vertex(p.Position - r + u, 0f, 0f);
-                Vertex(p.Position - r - u, 0f, 1f);
-                Vertex(p.Position + r - u, 1f, 1f);
-                Vertex(p.Position + r + u, 1f, 0f);
-                Capture?.AddParticle(new DrawCapture.Particle(p.Position, r, u, c));
-            }
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-    }
-
-    private static void Vertex(Vector3 p, float u, float v)
-    {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    /// <summary>Labels and particles are not drawn by our shader, so their fog is applied to their colour.</summary>
-    private EColor Fogged(EColor c, float distance)
-    {
-        var world = runtime.Rendering;
-        if (!world.Fog) return c;
-        float keep = world.FogFactor(distance);
-        var f = world.FogColor;
-        return new EColor(f.R + (c.R - f.R) * keep, f.G + (c.G - f.G) * keep, f.B + (c.B - f.B) * keep, c.A);
-    }
-
-    // ------------------------------------------------------------------ UI
-
-    private void DrawUi(int screenW, int screenH)
-    {
-        var ui = runtime.UI;
-        ui.Layout(screenW, screenH);
-        var canvases = ui.SortedRootCanvases();
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled) continue;
-            DrawNode(canvas.GameObject, canvas, screenH);
-            for (int k = 0; k < slotCameras.Count; k++)
-            {
-                var cam = slotCameras[k];
-                var slot = cam.TargetSlot!;
-                if (ReferenceEquals(slot.Canvas, canvas) && slot.IsLaidOut) DrawCamera(cam, slot.ScreenRect, slot);
-            }
-        }
-        if (ui.Focused?.GetComponent<RectTransform>() is { IsLaidOut: true } focused) DrawFocusRing(focused.ScreenRect, screenH);
-    }
-
-    /// <summary>The ring round the button that the game pad has chosen.</summary>
-    private static void DrawFocusRing(Rect sr, int screenH)
-    {
-        float pad = MathF.Max(4f, MathF.Min(sr.Width, sr.Height) * 0.1f);
-        var r = new Rectangle(sr.X - pad, screenH - sr.YMax - pad, sr.Width + pad * 2f, sr.Height + pad * 2f);
-        float thick = MathF.Max(4f, pad * 0.8f);
-        Raylib.DrawRectangleRoundedLinesEx(r, 1f, 16, thick, new RlColor(255, 214, 64, 255));
-    }
-
-    private void DrawNode(GameObject go, Canvas canvas, int screenH)
-    {
-        if (!go.ActiveSelf) return;
-        if (go.GetComponent<UIGraphic>() is { Enabled: true } g && g.RectTransform is { IsLaidOut: true } rt)
-        {
-            var sr = rt.ScreenRect;
-            var r = new Rectangle(sr.X, screenH - sr.YMax, sr.Width, sr.Height);
-            var color = ToRl(g.DrawColor);
-            if (g is UIImage image)
-            {
-                float corner = image.CornerRadius * canvas.ScaleFactor * ScaleOf(rt);
-                UiPainter.Shape(image.Shape, r, color, corner, image.FillAmount);
-                Capture?.AddUi(new DrawCapture.Ui(image.Shape, r, color, corner, image.FillAmount, null, 0f, default));
-            }
-            else if (g is UIText text)
-            {
-                float size = text.FontSize * canvas.ScaleFactor * ScaleOf(rt);
-                font.Draw2D(text.Text, r.X, r.Y, r.Width, r.Height, size, text.Alignment, color);
-                Capture?.AddUi(new DrawCapture.Ui(default, r, color, 0f, 0f, text.Text, size, text.Alignment));
-            }
-        }
-        var children = go.Transform.Children;
-        for (int i = 0; i < children.Count; i++) DrawNode(children[i].GameObject, canvas, screenH);
-    }
-
-    /// <summary>How much the scales above an element have grown it (its drawn size over its laid-out size).</summary>
-    private static float ScaleOf(RectTransform rt)
-        => rt.Rect.Height > 0f ? rt.CanvasRect.Height / rt.Rect.Height : 1f;
 
     // ------------------------------------------------------------------ helpers
 

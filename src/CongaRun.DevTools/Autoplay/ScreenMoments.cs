@@ -1,4 +1,4 @@
-namespace CongaRun.Game.DevTools;
+namespace CongaRun.DevTools;
 
 /// <summary>
 /// Tells which screen or stage of the game is on show, and picks one frame of each to capture, the

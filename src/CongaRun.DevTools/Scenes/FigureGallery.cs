@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CongaRun.Game.DevTools;
+namespace CongaRun.DevTools;
 
 /// <summary>
 /// A developer scene that shows the default figure from the front once per animation trigger,

@@ -1,5 +1,5 @@
 
-namespace CongaRun.Game.DevTools;
+namespace CongaRun.DevTools;
 
 /// <summary>The developer scenes that the program's --demo option opens by name.</summary>
 public static class DevScenes

@@ -4,16 +4,16 @@ using CongaRun.Engine.Core;
 using CongaRun.Engine.Loop;
 using CongaRun.Engine.Platform;
 using CongaRun.Game;
-using CongaRun.Game.DevTools;
-using CongaRun.Hosting;
 
-namespace CongaRun;
+namespace CongaRun.DevTools;
 
 /// <summary>
 /// Plays every hand-made level once and a run of generated ones, each headless with the autoplay in
 /// a runtime and profile of its own, and prints one JSON line per play and a closing tally. A
 /// hand-made level passes when it is won; a generated one when it ends, won or lost, without an
 /// exception. The plays are shared out over a few copies of the program running side by side.
+/// The program hands in its host for a play's runtime (every advertisement failing, interstitials
+/// closing themselves) as the tick to run after each frame.
 /// </summary>
 public static class Validation
 {
@@ -27,11 +27,11 @@ public static class Validation
     public static int Total => HAND_MADE + GENERATED;
 
     /// <summary>Runs the whole validation; <paramref name="slice"/> (k of n) runs only the plays whose index is k modulo n, in this process.</summary>
-    public static int Run(TextWriter output, (int Index, int Count)? slice = null)
+    public static int Run(TextWriter output, Func<Runtime, Action<float>> hostFor, (int Index, int Count)? slice = null)
     {
         if (slice is { } s)
         {
-            for (int i = s.Index; i < Total; i += s.Count) output.WriteLine(Play(i).Line);
+            for (int i = s.Index; i < Total; i += s.Count) output.WriteLine(Play(i, hostFor).Line);
             return 0;
         }
         int jobs = Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
@@ -78,7 +78,7 @@ public static class Validation
         string self = Environment.ProcessPath ?? "dotnet";
         info.FileName = self;
         // Run through the dotnet host, the program is its first argument.
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(typeof(Validation).Assembly.Location);
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(System.Reflection.Assembly.GetEntryAssembly()!.Location);
         info.ArgumentList.Add("--validate");
         info.ArgumentList.Add("--validate-slice");
         info.ArgumentList.Add(string.Create(CultureInfo.InvariantCulture, $"{index}/{count}"));
@@ -98,7 +98,7 @@ public static class Validation
         => index < HAND_MADE ? (index + 1, 1, false) : (HAND_MADE + 1, index - HAND_MADE + 1, true);
 
     /// <summary>One play, in a runtime and data folder of its own.</summary>
-    public static (bool Passed, string Line) Play(int index)
+    public static (bool Passed, string Line) Play(int index, Func<Runtime, Action<float>> hostFor)
     {
         var (number, seed, generated) = Describe(index);
         string folder = Path.Combine(Path.GetTempPath(), "congarun-validate", Guid.NewGuid().ToString("N"));
@@ -108,7 +108,7 @@ public static class Validation
             var runtime = new Runtime(folder) { CatchExceptions = false };
             runtime.Random.InitState(seed);
             GameBoot.Configure(runtime);
-            var host = new DesktopHost(runtime.Host, AdsMode.Fail, runtime.Application.RequestQuit) { AutoCloseInterstitials = true };
+            var tickHost = hostFor(runtime);
             // The game falls back to level 1 for a file that does not load: that must not pass for the level.
             if (!generated && Resources.Load<Level>("Levels/Level" + number) == null)
                 return (false, Line(index, "unloadable", "", $"Levels/Level{number} does not load"));
@@ -116,11 +116,12 @@ public static class Validation
             var autoplay = new Autoplay(null, 1, _ => { });
             runtime.InputSource = autoplay;
             GameBoot.Start(runtime);
+            DevOverlay.Install();
             var loop = new EngineLoop(runtime, DT);
             int frames = 0;
             while (autoplay.Reported == 0 && frames < MAX_FRAMES && loop.Step())
             {
-                host.Tick(DT);
+                tickHost(DT);
                 frames++;
             }
             if (autoplay.LastReport is not { } report) return (false, Line(index, "stuck", "", $"no result after {frames} frames"));

@@ -9,7 +9,7 @@ using CongaRun.Engine.UI;
 using CongaRun.Game;
 using CongaRun.Game.Content;
 
-namespace CongaRun.Showcase;
+namespace CongaRun.DevTools;
 
 /// <summary>
 /// A scene that exercises every part of the rendering, UI, animation and audio models: a lit road
@@ -50,16 +50,34 @@ public static class ShowcaseScene
 
     private static void Build(int extraCubes)
     {
+        BuildSkyAndCamera();
+        var cube = PrimitiveMesh.Cube();
+        BuildRoad(cube);
+        BuildMarkers(cube);
+        var (figureTemplate, figure, clipLabel) = BuildFigure();
+        var burst = BuildBurst();
+        var extraMaterials = new Material[CUBE_COLOURS.Length];
+        for (int i = 0; i < extraMaterials.Length; i++) extraMaterials[i] = new Material(CUBE_COLOURS[i]);
+        foreach (var (position, size, colour) in ExtraCubes(extraCubes))
+            Solid("ExtraCube", cube, extraMaterials[colour], position, new Vector3(size));
+
+        var director = new GameObject("Showcase").AddComponent<ShowcaseDirector>();
+        director.Figure = figure.GetComponentInChildren<Animator>();
+        director.ClipLabel = clipLabel;
+        director.Burst = burst;
+        director.Click = Resources.Load<AudioClip>("Sounds/gem");
+        director.Audio = director.GameObject.AddComponent<AudioSource>();
+        BuildUi(director, figureTemplate);
+    }
+
+    /// <summary>Fog, ambient light, the main camera and the sun.</summary>
+    private static void BuildSkyAndCamera()
+    {
         RenderSettings.Fog = true;
         RenderSettings.FogColor = SKY;
         RenderSettings.FogStartDistance = 14f;
         RenderSettings.FogEndDistance = 60f;
         RenderSettings.AmbientLight = new Color(0.42f, 0.44f, 0.52f);
-
-        var cube = PrimitiveMesh.Cube();
-        var sphere = PrimitiveMesh.Sphere(20);
-        var plane = PrimitiveMesh.Plane();
-        var quad = PrimitiveMesh.Quad();
 
         var camGo = new GameObject("Main Camera") { Tag = Camera.MAIN_CAMERA_TAG };
         camGo.Transform.Position = CAMERA_POSITION;
@@ -74,7 +92,12 @@ public static class ShowcaseScene
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.96f, 0.88f);
         light.Intensity = 0.85f;
+    }
 
+    /// <summary>The road with its stripes and the columns on both sides.</summary>
+    private static void BuildRoad(Mesh cube)
+    {
+        var plane = PrimitiveMesh.Plane();
         // The road runs far past the fog's end, so its far part fades into the sky.
         var road = Solid("Road", plane, new Material(new Color(0.55f, 0.5f, 0.68f)), new Vector3(0f, 0f, 60f), new Vector3(6f, 1f, 140f));
         road.Layer = Layers.DEFAULT;
@@ -89,7 +112,12 @@ public static class ShowcaseScene
             Solid("Column", cube, m, new Vector3(-3.8f, 0.9f, z), new Vector3(0.6f, 1.8f, 0.6f));
             Solid("Column", cube, m, new Vector3(3.8f, 0.9f, z), new Vector3(0.6f, 1.8f, 0.6f));
         }
+    }
 
+    private static void BuildMarkers(Mesh cube)
+    {
+        var sphere = PrimitiveMesh.Sphere(20);
+        var quad = PrimitiveMesh.Quad();
         // Markers that show the world is not mirrored: red and "+x" on the right, blue and "−x" on the left.
         Solid("PlusX", cube, new Material(new Color(0.9f, 0.2f, 0.25f)), new Vector3(2.2f, 0.6f, 1f), new Vector3(1.2f, 1.2f, 1.2f));
         Solid("MinusX", sphere, new Material(new Color(0.25f, 0.4f, 0.95f)), new Vector3(-2.2f, 0.6f, 1f), new Vector3(1.2f, 1.2f, 1.2f));
@@ -107,15 +135,22 @@ public static class ShowcaseScene
         var signLabel = Label("SignText", "x2", Vector3.Zero, 0.55f, Color.White, faceCamera: false);
         signLabel.Transform.SetParent(sign.Transform, false);
         signLabel.Transform.LocalPosition = new Vector3(0f, 0f, -0.02f);
+    }
 
-        // The game's own baby figure, with its eight procedural clips.
+    /// <summary>The game's own baby figure, with its eight procedural clips, and the label naming the clip.</summary>
+    private static (GameObject Template, GameObject Figure, TextMesh ClipLabel) BuildFigure()
+    {
         var figureTemplate = Resources.Load<SkinModel>(DefaultModel.NAME)!.GameObject;
         var figure = EngineObject.Instantiate(figureTemplate);
         figure.Name = "Figure";
         figure.Transform.Position = new Vector3(0f, 0f, 3f);
         figure.Transform.EulerAngles = new Vector3(0f, 180f, 0f);
         var clipLabel = Label("ClipLabel", "Idle", new Vector3(0f, 2.55f, 3f), 0.45f, Color.White, faceCamera: true);
+        return (figureTemplate, figure, clipLabel);
+    }
 
+    private static ParticleBurst BuildBurst()
+    {
         var burstGo = new GameObject("Burst");
         burstGo.Transform.Position = new Vector3(0f, 1.6f, 3f);
         var burst = burstGo.AddComponent<ParticleBurst>();
@@ -125,19 +160,7 @@ public static class ShowcaseScene
         burst.Lifetime = 1.1f;
         burst.StartColor = new Color(1f, 0.85f, 0.2f);
         burst.BaseVelocity = new Vector3(0f, 2.5f, 0f);
-
-        var extraMaterials = new Material[CUBE_COLOURS.Length];
-        for (int i = 0; i < extraMaterials.Length; i++) extraMaterials[i] = new Material(CUBE_COLOURS[i]);
-        foreach (var (position, size, colour) in ExtraCubes(extraCubes))
-            Solid("ExtraCube", cube, extraMaterials[colour], position, new Vector3(size));
-
-        var director = new GameObject("Showcase").AddComponent<ShowcaseDirector>();
-        director.Figure = figure.GetComponentInChildren<Animator>();
-        director.ClipLabel = clipLabel;
-        director.Burst = burst;
-        director.Click = Resources.Load<AudioClip>("Sounds/gem");
-        director.Audio = director.GameObject.AddComponent<AudioSource>();
-        BuildUi(director, figureTemplate);
+        return burst;
     }
 
     private static void BuildUi(ShowcaseDirector director, GameObject figureTemplate)
@@ -255,75 +278,5 @@ public static class ShowcaseScene
         t.FontSize = size;
         t.Color = color;
         return t;
-    }
-}
-
-/// <summary>Drives the showcase: cycles the figure's triggers, replays the burst, animates the UI and answers the button.</summary>
-public sealed class ShowcaseDirector : Component
-{
-    private static readonly string[] TRIGGERS = Enum.GetNames<Baby.BabyTrigger>();
-
-    private const float TRIGGER_SECONDS = 2.2f;
-
-    public Animator? Figure;
-    public TextMesh? ClipLabel;
-    public ParticleBurst? Burst;
-    public UIImage? Progress;
-    public CanvasGroup? Fading;
-    public Button? Button;
-    public UIText? ClickCounter;
-    public Transform? Preview;
-    public AudioClip? Click;
-    public AudioSource? Audio;
-
-    private float untilTrigger = 1f;
-    private float untilBurst = 1.5f;
-    private int nextTrigger;
-    private int clicks;
-
-    public int Clicks => clicks;
-
-    public void OnButton()
-    {
-        clicks++;
-        if (ClickCounter is not null) ClickCounter.Text = "Clicks: " + clicks;
-        Figure?.SetTrigger(nameof(Baby.BabyTrigger.Jump));
-        Replay();
-        Audio?.PlayOneShot(Click);
-    }
-
-    protected override void Update()
-    {
-        float dt = Time.DeltaTime;
-        float now = Time.Now;
-        if ((untilTrigger -= dt) <= 0f && Figure is not null)
-        {
-            untilTrigger = TRIGGER_SECONDS;
-            Figure.SetTrigger(TRIGGERS[nextTrigger]);
-            nextTrigger = (nextTrigger + 1) % TRIGGERS.Length;
-        }
-        if ((untilBurst -= dt) <= 0f)
-        {
-            untilBurst = 2.5f;
-            Replay();
-        }
-        if (Figure is not null && ClipLabel is not null && !ReferenceEquals(ClipLabel.Text, Figure.CurrentClipName))
-            ClipLabel.Text = Figure.CurrentClipName;
-        if (Progress is not null) Progress.FillAmount = 0.5f + 0.5f * MathF.Sin(now * 0.8f);
-        if (Fading is not null) Fading.Alpha = 0.5f + 0.5f * MathF.Cos(now * 1.6f);
-        if (Button is not null)
-        {
-            float s = Button.IsHovered ? 1.06f : 1f;
-            Button.Transform.LocalScale = new Vector3(s, s, 1f);
-        }
-        if (Preview is not null) Preview.LocalEulerAngles = new Vector3(0f, 200f + now * 40f, 0f);
-    }
-
-    private void Replay()
-    {
-        if (Burst is null) return;
-        // Bursts play when their object is activated.
-        Burst.GameObject.SetActive(false);
-        Burst.GameObject.SetActive(true);
     }
 }

@@ -1,8 +1,8 @@
+using CongaRun.DevTools;
 using CongaRun.Game.Content;
-using CongaRun.Game.DevTools;
 using CongaRun.Game.Tests.Screens;
 
-namespace CongaRun.Game.Tests.DevTools;
+namespace CongaRun.DevTools.Tests;
 
 public class AutoplaySoakTests
 {

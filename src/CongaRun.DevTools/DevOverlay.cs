@@ -1,7 +1,7 @@
 using System.Globalization;
 using CongaRun.Game.Content;
 
-namespace CongaRun.Game.DevTools;
+namespace CongaRun.DevTools;
 
 /// <summary>
 /// The developer overlay, hidden until F1: frame time and frames per second over the last half

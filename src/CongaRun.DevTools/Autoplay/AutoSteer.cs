@@ -1,7 +1,7 @@
 using System.Numerics;
 using RoadCreator;
 
-namespace CongaRun.Game.DevTools;
+namespace CongaRun.DevTools;
 
 /// <summary>
 /// The autoplay's steering: it looks down the road, prices every sideways position by what the head

@@ -1,7 +1,7 @@
-using CongaRun.Game.DevTools;
+using CongaRun.DevTools;
 using CongaRun.Game.Tests.Screens;
 
-namespace CongaRun.Game.Tests.DevTools;
+namespace CongaRun.DevTools.Tests;
 
 public class ScreenMomentsTests
 {

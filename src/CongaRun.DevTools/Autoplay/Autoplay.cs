@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using CongaRun.Game.Content;
 
-namespace CongaRun.Game.DevTools;
+namespace CongaRun.DevTools;
 
 /// <summary>
 /// A scripted player for unattended runs: it presses outside the home screen's buttons, lets the

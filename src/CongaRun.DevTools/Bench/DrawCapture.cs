@@ -1,9 +1,14 @@
 using System.Numerics;
+using CongaRun.Desktop;
 using Raylib_cs;
+using Draw = CongaRun.Desktop.IDrawSink.Draw;
+using Label = CongaRun.Desktop.IDrawSink.Label;
+using Particle = CongaRun.Desktop.IDrawSink.Particle;
 using RlColor = Raylib_cs.Color;
-using RlMesh = Raylib_cs.Mesh;
+using Ui = CongaRun.Desktop.IDrawSink.Ui;
+using View = CongaRun.Desktop.IDrawSink.View;
 
-namespace CongaRun.Desktop;
+namespace CongaRun.DevTools;
 
 /// <summary>
 /// The draws of one frame as the scene renderer issued them: per camera its viewport, clear,
@@ -14,21 +19,8 @@ namespace CongaRun.Desktop;
 /// Storage is sized for a busy frame up front (growing mid-run would count against the frame it
 /// happened in) and grows, if ever, while capturing; a steady capture allocates nothing.
 /// </summary>
-internal sealed class DrawCapture
+internal sealed class DrawCapture : IDrawSink
 {
-    public readonly record struct View(int X, int Y, int W, int H, Engine.Rendering.CameraClearFlags ClearFlags, RlColor ClearColor,
-        Matrix4x4 Projection, Matrix4x4 ModelView, Vector3 Eye, Vector3 LightDirection, Vector3 Light, Vector3 Ambient,
-        bool Fog, Vector3 FogColor, float FogStart, float FogEnd);
-
-    public readonly record struct Draw(RlMesh Mesh, RlColor Color, float Emission, bool Unlit, bool Transparent, Matrix4x4 Model);
-
-    public readonly record struct Label(string Text, Vector3 Origin, Vector3 Right, Vector3 Up, float LineHeight, Engine.Rendering.TextAnchor Anchor, RlColor Color);
-
-    public readonly record struct Particle(Vector3 Position, Vector3 Right, Vector3 Up, RlColor Color);
-
-    /// <summary>A UI shape (<see cref="Text"/> null) or a UI text.</summary>
-    public readonly record struct Ui(Engine.UI.UIShape Shape, Rectangle Rect, RlColor Color, float CornerRadius, float Fill, string? Text, float Size, Engine.Rendering.TextAnchor Align);
-
     private View[] views = new View[4];
     private int[] viewEnds = new int[4];
     private int viewCount;
@@ -140,32 +132,7 @@ internal sealed class DrawCapture
             Rlgl.DrawRenderBatchActive();
             if (depthMaskOff) Rlgl.EnableDepthMask();
             if (labelEnds[v] > labelStart || particleEnds[v] > particleStart)
-            {
-                Rlgl.DisableBackfaceCulling();
-                Rlgl.DisableDepthMask();
-                for (int i = labelStart; i < labelEnds[v]; i++)
-                {
-                    ref readonly var l = ref labels[i];
-                    font.Draw3D(l.Text, l.Origin, l.Right, l.Up, l.LineHeight, l.Anchor, l.Color);
-                }
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.SetTexture(dot.Id);
-                Rlgl.Begin(DrawMode.Quads);
-                for (int i = particleStart; i < particleEnds[v]; i++)
-                {
-                    ref readonly var p = ref particles[i];
-                    Rlgl.Color4ub(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
-                    Vertex(p.Position - p.Right + p.Up, 0f, 0f);
-                    Vertex(p.Position - p.Right - p.Up, 0f, 1f);
-                    Vertex(p.Position + p.Right - p.Up, 1f, 1f);
-                    Vertex(p.Position + p.Right + p.Up, 1f, 0f);
-                }
-                Rlgl.End();
-                Rlgl.SetTexture(0);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableDepthMask();
-                Rlgl.EnableBackfaceCulling();
-            }
+                ReplayLabelsAndParticles(labelStart, labelEnds[v], particleStart, particleEnds[v], font, dot);
             labelStart = labelEnds[v];
             particleStart = particleEnds[v];
             Rlgl.SetCullFace(1);
@@ -183,6 +150,35 @@ internal sealed class DrawCapture
             else font.Draw2D(u.Text, u.Rect.X, u.Rect.Y, u.Rect.Width, u.Rect.Height, u.Size, u.Align, u.Color);
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>A view's 3D labels and particle quads, over its meshes.</summary>
+    private void ReplayLabelsAndParticles(int labelFrom, int labelTo, int particleFrom, int particleTo, FontAtlas font, Texture2D dot)
+    {
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (int i = labelFrom; i < labelTo; i++)
+        {
+            ref readonly var l = ref labels[i];
+            font.Draw3D(l.Text, l.Origin, l.Right, l.Up, l.LineHeight, l.Anchor, l.Color);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(dot.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = particleFrom; i < particleTo; i++)
+        {
+            ref readonly var p = ref particles[i];
+            Rlgl.Color4ub(p.Color.R, p.Color.G, p.Color.B, p.Color.A);
+            Vertex(p.Position - p.Right + p.Up, 0f, 0f);
+            Vertex(p.Position - p.Right - p.Up, 0f, 1f);
+            Vertex(p.Position + p.Right - p.Up, 1f, 1f);
+            Vertex(p.Position + p.Right + p.Up, 1f, 0f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static void Vertex(Vector3 p, float u, float v)
