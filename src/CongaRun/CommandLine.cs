@@ -47,7 +47,8 @@ public static class CommandLine
     /// </summary>
     public static int Run(string[] args, Func<ProgramOptions, int> run, TextWriter error)
     {
-        var parsed = Build(run).Parse(args);
+        // No response files: an argument starting with @ is taken as it is, never opened and read.
+        var parsed = Build(run).Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
         {
             error.WriteLine($"CongaRun: {parsed.Errors[0].Message} (see --help)");
@@ -61,7 +62,11 @@ public static class CommandLine
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or GPU, with a fixed 1/60 s frame time" };
         var frames = Whole("--frames", 0, "Quit through the normal quit handling after N frames");
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the profile and settings (default: $CONGARUN_DATA_DIR, else the per-user data folder)" };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for the profile and settings (default: $CONGARUN_DATA_DIR, else the per-user data folder)",
+            CustomParser = Folder,
+        };
         var seed = Whole("--seed", int.MinValue, "Seed of the global random generator, for reproducible runs");
         var log = new Option<bool>("--log") { Description = "Keep the log on and print it to standard error" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting" };
@@ -97,6 +102,13 @@ public static class CommandLine
         {
             headless, frames, dataDir, seed, log, screenshot, shots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery, validate, slice,
         };
+        // Pictures are read from the window's frames: without a window there would be none.
+        root.Validators.Add(r =>
+        {
+            if (!r.GetValue(headless)) return;
+            foreach (var o in new[] { screenshot, shots })
+                if (r.GetResult(o) is { Implicit: false }) r.AddError($"{o.Name} needs a window; it cannot be used with --headless");
+        });
         root.SetAction(p => run(new ProgramOptions
         {
             Headless = p.GetValue(headless),
@@ -144,6 +156,20 @@ public static class CommandLine
             return value;
         },
     };
+
+    /// <summary>
+    /// A folder named once, by something other than blanks: a blank name, or the option repeated
+    /// without one, would otherwise quietly fall back to the default folder or the other one named.
+    /// </summary>
+    private static string? Folder(ArgumentResult r)
+    {
+        var option = (OptionResult)r.Parent!;
+        string name = option.Option.Name, text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (option.IdentifierTokenCount > r.Tokens.Count) r.AddError($"{name} needs a folder each time it is given");
+        else if (string.IsNullOrWhiteSpace(text)) r.AddError($"{name} needs a folder, not '{text}'");
+        else return text;
+        return null;
+    }
 
     private static (int, int)? Slice(ArgumentResult r)
     {

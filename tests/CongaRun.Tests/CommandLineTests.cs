@@ -28,6 +28,11 @@ public class CommandLineTests
     [InlineData("--validate-slice", "3/3")]
     [InlineData("--validate-slice", "1")]
     [InlineData("--no-such-option")]
+    [InlineData("--headless", "--screenshot", "last.png")]
+    [InlineData("--headless", "--shots", "pictures")]
+    [InlineData("--data-dir", "folder", "--data-dir")]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--data-dir", "")]
     public void A_value_that_is_not_understood_gives_one_line_and_exit_code_2(params string[] args)
     {
         var (code, options, error) = Parse(args);
@@ -64,6 +69,25 @@ public class CommandLineTests
         Assert.Null(defaults.Level);
         Assert.Null(defaults.Shots);
         Assert.False(defaults.Scripted);
+    }
+
+    /// <summary>An argument starting with @ is no file of further arguments: nothing is read from it.</summary>
+    [Fact]
+    public void Arguments_are_never_read_from_a_file()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "--level\n12\n");
+            var (code, options, error) = Parse("@" + file);
+            Assert.Equal(CommandLine.USAGE_ERROR, code);
+            Assert.Null(options);
+            Assert.DoesNotContain("12", error.Replace(file, ""));
+
+            var (_, taken, _) = Parse("--data-dir", "@" + file);
+            Assert.Equal("@" + file, taken!.DataDir);
+        }
+        finally { File.Delete(file); }
     }
 
     [Fact]

@@ -44,6 +44,15 @@ public class AssetManager : Singleton<AssetManager>
         return PlayerSkin.Default;
     }
 
+    /// <summary>Whether a skin of the unlock order is still locked: with none, there is no skin to offer.</summary>
+    public static bool AnySkinLocked()
+    {
+        var profile = Profile.Instance!;
+        foreach (var s in UNLOCK_SKIN_LIST)
+            if (!profile.OwnedSkin(s)) return true;
+        return false;
+    }
+
     /// <summary>A locked skin of the unlock order drawn at random, or Default when none is locked.</summary>
     public PlayerSkin RandomRewardSkin()
     {
