@@ -23,6 +23,7 @@ public static class Program
             return CommandLine.USAGE_ERROR;
         }
         var runtime = new Runtime(DataFolder.Resolve(options.DataDir));
+        using var dataLock = DataFolderLock.Take(runtime); // a second copy on the folder plays but writes nothing
         // Ctrl+C, a terminal closing and a polite kill all quit through the normal quit handling, so the profile is written.
         using var signals = QuitSignals.Register(runtime.Application.RequestQuit);
         if (options.Log)

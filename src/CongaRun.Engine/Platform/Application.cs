@@ -6,6 +6,9 @@ public sealed class ApplicationState
     public string PersistentDataPath { get; set; } = "";
     public string Identifier { get; set; } = "com.congarun.game";
     public bool IsPaused { get; internal set; }
+
+    /// <summary>True when another running copy of the game owns the data folder: this run writes nothing there.</summary>
+    public bool DataFolderInUse { get; internal set; }
     internal bool QuitRequested { get; set; }
     internal bool QuitHandled { get; set; }
 
@@ -29,6 +32,7 @@ public static class Application
     public static string Identifier => A.Identifier;
     public static bool IsPaused => A.IsPaused;
     public static bool IsQuitting => A.QuitRequested;
+    public static bool DataFolderInUse => A.DataFolderInUse;
 
     /// <summary>Asks to quit: the quit handling runs at the end of this frame, then the loop stops.</summary>
     public static void Quit() => A.QuitRequested = true;

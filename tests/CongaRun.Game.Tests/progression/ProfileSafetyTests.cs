@@ -87,7 +87,7 @@ public class ProfileSafetyTests
         Assert.True(File.Exists(w.Engine.DataFile("user.dat.bad")));
         w.Engine.Quit();
         Assert.Contains("\"level\":1", File.ReadAllText(w.Engine.DataFile("user.dat")));
-        Assert.Empty(w.Captions);
+        Assert.Equal(new[] { Profile.SET_ASIDE + "user.dat.bad" }, w.Captions);
     }
 
     [Theory]
@@ -139,7 +139,7 @@ public class ProfileSafetyTests
     }
 
     [Fact]
-    public void Failed_saves_reach_standard_error_every_time_and_the_player_once()
+    public void Failed_saves_reach_standard_error_once_per_cause_and_the_player_once()
     {
         // A folder below a plain file can never be created, whoever runs the test.
         var blocker = Path.Combine(Path.GetTempPath(), "congarun-tests", Guid.NewGuid().ToString("N"));
@@ -156,8 +156,7 @@ public class ProfileSafetyTests
             w.Engine.Runtime.SetPaused(true);
             w.Engine.Quit();
             var lines = w.Alerts.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Equal(3, lines.Length);
-            Assert.All(lines, l => Assert.Contains("Could not save game data to " + Path.Combine(folder, "user.dat"), l));
+            Assert.Contains("Could not save game data to " + Path.Combine(folder, "user.dat"), Assert.Single(lines));
             Assert.Equal(new[] { Profile.SAVE_PROBLEM + folder }, w.Captions);
         }
         finally { File.Delete(blocker); }
