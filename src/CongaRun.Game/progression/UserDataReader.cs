@@ -51,7 +51,7 @@ internal readonly struct UserDataReader(List<string> repaired)
             bool whole = item.ValueKind == JsonValueKind.Number && item.TryGetInt32(out _);
             if (!whole) { _ = Repaired(member, 0); if (Number(item) is not { } d || Math.Truncate(d) != d) continue; }
             int n = whole ? item.GetInt32() : (int)Math.Clamp(Number(item)!.Value, int.MinValue, int.MaxValue);
-            if (UserData.Skin(n) is { } s && !skins.Contains(s)) skins.Add(s);
+            if (UserData.Skin(n) is { } s && s != PlayerSkin.Default && !skins.Contains(s)) skins.Add(s);
         }
         return skins;
     }

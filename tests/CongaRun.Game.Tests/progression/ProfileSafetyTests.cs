@@ -111,10 +111,11 @@ public class ProfileSafetyTests
     }
 
     [Fact]
-    public void Owned_skins_read_once_each_in_their_order()
+    public void Owned_skins_read_once_each_in_their_order_without_the_default_skin()
     {
+        // Earlier builds appended Default at every claim once all six skins were owned.
         using var w = new Watched();
-        File.WriteAllText(w.Engine.DataFile("user.dat"), "{\"ownedSkins\":[5,1,5,5,1,3]}");
+        File.WriteAllText(w.Engine.DataFile("user.dat"), "{\"ownedSkins\":[5,1,0,5,5,1,3,0]}");
         Assert.Equal(new[] { PlayerSkin.Mime, PlayerSkin.Boxer, PlayerSkin.Chef }, Profile.Instance!.data.ownedSkins);
     }
 
