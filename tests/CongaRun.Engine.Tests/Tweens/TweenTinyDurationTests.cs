@@ -44,7 +44,8 @@ public class TweenTinyDurationTests
         {
             try { e.Frames(30); }
             catch (Exception x) { failure = x; }
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         frames.Start();
         Assert.True(frames.Join(TimeSpan.FromSeconds(10)), $"30 frames still running after {clock.Elapsed}");
         Assert.Null(failure);
