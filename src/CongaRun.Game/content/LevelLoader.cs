@@ -104,6 +104,7 @@ public static partial class LevelLoader
     {
         using (var document = ParseJson(file, json))
         {
+            CheckBounds(file, document.RootElement);
             var fields = new LevelFields(file, "", document.RootElement);
             var shapes = new ShapeKit();
             var root = GameObject.Template(name);
@@ -113,6 +114,7 @@ public static partial class LevelLoader
 
             var parts = fields.Objects("parts", required: true);
             if (parts.Count == 0) throw fields.Error("parts", "a level needs at least one part");
+            LevelPart? last = null;
             for (int i = 0; i < parts.Count; i++)
             {
                 var entry = new PartEntry(parts[i], i, parts.Count, level.theme, shapes);
@@ -120,11 +122,14 @@ public static partial class LevelLoader
                 if (!partBuilders.TryGetValue(type, out var builder))
                     throw parts[i].Error("type", $"unknown part type '{type}' (known: {string.Join(", ", partBuilders.Keys)})");
                 var part = builder(entry, root.Transform);
-                part.speed = parts[i].PositiveFloat("speed", part.speed);
+                part.speed = parts[i].FloatInRange("speed", part.speed, MIN_SPEED, LevelFields.MAX_NUMBER);
                 entry.BuildElements(part.Transform);
                 parts[i].RejectUnknown($"a {type} part");
+                last = part;
             }
             fields.RejectUnknown("a level");
+            // Without one the run would be won by running off the track's end.
+            if (last is not FinishLine) throw fields.Error("parts", "a level ends on a finish part (finishLine or finishLinePlus), found none");
 
             level.ValidateLevelPart();
             Scenery.Build(level);

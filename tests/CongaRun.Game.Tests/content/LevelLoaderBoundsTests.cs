@@ -13,7 +13,7 @@ public class LevelLoaderBoundsTests : IDisposable
     public void Dispose() => engine.Dispose();
 
     private static string Road(string points, string more = "")
-        => $$"""{ "snakeLength": 3, "parts": [ { "type": "road", "points": {{points}} {{more}} } ] }""";
+        => $$"""{ "snakeLength": 3, "parts": [ { "type": "road", "points": {{points}} {{more}} }, { "type": "finishLinePlus" } ] }""";
 
     private static string ManyPoints(int n)
     {
@@ -48,6 +48,6 @@ public class LevelLoaderBoundsTests : IDisposable
     public void Sizes_at_the_bounds_still_build()
     {
         var level = LevelLoader.Build(FILE, Road("[[0,0,0],[0,0,5000],[4000,0,5000]]"));
-        Assert.Single(level.levelParts);
+        Assert.Equal(2, level.levelParts.Length);
     }
 }
