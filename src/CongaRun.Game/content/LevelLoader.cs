@@ -89,13 +89,46 @@ public static partial class LevelLoader
     /// <summary>The parsed text of a level-format file; bad JSON is a <see cref="LevelFileException"/> naming the place.</summary>
     internal static JsonDocument ParseJson(string file, string json)
     {
+        JsonDocument document;
         try
         {
-            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
             throw new LevelFileException(file, "", $"not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}): {e.Message}");
+        }
+        try { CheckTexts(file, "", document.RootElement); }
+        catch { document.Dispose(); throw; }
+        return document;
+    }
+
+    /// <summary>Every name and text must be readable: a lone surrogate escape ("\ud800") is valid JSON but no text.</summary>
+    private static void CheckTexts(string file, string path, JsonElement value)
+    {
+        try
+        {
+            switch (value.ValueKind)
+            {
+                case JsonValueKind.String:
+                    value.GetString();
+                    break;
+                case JsonValueKind.Object:
+                    foreach (var member in value.EnumerateObject())
+                    {
+                        string name = member.Name;
+                        CheckTexts(file, path.Length == 0 ? name : path + "." + name, member.Value);
+                    }
+                    break;
+                case JsonValueKind.Array:
+                    int i = 0;
+                    foreach (var item in value.EnumerateArray()) CheckTexts(file, $"{path}[{i++}]", item);
+                    break;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            throw new LevelFileException(file, path, "holds a lone surrogate escape (\\uD800 … \\uDFFF), which is no text");
         }
     }
 

@@ -190,6 +190,31 @@ public class LevelLoaderTests
         Assert.Contains(problem, error.Message);
     }
 
+    private const string ROAD = """{ "type": "road", "points": [[0,0,0],[0,0,9]] }""";
+
+    /// <summary>Names and values from the file that would retitle, clear or break up the terminal.</summary>
+    public static TheoryData<string, string> Hostile => new()
+    {
+        { $$"""{ "snakeLength": 3, "parts": [ { "type": "road", "points": [[0,0,0],[0,0,9]], "elements": [ { "kind": "\u001b]0;owned\u0007", "distance": 1 } ] } ] }""", @"unknown element kind '\e]0;owned\u0007'" },
+        { $$"""{ "snakeLength": 3, "parts": [ {{ROAD}} ], "\u001b[2J\u001b[H": 1 }""", @"\e[2J\e[H: unknown setting" },
+        { $$"""{ "snakeLength": "\u001b[31mred\r\nLevel file fake.json: ok", "parts": [ {{ROAD}} ] }""", @"the text ""\e[31mred\r\nLevel file fake.json: ok""" },
+        { $$"""{ "snakeLength": 3, "theme": "\u009b2J\u2028x", "parts": [ {{ROAD}} ] }""", @"unknown value '\u009B2J\u2028x'" },
+        { $$"""{ "snakeLength": 3, "theme": "x\ud800", "parts": [ {{ROAD}} ] }""", "theme: holds a lone surrogate" },
+        { $$"""{ "snakeLength": 3, "parts": [ { "type": "road", "points": [[0,0,0],[0,0,9]], "\udc00": 1 } ] }""", "parts[0]: holds a lone surrogate" },
+        { $$"""{ "snakeLength": 3, "parts": [ {{ROAD}} ], "{{new string('w', 100_000)}}": 1 }""", "… (100000 characters)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void NamesAndValuesFromTheFileAreShownOnOnePrintableLine(string json, string shown)
+    {
+        var error = Assert.Throws<LevelFileException>(() => LevelLoader.Build(FILE, json));
+
+        Assert.Contains(shown, error.Message);
+        Assert.DoesNotContain(error.Message, c => char.IsControl(c) || char.IsSurrogate(c) || c is '\u2028' or '\u2029');
+        Assert.True(error.Message.Length < 1_200, $"{error.Message.Length} characters");
+    }
+
     [Fact]
     public void TextThatIsNotJsonIsReportedWithItsPlace()
     {
