@@ -130,6 +130,7 @@ public sealed class Sequence : Tween
             Seek(0.0);
             currentLoop = 0;
         }
+        currentLoop = FirstLoopToPlay(currentLoop, loop);
         while (currentLoop < loop)
         {
             // Finish the loop in progress so every item and callback in it gets its turn.

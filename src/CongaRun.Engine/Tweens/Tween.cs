@@ -141,13 +141,8 @@ public abstract class Tween
             Finish(loops - 1);
             return;
         }
-        int loop = 0;
-        double local = 0.0;
-        if (duration > 0.0)
-        {
-            loop = (int)Math.Floor((pos + EPSILON) / duration);
-            local = Math.Max(0.0, pos - loop * duration);
-        }
+        int loop = LoopAt(pos);
+        double local = duration > 0.0 ? Math.Clamp(pos - loop * duration, 0.0, duration) : 0.0;
         completedLoops = loop;
         Render(loop, local);
         if (killed) return;
@@ -174,8 +169,22 @@ public abstract class Tween
         if (!killed && autoKill && owner is null) KillNow();
     }
 
-    private int CurrentLoop()
-        => duration > 0.0 ? (int)Math.Floor((Math.Max(0.0, total - delay) + EPSILON) / duration) : 0;
+    private int CurrentLoop() => LoopAt(Math.Max(0.0, total - delay));
+
+    // Kept below int.MaxValue, so that "the loop after" is still a number, however short a loop is.
+    private int LoopAt(double pos)
+        => duration > 0.0 ? (int)Math.Min(Math.Floor((pos + EPSILON) / duration), int.MaxValue - 1) : 0;
+
+    /// <summary>Most loops one step plays through one by one (callbacks, sequence items); loops far shorter than a frame skip the rest.</summary>
+    internal const int MAX_LOOPS_PER_STEP = 100;
+
+    /// <summary>
+    /// The loop from which a step that left off in <paramref name="from"/> and ends in <paramref name="to"/>
+    /// plays through: at most <see cref="MAX_LOOPS_PER_STEP"/> before the last, an even number skipped so a
+    /// Yoyo keeps its direction.
+    /// </summary>
+    private protected static int FirstLoopToPlay(int from, int to)
+        => to - from > MAX_LOOPS_PER_STEP ? from + ((to - from - MAX_LOOPS_PER_STEP) & ~1) : from;
 
     internal void KillNow()
     {
@@ -315,6 +324,7 @@ internal sealed class CallbackTween(Action action, float wait) : Tween(wait, Eas
     private protected override void Render(int loop, double local)
     {
         int due = local >= duration ? loop + 1 : loop;
+        calls = FirstLoopToPlay(calls, due);
         while (calls < due && !killed)
         {
             calls++;

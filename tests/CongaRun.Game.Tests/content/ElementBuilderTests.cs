@@ -9,7 +9,7 @@ public class ElementBuilderTests
     private readonly GameTestEngine engine = new();
 
     private static string Road(string elements) =>
-        $$"""{ "snakeLength": 3, "parts": [ { "type": "road", "points": [[0,0,0],[0,0,90]], "elements": [ {{elements}} ] } ] }""";
+        $$"""{ "snakeLength": 3, "parts": [ { "type": "road", "points": [[0,0,0],[0,0,90]], "elements": [ {{elements}} ] }, { "type": "finishLinePlus" } ] }""";
 
     private static T Only<T>(string element) where T : Element
         => LevelLoader.Build(FILE, Road(element)).GetComponentInChildren<T>(true)!;
@@ -85,7 +85,7 @@ public class ElementBuilderTests
         { """{ "kind": "patrol", "distance": 1, "random": "yes" }""", "random", "expected true or false" },
         { """{ "kind": "patrol", "distance": 1, "end": [1, 0] }""", "end", "expected a point [x, y, z]" },
         { """{ "kind": "patrol", "distance": 1, "delay": -1 }""", "delay", "from 0 to 60" },
-        { """{ "kind": "spin", "distance": 1, "time": 0 }""", "time", "above 0" },
+        { """{ "kind": "spin", "distance": 1, "time": 0 }""", "time", "from 0.1 to 10000, found 0" },
         { """{ "kind": "gem", "distance": 1, "value": 3 }""", "value", "unknown setting for a gem element" },
     };
 

@@ -67,7 +67,8 @@ public class SteadyPlayAllocationTests
             { "type": "airLine", "length": 40, "elements": [ { "kind": "gem", "distance": 0 } ] },
             { "type": "road", "points": [[0, 0, 0], [0, 0, 60]], "elements": [ { "kind": "wall", "distance": 20 } ] },
             { "type": "road", "points": [[0, 0, 0], [0, 0, 30]] },
-            { "type": "road", "name": "Finish", "points": [[0, 0, 0], [0, 0, 30]] } ] }
+            { "type": "road", "name": "Finish", "points": [[0, 0, 0], [0, 0, 30]] },
+            { "type": "finishLinePlus" } ] }
         """;
 
     [Fact]

@@ -13,7 +13,8 @@ public class SceneryTests
             { "type": "road", "turnCurvePercent": 0.5,
               "points": [[0, 0, 0], [0, 0, 40], [22, 0, 46], [24, 0, 10], [44, 6, 0], [70, 6, 10]] },
             { "type": "airLine", "length": 40, "flyHeight": 5 },
-            { "type": "road", "points": [[0, 0, 0], [0, 0, 50]] } ] }
+            { "type": "road", "points": [[0, 0, 0], [0, 0, 50]] },
+            { "type": "finishLinePlus" } ] }
         """;
 
     private static readonly EnvironmentTheme[] Themes = Enum.GetValues<EnvironmentTheme>();
