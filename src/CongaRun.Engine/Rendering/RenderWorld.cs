@@ -1,16 +1,5 @@
 namespace CongaRun.Engine.Rendering;
 
-/// <summary>Layer numbers the engine itself knows about.</summary>
-public static class Layers
-{
-    public const int DEFAULT = 0;
-    /// <summary>Objects on the UI layer inside a canvas are drawn only by the camera of their UI slot.</summary>
-    public const int UI = 5;
-    public const int EVERYTHING = ~0;
-
-    public static int Mask(int layer) => 1 << layer;
-}
-
 /// <summary>
 /// What one runtime has to draw: its fog and ambient settings and the drawable components that are
 /// enabled on active objects of loaded scenes (each is a world member: the lifecycle adds it when it
