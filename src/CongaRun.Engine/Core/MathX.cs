@@ -21,7 +21,8 @@ public static class MathX
 
     public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
 
-    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Clamp01(t));
+    /// <summary>a + (b − a)·t with t clamped to [0, 1], the same arithmetic as the float overload.</summary>
+    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * Clamp01(t);
 
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Clamp01(t));
 
@@ -37,10 +38,14 @@ public static class MathX
 
     public static bool Approximately(float a, float b) => MathF.Abs(a - b) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
 
-    public static Vector3 Normalized(Vector3 v)
+    /// <summary>
+    /// The unit vector, or zero when the length is at most <paramref name="zeroUpTo"/>. Roads pass 0:
+    /// their curve samples normalise legs a few micrometres long, which must keep their direction.
+    /// </summary>
+    public static Vector3 Normalized(Vector3 v, float zeroUpTo = 1e-5f)
     {
         float len = v.Length();
-        return len > 1e-5f ? v / len : Vector3.Zero;
+        return len > zeroUpTo ? v / len : Vector3.Zero;
     }
 
     public static Quaternion Euler(float x, float y, float z)
