@@ -6,7 +6,6 @@ namespace CongaRun.Engine.Collision;
 public abstract class Collider : Component, IWorldMember
 {
     public Vector3 Center;
-    public bool IsTrigger;
     [NonSerialized] internal int registryOrder = -1;
 
     void IWorldMember.Join(Runtime runtime) => runtime.Physics.colliders.Add(this);
@@ -82,15 +81,4 @@ public static class Physics
 
     public static int OverlapCapsuleNonAlloc(Vector3 p0, Vector3 p1, float radius, Collider[] results, int layerMask = ~0)
         => Runtime.Current.Physics.OverlapCapsuleNonAlloc(p0, p1, radius, results, layerMask);
-}
-
-/// <summary>Bit masks of layers.</summary>
-public static class LayerMask
-{
-    public static int GetMask(params int[] layers)
-    {
-        int m = 0;
-        foreach (var l in layers) m |= 1 << l;
-        return m;
-    }
 }

@@ -54,10 +54,8 @@ public sealed class Transform : Component
         }
     }
 
-    public int GetSiblingIndex() => SiblingIndex;
     public void SetSiblingIndex(int index) => SiblingIndex = index;
     public void SetAsFirstSibling() => SiblingIndex = 0;
-    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
     public Vector3 LocalPosition
     {
@@ -106,15 +104,6 @@ public sealed class Transform : Component
 
     public Matrix4x4 LocalToWorldMatrix { get { Refresh(); return localToWorld; } }
 
-    public Matrix4x4 WorldToLocalMatrix
-    {
-        get
-        {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
-            return inv;
-        }
-    }
-
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -131,12 +120,6 @@ public sealed class Transform : Component
     {
         get => Vector3.Transform(Vector3.UnitX, Rotation);
         set => Rotation = MathX.FromToRotation(Vector3.UnitX, value);
-    }
-
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        Position = position;
-        Rotation = rotation;
     }
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -170,15 +153,8 @@ public sealed class Transform : Component
         return new Vector3(Div(local.X, localScale.X), Div(local.Y, localScale.Y), Div(local.Z, localScale.Z));
     }
 
-    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
-
-    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Conjugate(Rotation));
-
     /// <summary>Applies scale and rotation but not position.</summary>
     public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
-
-    public void Translate(Vector3 delta, bool worldSpace = false)
-        => Position += worldSpace ? delta : TransformDirection(delta);
 
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {

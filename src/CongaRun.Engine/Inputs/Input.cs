@@ -76,15 +76,6 @@ public sealed class InputState
         foreach (var t in current) touches.Add(t);
     }
 
-    public void ReleaseAll()
-    {
-        Array.Clear(keys);
-        Array.Clear(buttons);
-        Array.Clear(pad);
-        LeftStick = Vector2.Zero;
-        touches.Clear();
-    }
-
     public bool GetKey(KeyCode key) => keys[(int)key];
     public bool GetKeyDown(KeyCode key) => keys[(int)key] && !keysBefore[(int)key];
     public bool GetKeyUp(KeyCode key) => !keys[(int)key] && keysBefore[(int)key];
@@ -93,7 +84,6 @@ public sealed class InputState
     public bool GetMouseButtonUp(int button) => (uint)button < BUTTONS && !buttons[button] && buttonsBefore[button];
     public bool GetGamepadButton(GamepadButton button) => pad[(int)button];
     public bool GetGamepadButtonDown(GamepadButton button) => pad[(int)button] && !padBefore[(int)button];
-    public bool GetGamepadButtonUp(GamepadButton button) => !pad[(int)button] && padBefore[(int)button];
     public int TouchCount => touches.Count;
     public Touch GetTouch(int index) => touches[index];
 }

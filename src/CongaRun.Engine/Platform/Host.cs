@@ -11,8 +11,6 @@ public abstract class HostObject
     public abstract object? Call(string method, params object?[] args);
 
     public T? Call<T>(string method, params object?[] args) => Call(method, args) is T t ? t : default;
-
-    public virtual object? CallStatic(string method, params object?[] args) => Call(method, args);
 }
 
 public sealed class HostException(string message) : Exception(message);
@@ -74,8 +72,6 @@ public sealed class HostState
 
     /// <summary>Queues a message for <paramref name="objectName"/>; safe from any thread.</summary>
     public void SendMessage(string objectName, string method, string message) => inbox.Enqueue((objectName, method, message));
-
-    public int PendingMessages => inbox.Count;
 
     internal void DeliverMessages(Runtime runtime)
     {

@@ -43,7 +43,6 @@ public sealed class LogState
     public bool ForcedOn { get; set; }
 
     public void AddSink(ILogSink sink) => sinks.Add(sink);
-    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
 
     /// <summary>Where <see cref="Alert"/> writes whether or not the log is on; standard error unless a test says otherwise.</summary>
     public TextWriter AlertWriter { get; set; } = Console.Error;

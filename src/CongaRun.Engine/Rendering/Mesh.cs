@@ -17,14 +17,6 @@ public struct Bounds
     public Vector3 Size => Extents * 2f;
     public Vector3 Min => Center - Extents;
     public Vector3 Max => Center + Extents;
-
-    public void Encapsulate(Vector3 p)
-    {
-        var min = Vector3.Min(Min, p);
-        var max = Vector3.Max(Max, p);
-        Center = (min + max) * 0.5f;
-        Extents = (max - min) * 0.5f;
-    }
 }
 
 /// <summary>
@@ -98,9 +90,6 @@ public sealed class Mesh : EngineObject
         }
     }
 
-    /// <summary>Marks the mesh changed after its arrays were edited in place.</summary>
-    public void MarkChanged() => Version++;
-
     public void RecalculateBounds()
     {
         if (vertices.Length == 0) { Bounds = default; return; }
@@ -108,22 +97,6 @@ public sealed class Mesh : EngineObject
         var max = vertices[0];
         foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
         Bounds = new Bounds((min + max) * 0.5f, max - min);
-    }
-
-    /// <summary>Area-weighted vertex normals for clockwise front faces.</summary>
-    public void RecalculateNormals()
-    {
-        var n = new Vector3[vertices.Length];
-        foreach (var tris in subMeshes)
-            for (int i = 0; i + 2 < tris.Length; i += 3)
-            {
-                int a = tris[i], b = tris[i + 1], c = tris[i + 2];
-                // Clockwise in a left-handed world: (b - a) × (c - a) points out of the front face.
-                var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-                n[a] += face; n[b] += face; n[c] += face;
-            }
-        for (int i = 0; i < n.Length; i++) n[i] = MathX.Normalized(n[i]);
-        Normals = n;
     }
 }
 
@@ -157,7 +130,6 @@ public sealed class MeshFilter : Component
 public sealed class MeshRenderer : Component, ISlotted, IWorldMember
 {
     public Material[] Materials = Array.Empty<Material>();
-    public bool CastShadows = true;
 
     [NonSerialized] private int slot = -1;
     int ISlotted.Slot { get => slot; set => slot = value; }

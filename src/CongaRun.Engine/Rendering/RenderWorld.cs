@@ -25,12 +25,8 @@ public sealed class RenderWorld
     public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers.Items;
     /// <summary>In the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
-    public IReadOnlyList<Light> Lights => lights;
-    /// <summary>In the order they were enabled; the renderer sorts root canvases by <see cref="Canvas.SortOrder"/>.</summary>
-    public IReadOnlyList<Canvas> Canvases => canvases;
     public IReadOnlyList<TextMesh> TextMeshes => textMeshes.Items;
     public IReadOnlyList<ParticleBurst> ParticleBursts => particleBursts.Items;
-    public int BillboardCount => billboards.Count;
 
     /// <summary>Every drawable, camera, light and canvas registered now.</summary>
     public int Count => meshRenderers.Items.Count + cameras.Count + lights.Count + canvases.Count + textMeshes.Items.Count + particleBursts.Items.Count + billboards.Count;

@@ -23,9 +23,6 @@ public sealed class SceneHandle
     public string Name { get; }
     public int BuildIndex { get; }
     public bool IsLoaded { get; internal set; }
-    public int RootCount => roots.Count;
-
-    public GameObject[] GetRootGameObjects() => roots.ToArray();
 
     public override string ToString() => $"{Name} (#{BuildIndex})";
 }

@@ -65,8 +65,6 @@ public sealed class SceneRegistry
         byIndex[buildIndex] = def;
     }
 
-    public bool IsRegistered(string name) => byName.ContainsKey(name);
-
     /// <summary>The loaded scenes in load order (objects kept across loads live apart from them).</summary>
     public IReadOnlyList<SceneHandle> Loaded => loaded;
 
@@ -84,12 +82,6 @@ public sealed class SceneRegistry
     {
         foreach (var s in loaded) if (s.Name == name) return s;
         return null;
-    }
-
-    public void SetActiveScene(SceneHandle scene)
-    {
-        if (!loaded.Contains(scene)) throw new ArgumentException($"Scene {scene} is not loaded");
-        active = scene;
     }
 
     public void Load(string name, LoadSceneMode mode)

@@ -8,8 +8,6 @@ public sealed class UIEvent
     public int ListenerCount => listeners.Count;
 
     public void AddListener(Action listener) => listeners.Add(listener);
-    public void RemoveListener(Action listener) => listeners.Remove(listener);
-    public void RemoveAllListeners() => listeners.Clear();
 
     /// <summary>Calls every handler; handlers added or removed meanwhile take effect on the next call.</summary>
     public void Invoke()

@@ -17,8 +17,6 @@ public sealed class ChestItemView : Component
         /// <summary>The prize <see cref="PlayerSkin"/>, boxed; none for a gem chest.</summary>
         public object? itemId;
         public GameObject? itemPreview;
-
-        public readonly bool HoldsSkin => itemId != null && itemPreview != null;
     }
 
     public const float POP_TIME = 0.35f;
