@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace CongaRun.Engine.Rendering;
 
-public enum CameraClearFlags
-{
-    /// <summary>Clears colour and depth with <see cref="Camera.ClearColor"/>.</summary>
-    SolidColor,
-    /// <summary>Keeps what earlier cameras drew, clears depth only.</summary>
-    Depth,
-    Nothing,
-}
-
 /// <summary>
 /// A perspective view of the world. Screen points are pixels with the origin at the bottom left and
 /// y up (as <see cref="Input"/> gives them); their z is the distance in front of the camera.
@@ -104,19 +95,4 @@ public sealed class Camera : Component, IWorldMember
 
     void IWorldMember.Join(Runtime runtime) => runtime.Rendering.cameras.Add(this);
     void IWorldMember.Leave(Runtime runtime) => runtime.Rendering.cameras.Remove(this);
-}
-
-public enum LightType { Directional }
-
-/// <summary>The scene's sun: light of <see cref="Color"/> × <see cref="Intensity"/> travelling along the object's forward.</summary>
-public sealed class Light : Component, IWorldMember
-{
-    public LightType Type = LightType.Directional;
-    public Color Color = Color.White;
-    public float Intensity = 1f;
-
-    public Vector3 Direction => Transform.Forward;
-
-    void IWorldMember.Join(Runtime runtime) => runtime.Rendering.lights.Add(this);
-    void IWorldMember.Leave(Runtime runtime) => runtime.Rendering.lights.Remove(this);
 }

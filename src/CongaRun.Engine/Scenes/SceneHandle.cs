@@ -1,13 +1,5 @@
 namespace CongaRun.Engine.Scenes;
 
-public enum LoadSceneMode
-{
-    /// <summary>Replaces every loaded scene (objects kept across loads survive).</summary>
-    Single,
-    /// <summary>Adds the scene beside the loaded ones.</summary>
-    Additive,
-}
-
 /// <summary>A loaded scene: its root objects, name and build index.</summary>
 public sealed class SceneHandle
 {
