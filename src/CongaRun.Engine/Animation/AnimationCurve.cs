@@ -8,18 +8,18 @@ namespace CongaRun.Engine.Animation;
 public sealed class AnimationCurve
 {
     /// <summary>Sorted by time; keys with equal times keep the order they were given in.</summary>
-    public Keyframe[] keys;
+    public Keyframe[] Keys;
 
     public AnimationCurve(params Keyframe[] keys)
     {
         ArgumentNullException.ThrowIfNull(keys);
-        this.keys = (Keyframe[])keys.Clone();
-        SortByTime(this.keys);
+        Keys = (Keyframe[])keys.Clone();
+        SortByTime(Keys);
     }
 
-    public int Length => keys.Length;
+    public int Length => Keys.Length;
 
-    public Keyframe this[int index] => keys[index];
+    public Keyframe this[int index] => Keys[index];
 
     /// <summary>A straight line from (t0, v0) to (t1, v1), held flat beyond both ends.</summary>
     public static AnimationCurve Linear(float t0, float v0, float t1, float v1)
@@ -36,23 +36,23 @@ public sealed class AnimationCurve
     /// <returns>The index the key landed at.</returns>
     public int AddKey(Keyframe key)
     {
-        int index = keys.Length;
-        while (index > 0 && keys[index - 1].Time > key.Time)
+        int index = Keys.Length;
+        while (index > 0 && Keys[index - 1].Time > key.Time)
         {
             index--;
         }
 
-        var grown = new Keyframe[keys.Length + 1];
-        Array.Copy(keys, grown, index);
+        var grown = new Keyframe[Keys.Length + 1];
+        Array.Copy(Keys, grown, index);
         grown[index] = key;
-        Array.Copy(keys, index, grown, index + 1, keys.Length - index);
-        keys = grown;
+        Array.Copy(Keys, index, grown, index + 1, Keys.Length - index);
+        Keys = grown;
         return index;
     }
 
     public float Evaluate(float time)
     {
-        Keyframe[] k = keys;
+        Keyframe[] k = Keys;
         if (k.Length == 0)
         {
             return 0f;

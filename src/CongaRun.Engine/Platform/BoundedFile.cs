@@ -63,7 +63,7 @@ public static class BoundedFile
             var status = new byte[256];
             if (SystemNativeStat(path, status) != 0) return false;
             int mode = BitConverter.ToInt32(status, 4);
-            return (mode & S_IFMT) == S_IFREG;
+            return (mode & FILE_TYPE_MASK) == REGULAR_FILE;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -72,8 +72,8 @@ public static class BoundedFile
         }
     }
 
-    private const int S_IFMT = 0xF000;
-    private const int S_IFREG = 0x8000;
+    private const int FILE_TYPE_MASK = 0xF000; // S_IFMT
+    private const int REGULAR_FILE = 0x8000; // S_IFREG
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", CharSet = CharSet.Ansi)]
     private static extern int SystemNativeStat(string path, byte[] status);

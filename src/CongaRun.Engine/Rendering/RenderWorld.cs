@@ -71,7 +71,7 @@ public sealed class RenderWorld
             if (!top && c is Canvas { Enabled: true, destroyed: false }) return;
             if (c is MeshRenderer r) r.canvasMark = mark;
         }
-        var children = go.Transform.children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) MarkCanvas(children[i].GameObject, false);
     }
 
@@ -94,7 +94,7 @@ public sealed class RenderWorld
                 t.billboard = b;
             }
         }
-        var children = go.Transform.children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) MarkBillboard(children[i].GameObject, b, false);
     }
 

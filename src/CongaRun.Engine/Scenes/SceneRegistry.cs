@@ -38,7 +38,7 @@ public sealed class SceneRegistry
         static int CountTree(Transform t)
         {
             int c = 1;
-            foreach (var ch in t.children) c += CountTree(ch);
+            foreach (var ch in t.ChildList) c += CountTree(ch);
             return c;
         }
     }
@@ -229,7 +229,7 @@ public sealed class SceneRegistry
         {
             if (!go.activeSelf) return null;
             if (go.Name == name) return go;
-            foreach (var ch in go.Transform.children)
+            foreach (var ch in go.Transform.ChildList)
             {
                 var f = FindByName(ch.GameObject, name);
                 if (f is not null) return f;

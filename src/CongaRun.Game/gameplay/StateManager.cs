@@ -3,7 +3,9 @@ namespace CongaRun.Game;
 /// <summary>A keyed state machine; keys are values of one enumeration.</summary>
 public sealed class StateManager<TKey> where TKey : struct, Enum
 {
+#pragma warning disable IDE1006 // the design's own names
     private TKey? _stateKey;
+#pragma warning restore IDE1006
     private readonly Dictionary<TKey, State> states = new();
     private State? currentState;
     private State? lastState;
