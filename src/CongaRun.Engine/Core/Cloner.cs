@@ -118,7 +118,7 @@ internal static class Cloner
     private static (int objects, int components) Count(GameObject go)
     {
         int objects = 1, components = go.components.Count - 1;
-        foreach (var child in go.Transform.children)
+        foreach (var child in go.Transform.ChildList)
         {
             var (o, c) = Count(child.GameObject);
             objects += o;
@@ -139,7 +139,7 @@ internal static class Cloner
         var st = src.Transform;
         copy.Transform.SetLocalPositionAndRotation(st.LocalPosition, st.LocalRotation);
         copy.Transform.LocalScale = st.LocalScale;
-        copy.Transform.ReserveChildren(st.children.Count);
+        copy.Transform.ReserveChildren(st.ChildList.Count);
         map.Add(src, copy);
         map.Add(st, copy.Transform);
 
@@ -153,7 +153,7 @@ internal static class Cloner
             map.Add(c, dst);
             pairs.Add((c, dst));
         }
-        foreach (var child in st.children)
+        foreach (var child in st.ChildList)
             if (!child.GameObject.destroyed) CopyTree(child.GameObject, copy.Transform, map, pairs);
         return copy;
     }

@@ -90,8 +90,6 @@ public abstract class Component : EngineObject
 
     public void StopCoroutine(Coroutine? routine) => Runtime.Current.Routines.Stop(routine);
 
-    public void StopAllCoroutines() => Runtime.Current.Routines.StopAll(this);
-
     /// <summary>Calls <paramref name="methodName"/> after <paramref name="delay"/> seconds of game time.</summary>
     public void Invoke(string methodName, float delay)
         => Runtime.Current.Routines.Start(this, InvokeLater(methodName, delay));

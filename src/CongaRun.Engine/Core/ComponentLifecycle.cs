@@ -100,7 +100,7 @@ public sealed class ComponentLifecycle
         static void Collect(GameObject go, List<Component> into)
         {
             into.AddRange(go.components);
-            foreach (var ch in go.Transform.children) Collect(ch.GameObject, into);
+            foreach (var ch in go.Transform.ChildList) Collect(ch.GameObject, into);
         }
     }
 
@@ -150,7 +150,7 @@ public sealed class ComponentLifecycle
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++) SetComponentState(comps[i], live && active);
         if (!(live && active)) runtime.Routines.StopOwnedBy(go);
-        var children = go.Transform.children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) Walk(children[i].GameObject, live, active);
     }
 
@@ -245,7 +245,7 @@ public sealed class ComponentLifecycle
         for (int i = 0; i < count; i++)
             if (comps[i].running && !comps[i].destroyed) StopRunning(comps[i]);
         Release(comps);
-        var children = Snapshot(go.Transform.children, out count);
+        var children = Snapshot(go.Transform.ChildList, out count);
         for (int i = 0; i < count; i++) DisableTree(children[i].GameObject);
         Release(children);
     }
@@ -262,7 +262,7 @@ public sealed class ComponentLifecycle
         }
         Release(comps);
         go.destroyed = true;
-        var children = Snapshot(go.Transform.children, out count);
+        var children = Snapshot(go.Transform.ChildList, out count);
         for (int i = 0; i < count; i++) DestroyTree(children[i].GameObject);
         Release(children);
     }

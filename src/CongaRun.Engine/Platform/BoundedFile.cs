@@ -69,7 +69,7 @@ public static class BoundedFile
         {
             var status = new byte[256];
             if (SystemNativeFStat(handle, status) != 0) throw new IOException($"{path} could not be examined");
-            if ((BitConverter.ToInt32(status, 4) & S_IFMT) != S_IFREG) throw new NotARegularFileException(path);
+            if ((BitConverter.ToInt32(status, 4) & FILE_TYPE_MASK) != REGULAR_FILE) throw new NotARegularFileException(path);
             // Read beside other readers, never while a writer holds the file as its own.
             if (flock(fd, LOCK_SH | LOCK_NB) != 0) throw new IOException($"{path} is in use by another process");
             return new FileStream(handle, FileAccess.Read, 1);
@@ -99,7 +99,7 @@ public static class BoundedFile
             var status = new byte[256];
             if (SystemNativeStat(path, status) != 0) return false;
             int mode = BitConverter.ToInt32(status, 4);
-            return (mode & S_IFMT) == S_IFREG;
+            return (mode & FILE_TYPE_MASK) == REGULAR_FILE;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -108,8 +108,8 @@ public static class BoundedFile
         }
     }
 
-    private const int S_IFMT = 0xF000;
-    private const int S_IFREG = 0x8000;
+    private const int FILE_TYPE_MASK = 0xF000; // FILE_TYPE_MASK
+    private const int REGULAR_FILE = 0x8000; // REGULAR_FILE
 
     private const int LINUX_O_NONBLOCK = 0x800, LINUX_O_CLOEXEC = 0x80000;
     private const int MAC_O_NONBLOCK = 0x4, MAC_O_CLOEXEC = 0x1000000;

@@ -158,7 +158,9 @@ public sealed class AdEmpty : Component
         }
     }
 
+#pragma warning disable IDE1006 // the design's own names
     public GameObject? m_Canvas
+#pragma warning restore IDE1006
     {
         get
         {

@@ -279,9 +279,6 @@ public class Gameplay : Component, ITicked
         Hold(target, 1f, true);
     }
 
-    /// <summary>Speed holds under way.</summary>
-    public int SpeedHolds => holds.Count;
-
     private void Hold(float target, float holdTime, bool down)
     {
         // Timed like a routine of this controller: nothing while it is switched off.

@@ -5,7 +5,9 @@ namespace CongaRun.Game;
 public class AssetManager : Singleton<AssetManager>
 {
     /// <summary>The number of hand-made level templates.</summary>
+#pragma warning disable IDE1006 // the design's own names
     public const int levelCount = 60;
+#pragma warning restore IDE1006
 
     /// <summary>The hand-made template for the profile's current level (see <see cref="GetLevel(int)"/>).</summary>
     public Level? GetLevel() => GetLevel(Profile.Instance!.Level);

@@ -118,7 +118,9 @@ internal sealed class ChainPlacement(Character snake)
         for (int i = 0; i <= last; i++)
         {
             var behind = positions[i + 1];
-            placed[i] = MathX.Lerp(behind, ahead, along);
+            // System.Numerics' blend a·(1 − t) + b·t: its rounding, not MathX.Lerp's, is what the
+            // chain's hits are checked against.
+            placed[i] = Vector3.Lerp(behind, ahead, MathX.Clamp01(along));
             ahead = behind;
             var go = bodyParts[i].GameObject;
             layers[i] = go.Layer;

@@ -39,7 +39,7 @@ public static class GameScenes
         camera.FieldOfView = 60f;
         camera.FarClipPlane = 400f;
         camera.ClearColor = Sky;
-        camera.CullingMask = ~Layers.Mask(Layers.UI);
+        camera.CullingMask = ~Layers.Mask(GameConstanst.UILayer);
         var chase = cameraGo.AddComponent<CameraController>();
 
         var gameGo = new GameObject("Gameplay");

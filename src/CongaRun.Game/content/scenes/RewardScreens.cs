@@ -38,20 +38,20 @@ internal static class RewardKit
         // The game scene's sun shines towards +z: turned round, a figure shows the camera its lit front.
         // (A slot's own turn moves only the 3D objects under it; the UI layout ignores rotation.)
         slot.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        var go = new GameObject("SlotCamera", slot.Transform) { Layer = Layers.UI };
+        var go = new GameObject("SlotCamera", slot.Transform) { Layer = GameConstanst.UILayer };
         go.Transform.LocalPosition = new Vector3(0f, height, distance);
         go.Transform.LocalEulerAngles = new Vector3(pitch, 180f, 0f);
         var camera = go.AddComponent<Camera>();
         camera.TargetSlot = slot;
         camera.ClearFlags = CameraClearFlags.Depth;
-        camera.CullingMask = Layers.Mask(Layers.UI);
+        camera.CullingMask = Layers.Mask(GameConstanst.UILayer);
         camera.FieldOfView = fieldOfView;
         return camera;
     }
 
     public static GameObject Solid(Transform parent, string name, Mesh mesh, Color color, Vector3 at, Vector3 size)
     {
-        var go = new GameObject(name, parent) { Layer = Layers.UI };
+        var go = new GameObject(name, parent) { Layer = GameConstanst.UILayer };
         go.Transform.LocalPosition = at;
         go.Transform.LocalScale = size;
         go.AddComponent<MeshFilter>().Mesh = mesh;
@@ -83,10 +83,10 @@ public static class RewardSkinScreen
 
         var stage = UiKit.At(root, "Stage", 0.5f, 0.5f, 0f, 110f, 860f, 980f);
         UiKit.Image(stage, UIShape.Circle, new Color(0.55f, 0.4f, 0.95f, 0.35f)).RaycastTarget = false;
-        var turntable = new GameObject("Turntable", stage.Transform) { Layer = Layers.UI };
+        var turntable = new GameObject("Turntable", stage.Transform) { Layer = GameConstanst.UILayer };
         RewardKit.Solid(turntable.Transform, "Plinth", PrimitiveMesh.Cylinder(32), PLINTH, new Vector3(0f, -0.17f, 0f), new Vector3(1.5f, 0.34f, 1.5f));
         RewardKit.Solid(turntable.Transform, "PlinthTop", PrimitiveMesh.Cylinder(32), PLINTH_TOP, new Vector3(0f, 0f, 0f), new Vector3(1.32f, 0.02f, 1.32f));
-        var wraper = new GameObject("SkinWraper", turntable.Transform) { Layer = Layers.UI };
+        var wraper = new GameObject("SkinWraper", turntable.Transform) { Layer = GameConstanst.UILayer };
         screen.skinWraper = wraper.Transform;
         RewardKit.Spin(turntable.Transform, 6f);
         RewardKit.SlotCamera(stage, 1.05f, 5.6f, 5f, 25f);

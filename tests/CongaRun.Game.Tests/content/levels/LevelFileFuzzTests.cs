@@ -24,7 +24,7 @@ public class LevelFileFuzzTests
 
     // Written in after the mutant is serialised, which cannot write a lone surrogate itself.
     private const string LONE = "@lone-surrogate@";
-    private const string Inserted = "{}[],:\"0123456789e-\u001b";
+    private const string INSERTED = "{}[],:\"0123456789e-\u001b";
 
     [Fact]
     public void EveryMutantOfTheShippedLevelsPlaysOrIsRefusedInOneLine()
@@ -163,7 +163,7 @@ public class LevelFileFuzzTests
             {
                 case 0: bytes[at] = (byte)random.Next(256); break;
                 case 1: bytes.RemoveAt(at); break;
-                default: bytes.Insert(at, (byte)Inserted[random.Next(Inserted.Length)]); break;
+                default: bytes.Insert(at, (byte)INSERTED[random.Next(INSERTED.Length)]); break;
             }
         }
         return Encoding.UTF8.GetString(bytes.ToArray());

@@ -35,11 +35,3 @@ public struct Rect : IEquatable<Rect>
     public static bool operator !=(Rect a, Rect b) => !a.Equals(b);
     public override readonly string ToString() => $"Rect({X:0.##}, {Y:0.##}, {Width:0.##}, {Height:0.##})";
 }
-
-/// <summary>A half line from <see cref="Origin"/> along the unit <see cref="Direction"/>.</summary>
-public readonly struct Ray(Vector3 origin, Vector3 direction)
-{
-    public Vector3 Origin { get; } = origin;
-    public Vector3 Direction { get; } = MathX.Normalized(direction);
-    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
-}
