@@ -226,12 +226,12 @@ public class LevelLoaderTests
     [Fact]
     public void NewElementKindsRegisterABuilder()
     {
-        LevelLoader.RegisterElement("probe-for-loader-test", (entry, parent) =>
+        LevelLoader.RegisterElement(ElementKind.Of<Track.ProbeElement>("probe-for-loader-test", (entry, parent) =>
         {
             var element = new GameObject("Probe", parent).AddComponent<Track.ProbeElement>();
             element.positionAtInit = new Vector3(entry.X, entry.Settings.Float("lift", 0f), 0f);
             return element;
-        });
+        }, SteerHint.Ignore, ChartCount.Other));
         const string json = """
             { "snakeLength": 1, "parts": [ { "type": "road", "points": [[0,0,0],[0,0,9]],
               "elements": [ { "kind": "probe-for-loader-test", "distance": 7, "x": 2, "lift": 3 } ] } ] }
