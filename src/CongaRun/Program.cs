@@ -18,6 +18,11 @@ public static class Program
     private static int Run(ProgramOptions options)
     {
         if (options.Validate) return Validation.Run(Console.Out, options.ValidateSlice);
+        if (options.ListShots)
+        {
+            foreach (var shot in ScreenMoments.All) Console.Out.WriteLine(shot);
+            return 0;
+        }
         var runtime = new Runtime(DataFolder.Resolve(options.DataDir));
         // Ctrl+C, a terminal closing and a polite kill all quit through the normal quit handling, so the profile is written.
         using var signals = QuitSignals.Register(runtime.Application.RequestQuit);
