@@ -127,8 +127,9 @@ public class LevelLoaderTests
         Assert.Equal(4, level.environmentParts.Length);
         Assert.All(level.environmentParts, e =>
         {
-            Assert.Equal(5, e.themes.Length);
-            Assert.Equal(new[] { false, false, false, false, true }, e.themes.Select(v => v.ActiveSelf));
+            var themes = Enum.GetValues<EnvironmentTheme>();
+            Assert.Equal(themes.Length, e.themes.Length);
+            Assert.Equal(themes.Select(t => t == EnvironmentTheme.Water), e.themes.Select(v => v.ActiveSelf));
         });
     }
 
