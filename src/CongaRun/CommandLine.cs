@@ -16,6 +16,7 @@ public sealed record ProgramOptions
     public bool Log { get; init; }
     public string? Screenshot { get; init; }
     public string? Shots { get; init; }
+    public bool ListShots { get; init; }
     public bool FixedDt { get; init; }
     public bool Showcase { get; init; }
     public bool Bench { get; init; }
@@ -70,7 +71,8 @@ public static class CommandLine
         var seed = Whole("--seed", int.MinValue, "Seed of the global random generator, for reproducible runs");
         var log = new Option<bool>("--log") { Description = "Keep the log on and print it to standard error" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting" };
-        var shots = new Option<string?>("--shots") { Description = "Write a PNG into this folder the first time each screen or stage shows: home.png, run.png, flight.png, finish.png, result.png, skin-reward.png, chest-room.png" };
+        var shots = new Option<string?>("--shots") { Description = "Write a PNG into this folder the first time each screen or stage shows, named as --list-shots prints" };
+        var listShots = new Option<bool>("--list-shots") { Description = "Print the names of the pictures --shots writes, one a line, in the order a play shows them, and quit" };
         var fixedDt = new Option<bool>("--fixed-dt") { Description = "Use a fixed 1/60 s frame time in the window too" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine showcase scene" };
         var demo = new Option<string?>("--demo")
@@ -100,7 +102,7 @@ public static class CommandLine
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, shots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery, validate, slice,
+            headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery, validate, slice,
         };
         // Pictures are read from the window's frames: without a window there would be none.
         root.Validators.Add(r =>
@@ -118,6 +120,7 @@ public static class CommandLine
             Log = p.GetValue(log),
             Screenshot = p.GetValue(screenshot),
             Shots = p.GetValue(shots),
+            ListShots = p.GetValue(listShots),
             FixedDt = p.GetValue(fixedDt),
             Showcase = p.GetValue(showcase),
             Bench = p.GetValue(bench),

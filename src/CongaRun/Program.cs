@@ -17,6 +17,11 @@ public static class Program
     private static int Run(ProgramOptions options)
     {
         if (options.Validate) return Validation.Run(Console.Out, ValidationHost, options.ValidateSlice);
+        if (options.ListShots)
+        {
+            foreach (var shot in ScreenMoments.All) Console.Out.WriteLine(shot);
+            return 0;
+        }
         if (options.Shots is { } shots && UnwritableFolder(shots) is { } why)
         {
             Console.Error.WriteLine($"CongaRun: --shots cannot write into {shots}: {why}");

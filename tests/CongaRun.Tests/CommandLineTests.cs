@@ -60,6 +60,9 @@ public class CommandLineTests
         Assert.Equal("pictures", o.Shots);
         Assert.True(o.Scripted);
 
+        Assert.False(o.ListShots);
+        Assert.True(Parse("--list-shots").Item2!.ListShots);
+
         var (_, validate, _) = Parse("--validate", "--validate-slice", "2/5");
         Assert.True(validate!.Validate);
         Assert.Equal((2, 5), validate.ValidateSlice);

@@ -12,7 +12,7 @@ public delegate Element ElementBuilder(ElementEntry entry, Transform parent);
 /// <summary>
 /// Turns a level file (content/levels/LevelN.json) into a dormant level template: the level root
 /// with its parts in travel order, each part's elements below it, laid end to end. Part types and
-/// element kinds are looked up by name, so later kinds only register a builder.
+/// element kinds are looked up by name (<see cref="ElementKinds"/>).
 /// </summary>
 public static partial class LevelLoader
 {
@@ -33,29 +33,10 @@ public static partial class LevelLoader
         ["finishLinePlus"] = BuildFinishLinePlus,
     };
 
-    private static readonly Dictionary<string, ElementBuilder> elementBuilders = new(StringComparer.Ordinal)
-    {
-        ["group"] = BuildGroup,
-        ["wall"] = WallBuilders.Wall,
-        ["breakWall"] = WallBuilders.BreakWall,
-        ["gem"] = PickupBuilders.Gem,
-        ["key"] = PickupBuilders.Key,
-        ["baby"] = PickupBuilders.Baby,
-        ["speedUp"] = BoosterBuilders.SpeedPad,
-        ["springs"] = BoosterBuilders.Springs,
-        ["kicker"] = BoosterBuilders.Kicker,
-        ["megaKicker"] = BoosterBuilders.MegaKicker,
-        ["counter"] = CounterRowBuilder.Build,
-        ["cubes"] = CubeRowBuilder.Build,
-        ["columns"] = ColumnRowBuilder.Build,
-        ["blocks"] = BlockBuilder.Build,
-        ["patrol"] = MoverBuilders.Patrol,
-        ["spin"] = MoverBuilders.Spin,
-    };
-
     public static void RegisterPart(string type, PartBuilder builder) => partBuilders[type] = builder;
 
-    public static void RegisterElement(string kind, ElementBuilder builder) => elementBuilders[kind] = builder;
+    /// <summary>Adds an element kind beside those of <see cref="ElementKinds"/>.</summary>
+    public static void RegisterElement(ElementKind kind) => ElementKinds.Register(kind);
 
     /// <summary>How many level templates stay built: each holds its scenery's meshes, several megabytes.</summary>
     public const int KEPT_TEMPLATES = 4;
@@ -174,10 +155,10 @@ public static partial class LevelLoader
     private static Element BuildElement(LevelFields fields, Transform parent, float parentX, ShapeKit shapes)
     {
         var kind = fields.RequiredString("kind");
-        if (!elementBuilders.TryGetValue(kind, out var builder))
-            throw fields.Error("kind", $"unknown element kind '{kind}' (known: {string.Join(", ", elementBuilders.Keys)})");
+        if (ElementKinds.Named(kind) is not { } known)
+            throw fields.Error("kind", $"unknown element kind '{kind}' (known: {string.Join(", ", ElementKinds.All.Select(k => k.Name))})");
         var entry = new ElementEntry(fields, kind, fields.RequiredFloat("distance"), parentX + fields.Float("x", 0f), shapes);
-        var element = builder(entry, parent);
+        var element = known.Build(entry, parent);
         element.SetPosition(entry.Distance);
         fields.RejectUnknown($"a {kind} element");
         return element;

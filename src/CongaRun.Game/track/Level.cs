@@ -131,10 +131,11 @@ public class Level : Component
         RefreshEnvironment();
     }
 
-    /// <summary>Any theme but <see cref="EnvironmentTheme.Water"/>, which only stored levels use.</summary>
+    /// <summary>Any theme whose world may be drawn at random: not <see cref="EnvironmentTheme.Water"/>, which only stored levels use.</summary>
     public void RandomTheme()
     {
-        theme = (EnvironmentTheme)RandomGen.Range(0, Enum.GetValues<EnvironmentTheme>().Length - 1);
+        var themes = Content.Worlds.WorldRegistry.RandomThemes;
+        theme = themes[RandomGen.Range(0, themes.Length)];
     }
 
     public void RefreshEnvironment()

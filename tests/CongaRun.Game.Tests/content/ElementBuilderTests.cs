@@ -101,17 +101,17 @@ public class ElementBuilderTests
     }
 
     [Fact]
-    public void TheGalleryShowsEveryKind()
+    public void TheGalleryShowsEveryKindAndEachElementHasItsKind()
     {
         var gallery = Resources.Load<Level>("Levels/Gallery");
         Assert.True(gallery is not null, string.Join("\n", engine.Log.Entries));
-        var kinds = gallery.GetComponentsInChildren<Element>(true).Select(e => e.GetType()).ToHashSet();
+        var built = gallery.GetComponentsInChildren<Element>(true).Select(e => e.GetType()).ToHashSet();
+        var game = typeof(Element).Assembly;
 
-        foreach (var (_, type) in Kinds.Select(k => ((string)k[0], (Type)k[1]))) Assert.Contains(type, kinds);
-        Assert.Contains(typeof(ColorObstacle), kinds);
-        Assert.Contains(typeof(CubeObstacle), kinds);
-        Assert.Contains(typeof(BoxObstacle), kinds);
-        Assert.Contains(typeof(BlockObstacle), kinds);
-        Assert.Contains(typeof(GroupElement), kinds);
+        // Kinds a test registers for itself are not the game's.
+        foreach (var kind in ElementKinds.All.Where(k => k.Type.Assembly == game)) Assert.Contains(kind.Type, built);
+        // The bonus balloons come with the finish line, not from a level file.
+        foreach (var type in built.Where(t => t != typeof(BonusCoinElement))) Assert.NotNull(ElementKinds.OfType(type));
+        foreach (var (name, type) in Kinds.Select(k => ((string)k[0], (Type)k[1]))) Assert.Same(type, ElementKinds.Named(name)!.Type);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CongaRun.Game.Content;
+using CongaRun.Game.Content.Worlds;
 using RoadCreator;
 using static CongaRun.Game.Tests.Track.TrackFixtures;
 
@@ -128,8 +129,9 @@ public class LevelLoaderTests
         Assert.Equal(5, level.environmentParts.Length);
         Assert.All(level.environmentParts, e =>
         {
-            Assert.Equal(5, e.themes.Length);
-            Assert.Equal(new[] { false, false, false, false, true }, e.themes.Select(v => v.ActiveSelf));
+            var themes = Enum.GetValues<EnvironmentTheme>();
+            Assert.Equal(themes.Length, e.themes.Length);
+            Assert.Equal(themes.Select(t => t == EnvironmentTheme.Water), e.themes.Select(v => v.ActiveSelf));
         });
     }
 
@@ -253,12 +255,12 @@ public class LevelLoaderTests
     [Fact]
     public void NewElementKindsRegisterABuilder()
     {
-        LevelLoader.RegisterElement("probe-for-loader-test", (entry, parent) =>
+        LevelLoader.RegisterElement(ElementKind.Of<Track.ProbeElement>("probe-for-loader-test", (entry, parent) =>
         {
             var element = new GameObject("Probe", parent).AddComponent<Track.ProbeElement>();
             element.positionAtInit = new Vector3(entry.X, entry.Settings.Float("lift", 0f), 0f);
             return element;
-        });
+        }, SteerHint.Ignore, ChartCount.Other));
         const string json = """
             { "snakeLength": 1, "parts": [ { "type": "road", "points": [[0,0,0],[0,0,9]],
               "elements": [ { "kind": "probe-for-loader-test", "distance": 7, "x": 2, "lift": 3 } ] }, { "type": "finishLinePlus" } ] }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CongaRun.Game.Content.Worlds;
 
 namespace CongaRun.Game.Content;
 

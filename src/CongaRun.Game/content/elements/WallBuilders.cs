@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using CongaRun.Game.Content.Worlds;
 using static CongaRun.Game.Content.ElementParts;
 
 namespace CongaRun.Game.Content;

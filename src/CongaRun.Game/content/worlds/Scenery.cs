@@ -4,9 +4,9 @@ using RoadCreator;
 namespace CongaRun.Game.Content.Worlds;
 
 /// <summary>
-/// Dresses a laid-out level in its five worlds. Below every road and air line goes an
+/// Dresses a laid-out level in each of its worlds (<see cref="WorldRegistry"/>). Below every road and air line goes an
 /// <see cref="EnvironmentPart"/> with one variant per theme: that stretch's scenery merged into
-/// one mesh per variant. Below the level root goes a level-wide backdrop with the same five
+/// one mesh per variant. Below the level root goes a level-wide backdrop with the same
 /// variants: the sky and fog colours, and the sea of the water world. Meshes are built once per
 /// level template and shared by every copy; placement uses a generator of its own, so building
 /// scenery never disturbs the game's random numbers and a level always looks the same.
@@ -15,15 +15,6 @@ public static class Scenery
 {
     public const string PART_OBJECT = "Scenery";
     public const string BACKDROP_OBJECT = "Backdrop";
-
-    private static readonly World[] worlds =
-    [
-        new CityWorld(EnvironmentTheme.BlueCity),
-        new CityWorld(EnvironmentTheme.PurpleCity),
-        new AbstractWorld(),
-        new ConeWorld(),
-        new WaterWorld(),
-    ];
 
     /// <summary>
     /// Builds the scenery of every active part and the backdrop, then shows the level's theme. The
@@ -48,7 +39,7 @@ public static class Scenery
             environment.themes = new GameObject[themes.Length];
             foreach (var theme in themes)
             {
-                var world = worlds[(int)theme];
+                var world = WorldRegistry.Of(theme).Scenery;
                 var variant = Variant(theme, scenery.Transform);
                 environment.themes[(int)theme] = variant;
                 var dresser = new Dresser(part, track, reserved[(int)theme], new SceneryRandom(p, (int)theme), world.Paints.Length);
@@ -89,7 +80,7 @@ public static class Scenery
             var sky = variant.AddComponent<WorldSky>();
             sky.sky = ThemePalette.Sky(theme);
             sky.fog = ThemePalette.Fog(theme);
-            worlds[(int)theme].Backdrop(variant.Transform, level.Transform, track, paints);
+            WorldRegistry.Of(theme).Scenery.Backdrop(variant.Transform, level.Transform, track, paints);
         }
     }
 

@@ -210,6 +210,15 @@ public class SceneryTests
     }
 
     [Fact]
+    public void EveryThemeHasItsOwnWorldAndOnlyStoredLevelsShowWater()
+    {
+        Assert.All(Themes, t => Assert.Equal(t, WorldRegistry.Of(t).Theme));
+        Assert.All(Themes, t => Assert.Equal(t, WorldRegistry.Of(t).Scenery.Theme));
+        Assert.Equal(Themes.Where(t => t != EnvironmentTheme.Water), WorldRegistry.RandomThemes);
+        Assert.Throws<ArgumentOutOfRangeException>(() => WorldRegistry.Of((EnvironmentTheme)Themes.Length));
+    }
+
+    [Fact]
     public void TheFiveSkiesDiffer()
     {
         Assert.Equal(Themes.Length, Themes.Select(ThemePalette.Sky).Distinct().Count());

@@ -1,5 +1,6 @@
+using CongaRun.Game.Content;
 
-namespace CongaRun.Game.Content;
+namespace CongaRun.Game;
 
 /// <summary>The rate popup's panel: five hearts, rate and close; hidden until the home screen shows it.</summary>
 public static class RateDialogLayout
