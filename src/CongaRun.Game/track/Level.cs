@@ -53,9 +53,8 @@ public class Level : Component
         }
         iPath = 0;
         // What the run's hits show is made ready now, so that no hit allocates: every effect's
-        // particles (elements on an air line get no Init of their own) and the element moves.
+        // particles (elements on an air line get no Init of their own).
         foreach (var burst in GetComponentsInChildren<ParticleBurst>(true)) burst.Reserve();
-        Flights.Prepare();
         RefreshEnvironment();
         for (int i = 0; i < levelParts.Length; i++) levelParts[i].SetActiveEnvironment(i < 2);
     }

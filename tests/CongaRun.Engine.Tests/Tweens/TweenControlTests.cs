@@ -7,7 +7,7 @@ public class TweenControlTests
     private sealed class Journal
     {
         public readonly List<string> Lines = new();
-        public T Watch<T>(T tween, string name) where T : Tween
+        public T Watch<T>(T tween, string name) where T : struct, ITweenHandle
             => tween.OnComplete(() => Lines.Add(name + ".complete")).OnKill(() => Lines.Add(name + ".kill"));
     }
 
@@ -185,9 +185,9 @@ public class TweenControlTests
         var e = new TestEngine();
         var log = new Journal();
         float value = 0f;
-        FloatTween? tween = null;
+        Tween tween = default;
         tween = log.Watch(Tween.To(() => value, v => value = v, 1f, 0.5f), "t")
-            .OnUpdate(() => { if (Time.FrameCount == 10) tween!.Kill(); });
+            .OnUpdate(() => { if (Time.FrameCount == 10) tween.Kill(); });
         e.Frames(60);
         Assert.Equal(new[] { "t.kill" }, log.Lines);
         Assert.True(value < 1f);
@@ -198,7 +198,7 @@ public class TweenControlTests
     {
         var e = new TestEngine();
         var log = new Journal();
-        FloatTween? tween = null;
+        Tween tween = default;
         tween = log.Watch(Tween.To(() => 0f, _ => { }, 1f, 0.5f), "t");
         tween.OnComplete(() => { log.Lines.Add("t.complete"); tween.Kill(true); });
         e.Frames(60);
