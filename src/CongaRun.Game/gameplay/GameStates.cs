@@ -1,3 +1,4 @@
+using System.Numerics;
 
 namespace CongaRun.Game;
 
@@ -51,9 +52,9 @@ public sealed class LoseState : GameStateBase
 public static class FogTween
 {
     public static Tween To(float start, float end, float duration)
-        => Tween.Value(0f, 1f, duration, v =>
+        => Tween.Value(0f, 1f, duration, new Vector2(start, end), static (target, v) =>
         {
-            RenderSettings.FogStartDistance = MathX.Lerp(RenderSettings.FogStartDistance, start, v);
-            RenderSettings.FogEndDistance = MathX.Lerp(RenderSettings.FogEndDistance, end, v);
+            RenderSettings.FogStartDistance = MathX.Lerp(RenderSettings.FogStartDistance, target.X, v);
+            RenderSettings.FogEndDistance = MathX.Lerp(RenderSettings.FogEndDistance, target.Y, v);
         });
 }

@@ -249,6 +249,9 @@ public class Character : Component, ITicked
         int room = count + bodyParts.Count + 1;
         if (spareBabies.Capacity < room) spareBabies.Capacity = room;
         if (bodyParts.Capacity < room) bodyParts.Capacity = room;
+        // The finish frees them one by one and flies each off under the root.
+        if (freeBabies.Capacity < room) freeBabies.Capacity = room;
+        Transform.ReserveChildren(Transform.ChildCount + room);
         positions.Reserve(room + 1);
         GrowPlacement(room);
         NumberText.Warm(positions.Count + count);
