@@ -8,8 +8,14 @@ namespace CongaRun.Game;
 /// through the game state machine, applies speed holds, shows the key indicator and hands the
 /// outcome to the state machine. Lives in the game scene, which is loaded afresh for every level.
 /// </summary>
+// Its frame moves the level, the snake and the camera before the components that read where they
+// are (balloons, billboards, babies, the home screen's tap that starts the run next frame).
+[UpdateOrder(UPDATE_ORDER)]
 public class Gameplay : Component, ITicked
 {
+    /// <summary>Update order of the frame of play: before every component of the default order 0.</summary>
+    public const int UPDATE_ORDER = -100;
+
     public enum GameState
     {
         Init = 0,

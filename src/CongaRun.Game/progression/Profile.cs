@@ -10,6 +10,8 @@ namespace CongaRun.Game;
 /// that cannot be read at all (locked, failing, not a plain file) is left alone: play starts on
 /// defaults and nothing is written over it in that run.
 /// </summary>
+// Writes what earlier frames changed before the frame's play changes more (it exists before any scene).
+[UpdateOrder(Gameplay.UPDATE_ORDER - 100)]
 public sealed class Profile : Singleton<Profile>
 {
     /// <summary>Profiles are a few hundred bytes; anything this large is not one.</summary>
