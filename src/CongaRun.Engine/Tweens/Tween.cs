@@ -160,6 +160,27 @@ public readonly struct Tween : ITweenHandle, IEquatable<Tween>
         return new Tween(Register(t));
     }
 
+    /// <summary>
+    /// Makes <paramref name="count"/> tweens of every kind (moves, values, turns, jumps, punches,
+    /// delayed calls, sequences) ready in the pools, so a burst of that many at once allocates nothing.
+    /// Pools only grow: a set-up that asks again for as many makes nothing.
+    /// </summary>
+    public static void Reserve(int count)
+    {
+        var runner = Runtime.Current.Tweens;
+        runner.Reserve<FloatCore>(count);
+        runner.Reserve<Vector3Core>(count);
+        runner.Reserve<ColorCore>(count);
+        runner.Reserve<RotationCore>(count);
+        runner.Reserve<JumpCore>(count);
+        runner.Reserve<PunchCore>(count);
+        runner.Reserve<CallbackCore>(count);
+        runner.Reserve<SequenceCore>(count);
+    }
+
+    /// <summary>As <see cref="Reserve(int)"/>, for value tweens with a state of <typeparamref name="TState"/>.</summary>
+    public static void Reserve<TState>(int count) => Runtime.Current.Tweens.Reserve<StateFloatCore<TState>>(count);
+
     /// <summary>Kills the tweens whose target is <paramref name="target"/>, also inside sequences; returns how many.</summary>
     public static int Kill(object target, bool complete = false) => Runtime.Current.Tweens.Kill(target, complete);
 

@@ -45,6 +45,17 @@ public sealed class TweenRunner
         return t;
     }
 
+    /// <summary>Fills the pool of <typeparamref name="T"/> up to <paramref name="count"/> objects, and the live list's room with it.</summary>
+    internal void Reserve<T>(int count) where T : TweenCore, new()
+    {
+        int kind = PoolKind<T>.Id;
+        while (pools.Count <= kind) pools.Add(new Stack<TweenCore>(16));
+        var pool = pools[kind];
+        pool.EnsureCapacity(count);
+        while (pool.Count < count) pool.Push(new T { poolKind = kind });
+        tweens.EnsureCapacity(tweens.Count + count);
+    }
+
     private void Release(TweenCore t)
     {
         if (t is SequenceCore s)

@@ -64,4 +64,31 @@ public class TweenAllocationTests
         Assert.Equal(0, allocated);
         Assert.Equal(0, Tween.TotalActive);
     }
+
+    [Fact]
+    public void Reserved_tweens_are_made_without_allocating()
+    {
+        var e = new TestEngine();
+        Tween.Reserve(16);
+        int pooled = e.Runtime.Tweens.PooledCount;
+        Tween.Reserve(16); // asking again makes nothing
+        Assert.Equal(pooled, e.Runtime.Tweens.PooledCount);
+        Action<float> set = static v => sink = v;
+        Action call = static () => sink++;
+        var t = new GameObject("t").Transform;
+        void Make()
+        {
+            Tween.Value(0f, 1f, 0.5f, set);
+            Tween.DelayedCall(0.5f, call);
+            t.TweenLocalJump(Vector3.One, 1f, 1, 0.5f);
+        }
+        Make(); // the first call of each path, outside the count
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 1; i < 16; i++) Make();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(48, Tween.TotalActive);
+    }
 }
