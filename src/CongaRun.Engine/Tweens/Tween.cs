@@ -5,9 +5,10 @@ namespace CongaRun.Engine.Tweens;
 /// <summary>
 /// A handle to a value changing over time: moves, turns, scales, fades, value tweens and delayed
 /// calls (a <see cref="Sequence"/> has a handle of its own and converts to this one). Tweens are
-/// pooled, so making one allocates nothing in steady play; a handle kept after its tween was killed
-/// and let go answers as a killed tween (not active, not playing, not complete) and its calls do
-/// nothing, even once the pooled object serves another tween. The default handle is such a dead one.
+/// pooled, so making one allocates nothing in steady play. The calls of a killed tween's handle do
+/// nothing; it still tells whether its tween completed until the pooled object serves another tween,
+/// and from then on answers as a killed tween that never completed, never reaching the new one. The
+/// default handle is such a dead one.
 /// Configure it through the chainable methods of <see cref="TweenSettings"/>.
 /// </summary>
 public readonly struct Tween : ITweenHandle, IEquatable<Tween>
