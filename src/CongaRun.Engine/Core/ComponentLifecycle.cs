@@ -11,11 +11,10 @@ namespace CongaRun.Engine.Core;
 public sealed class ComponentLifecycle
 {
     private readonly Runtime runtime;
-    private readonly StableSlotList<Component> updatables = new(static c => c.updateSlot, static (c, i) => c.updateSlot = i, 256);
+    private readonly UpdateList updatables = new();
     private readonly List<Component> startQueue = new(64);
     private readonly List<EngineObject> destroyQueue = new(32);
     private readonly List<(EngineObject obj, double at)> delayedDestroys = new();
-    private readonly Dictionary<Type, bool> updateOverride = new();
     private int batchDepth;
     private readonly List<GameObject> batchRoots = new();
 
@@ -54,20 +53,24 @@ public sealed class ComponentLifecycle
 
     internal void RunUpdates()
     {
-        // Components enabled during the loop wait for the next frame: the span is read once.
-        int span = updatables.Span;
-        for (int i = 0; i < span; i++)
+        // Components enabled during the loop wait for the next frame: the spans are read once.
+        int groups = updatables.BeginWalk();
+        for (int g = 0; g < groups; g++)
         {
-            var c = updatables[i];
-            if (c is null || !c.running || !c.started) continue;
-            if (runtime.CatchExceptions)
+            int span = updatables.Span(g);
+            for (int i = 0; i < span; i++)
             {
-                try { c.InvokeUpdate(); }
-                catch (Exception e) { runtime.ReportException(e); }
+                var c = updatables.At(g, i);
+                if (c is null || !c.running || !c.started) continue;
+                if (runtime.CatchExceptions)
+                {
+                    try { c.InvokeUpdate(); }
+                    catch (Exception e) { runtime.ReportException(e); }
+                }
+                else c.InvokeUpdate();
             }
-            else c.InvokeUpdate();
         }
-        updatables.CompactIfSparse();
+        updatables.EndWalk();
     }
 
     internal void RunDestroys()
@@ -188,13 +191,7 @@ public sealed class ComponentLifecycle
         if (c is IWorldMember member) member.Leave(runtime);
     }
 
-    private void AddUpdatable(Component c)
-    {
-        var type = c.GetType();
-        if (!updateOverride.TryGetValue(type, out bool has))
-            updateOverride[type] = has = Component.OverridesUpdate(type);
-        if (has) updatables.Add(c);
-    }
+    private void AddUpdatable(Component c) => updatables.Add(c);
 
     // ---------------------------------------------------------------- destroy
 

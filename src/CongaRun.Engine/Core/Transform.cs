@@ -226,8 +226,11 @@ public sealed class Transform : Component
         MarkDirty();
     }
 
-    /// <summary>Makes room for <paramref name="count"/> children in one step (a copy knows how many it will attach).</summary>
-    internal void ReserveChildren(int count)
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children in one step (a copy knows how many it will attach;
+    /// a holder that gets a child during play makes its room at set-up).
+    /// </summary>
+    public void ReserveChildren(int count)
     {
         if (count > 0) (ownChildren ??= new List<Transform>(count)).EnsureCapacity(count);
     }

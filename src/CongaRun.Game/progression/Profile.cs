@@ -12,6 +12,8 @@ namespace CongaRun.Game;
 /// play starts on defaults and nothing is written over it in that run. While another copy of the game
 /// owns the data folder nothing is written at all. Each of these is told to the player in a caption.
 /// </summary>
+// Writes what earlier frames changed before the frame's play changes more (it exists before any scene).
+[UpdateOrder(Gameplay.UPDATE_ORDER - 100)]
 public sealed class Profile : Singleton<Profile>
 {
     /// <summary>Profiles are a few hundred bytes; anything this large is not one.</summary>
