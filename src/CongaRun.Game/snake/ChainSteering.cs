@@ -23,8 +23,9 @@ internal sealed class ChainSteering(Character snake)
     private float keySide;
 
     /// <summary>
-    /// Steering and jump. A press moves the head by the pointer's sideways travel (world x at depth
-    /// 5.5, times 2.2) relative to where both were when the press began, within ±roadWith.
+    /// Steering and jump. A press moves the head by the pointer's sideways travel (along the camera's
+    /// sideways axis at depth 5.5, times 2.2) relative to where both were when the press began; the
+    /// pointer and the keys stay within ±roadWith.
     /// </summary>
     public void DoSwpie()
     {

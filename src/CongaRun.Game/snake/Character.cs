@@ -244,8 +244,9 @@ public class Character : Component, ITicked
     }
 
     /// <summary>
-    /// Steering and jump. A press moves the head by the pointer's sideways travel (world x at depth
-    /// 5.5, times 2.2) relative to where both were when the press began, within ±<see cref="roadWith"/>.
+    /// Steering and jump. A press moves the head by the pointer's sideways travel (along the camera's
+    /// sideways axis at depth 5.5, times 2.2) relative to where both were when the press began; the
+    /// pointer and the keys stay within ±<see cref="roadWith"/>.
     /// </summary>
     public void DoSwpie() => steering.DoSwpie();
 
