@@ -48,7 +48,7 @@ public static class DesktopEntry
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Fail(error, e.Message);
+            return Fail(error, $"cannot {(action == DesktopEntryAction.Install ? "install" : "remove")} the desktop entry in {dataHome}: {e.Message}");
         }
     }
 
@@ -101,7 +101,7 @@ public static class DesktopEntry
         return string.Join('\n',
             "[Desktop Entry]",
             "Type=Application",
-            "Version=1.5",
+            "Version=1.4",
             "Name=CongaRun",
             "Comment=Lead a conga line of babies down a winding road",
             "Exec=" + exec,
