@@ -75,10 +75,9 @@ public static class Validation
     private static Process StartWorker(int index, int count)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, UseShellExecute = false };
-        string self = Environment.ProcessPath ?? "dotnet";
-        info.FileName = self;
-        // Run through the dotnet host, the program is its first argument.
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(System.Reflection.Assembly.GetEntryAssembly()!.Location);
+        var (file, prefix) = SelfCommand.Current();
+        info.FileName = file;
+        foreach (var argument in prefix) info.ArgumentList.Add(argument);
         info.ArgumentList.Add("--validate");
         info.ArgumentList.Add("--validate-slice");
         info.ArgumentList.Add(string.Create(CultureInfo.InvariantCulture, $"{index}/{count}"));

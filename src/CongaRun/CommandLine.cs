@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using CongaRun.Desktop;
 using CongaRun.DevTools;
 using CongaRun.Hosting;
 
@@ -30,6 +31,9 @@ public sealed record ProgramOptions
     public bool Validate { get; init; }
     /// <summary>With <see cref="Validate"/>: the share of the plays this process runs, k of n.</summary>
     public (int Index, int Count)? ValidateSlice { get; init; }
+    public DesktopEntryAction? DesktopEntry { get; init; }
+    /// <summary>Write the game's icon as a PNG file here and quit (the release packs it).</summary>
+    public string? WriteIcon { get; init; }
 
     /// <summary>Runs that nobody plays: the window's focus never pauses them.</summary>
     public bool Scripted => Autoplay || Frames is not null;
@@ -100,10 +104,19 @@ public static class CommandLine
         var level = Whole("--level", 1, "Play level N: stored as the profile's level before the game scene loads");
         var levelFile = new Option<string?>("--level-file") { Description = "Play a level file of your own (the format of the game's level files) instead of the stored level" };
 
+        var installEntry = new Option<bool>("--install-desktop-entry") { Description = "Linux: add the game to the desktop's menu (a .desktop file and the icon in the XDG data folder) and quit" };
+        var uninstallEntry = new Option<bool>("--uninstall-desktop-entry") { Description = "Linux: remove what --install-desktop-entry added and quit" };
+        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a PNG file and quit", Hidden = true };
+
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
             headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery, validate, slice,
+            installEntry, uninstallEntry, writeIcon,
         };
+        root.Validators.Add(r =>
+        {
+            if (r.GetValue(installEntry) && r.GetValue(uninstallEntry)) r.AddError("--install-desktop-entry and --uninstall-desktop-entry cannot be used together");
+        });
         // Pictures are read from the window's frames: without a window there would be none.
         root.Validators.Add(r =>
         {
@@ -133,6 +146,8 @@ public static class CommandLine
             Gallery = p.GetValue(gallery),
             Validate = p.GetValue(validate),
             ValidateSlice = p.GetValue(slice),
+            DesktopEntry = p.GetValue(installEntry) ? DesktopEntryAction.Install : p.GetValue(uninstallEntry) ? DesktopEntryAction.Uninstall : null,
+            WriteIcon = p.GetValue(writeIcon),
         }));
         return root;
     }

@@ -16,6 +16,8 @@ public static class Program
 
     private static int Run(ProgramOptions options)
     {
+        if (options.DesktopEntry is { } entry) return DesktopEntry.Run(entry, Console.Out, Console.Error);
+        if (options.WriteIcon is { } icon) return DesktopEntry.WriteIcon(icon, Console.Error);
         if (options.Validate) return Validation.Run(Console.Out, ValidationHost, options.ValidateSlice);
         if (options.ListShots)
         {

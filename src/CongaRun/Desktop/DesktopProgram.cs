@@ -76,6 +76,7 @@ public static class DesktopProgram
             Console.Error.WriteLine("Could not open a window (is there a display?); --headless runs without one.");
             return false;
         }
+        WindowIcon.Set();
         // Esc belongs to the game (the quit dialog), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSettings.MIN_WIDTH, WindowSettings.MIN_HEIGHT);
