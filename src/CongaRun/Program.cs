@@ -17,6 +17,7 @@ public static class Program
     private static int Run(ProgramOptions options)
     {
         if (options.Validate) return Validation.Run(Console.Out, ValidationHost, options.ValidateSlice);
+        if (options.Curve) return Curve.Run(Console.Out, ValidationHost, options.ValidateSlice);
         var runtime = new Runtime(DataFolder.Resolve(options.DataDir));
         // Ctrl+C, a terminal closing and a polite kill all quit through the normal quit handling, so the profile is written.
         using var signals = QuitSignals.Register(runtime.Application.RequestQuit);
@@ -66,7 +67,11 @@ public static class Program
     private static void Start(Runtime runtime, ProgramOptions options)
     {
         if (options.Autoplay)
-            runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine) { TakeRewards = options.Ads == AdsMode.Reward };
+            runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine)
+            {
+                TakeRewards = options.Ads == AdsMode.Reward,
+                Steer = options.PersonLike ? new PersonSteer(options.Seed ?? 1) : new AutoSteer(),
+            };
         GameBoot.Start(runtime);
         DevOverlay.Install();
         if (DevScenes.SceneFor(options.Demo) is { } demo) runtime.Scenes.Load(demo, LoadSceneMode.Single);

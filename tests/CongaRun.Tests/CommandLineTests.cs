@@ -55,6 +55,15 @@ public class CommandLineTests
         Assert.Equal("pictures", o.Shots);
         Assert.True(o.Scripted);
 
+        Assert.True(o.Autoplay);
+        Assert.False(o.PersonLike);
+        var (_, person, _) = Parse("--autoplay", "person", "--headless");
+        Assert.True(person!.Autoplay && person.PersonLike && person.Headless);
+        var (badPlayer, _, _) = Parse("--autoplay", "robot");
+        Assert.Equal(CommandLine.USAGE_ERROR, badPlayer);
+        Assert.False(Parse().options!.Autoplay);
+        Assert.True(Parse("--curve", "--validate-slice", "0/3").options!.Curve);
+
         var (_, validate, _) = Parse("--validate", "--validate-slice", "2/5");
         Assert.True(validate!.Validate);
         Assert.Equal((2, 5), validate.ValidateSlice);
