@@ -79,7 +79,7 @@ public static class CommandLine
         var bench = new Option<bool>("--bench") { Description = "Print the game's performance figures as one JSON object (--frames sets how many frames are measured; with --headless no render figures; with --showcase the showcase's frame times)" };
         var autoplay = new Option<string?>("--autoplay")
         {
-            Description = "Let a scripted player play: start each run, steer to the cheapest lanes, round walls and movers and to the pickups, collect on the result screen, claim skins and open chests; 'person' plays as a person would: it sees only what is on screen, reacts after about 0.25 s and drags the pointer at a hand's speed with an aiming error (--seed seeds it)",
+            Description = "Let a scripted player play: start each run, steer to the cheapest lanes, round walls and movers and to the pickups, collect on the result screen, claim skins and open chests; 'person' plays as a person would: it sees only what is on screen, reacts after about 0.25 s and steers with the arrow keys with an aiming error (--seed seeds it)",
             Arity = ArgumentArity.ZeroOrOne,
             CustomParser = r => r.Tokens.Count == 0 ? "smart" : OneOf(r, ["smart", "person"], s => s),
         };

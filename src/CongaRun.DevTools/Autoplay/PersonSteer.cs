@@ -1,35 +1,27 @@
-using System.Numerics;
-
 namespace CongaRun.DevTools;
 
 /// <summary>
-/// Steers as a person at the desktop does: it holds the mouse button down and drags sideways. It
-/// weighs only the elements the chase camera shows (inside its view and nearer than the fog's end),
-/// picks its lane as the smart steering would, but acts on what it chose a reaction time ago, aims
-/// with an error of its own, and moves the pointer no faster than a hand does. A drag that nears the
-/// window's edge is let go and taken up again in the middle. Its reaction time, aim and choices come
-/// from one seed, so a seed plays the same way every time.
+/// Steers as a person at the keyboard does: it weighs only the elements the chase camera shows
+/// (inside its view and nearer than the fog's end), picks its lane as the smart steering would, but
+/// acts on what it chose a reaction time ago, aims with an error of its own, and holds an arrow key
+/// until the head is near its aim, so the head moves no faster sideways than the keys move it. Its
+/// reaction time and aim come from one seed, so a seed plays the same way every time.
 /// </summary>
 public sealed class PersonSteer : ISteering
 {
     /// <summary>Reaction time, seconds: the middle and the spread either side of it.</summary>
     public const float REACTION = 0.25f;
     public const float REACTION_SPREAD = 0.05f;
-    /// <summary>Fastest sideways travel of the head a drag gives, in road units a second.</summary>
-    public const float LANE_SPEED = 9f;
     /// <summary>Spread (one standard deviation) of where the hand lands about the lane it aims for, in road units.</summary>
     public const float AIM_ERROR = 0.25f;
-    /// <summary>How quickly the hand closes the gap between the head and its aim, per second.</summary>
-    private const float GAIN = 8f;
     /// <summary>A new aim: the lane chosen moved this far, or this long went by.</summary>
     private const float NEW_AIM = 0.4f;
     private const float AIM_HOLD = 0.6f;
     /// <summary>How near an element must come into sight: a sphere this wide about its anchor.</summary>
     private const float SIGHT_RADIUS = 1.5f;
-    private const float TOUCH_DEPTH = 5.5f;
-    private const float SWIPE_FACTOR = 2.2f;
-    private const float EDGE = 0.1f;
-    private const float PRESS_HEIGHT = 0.42f;
+    /// <summary>Near enough to the aim to let go of the key.</summary>
+    private const float DEAD_BAND = 0.15f;
+    private const float REACH = 2.7f;
     private const int MAX_DELAY_FRAMES = 64;
 
     private readonly Random random;
@@ -38,7 +30,6 @@ public sealed class PersonSteer : ISteering
     private int frames;
     private float aim, aimFrom, aimAge;
     private bool holding;
-    private Vector2 pointer;
     private Camera? camera;
 
     public PersonSteer(int seed)
@@ -78,9 +69,12 @@ public sealed class PersonSteer : ISteering
         {
             aimFrom = wanted;
             aimAge = 0f;
-            aim = wanted + Gaussian() * AIM_ERROR;
+            // A person aims for the road, never off it.
+            aim = Math.Clamp(wanted + Gaussian() * AIM_ERROR, -REACH, REACH);
         }
-        Drag(state, Math.Clamp((aim - x) * GAIN, -LANE_SPEED, LANE_SPEED) * dt);
+        state.SetKey(KeyCode.LeftArrow, aim < x - DEAD_BAND);
+        state.SetKey(KeyCode.RightArrow, aim > x + DEAD_BAND);
+        holding = true;
     }
 
     /// <summary>The lane the smart steering would pick from what <paramref name="view"/> shows, before any delay or aiming error.</summary>
@@ -93,37 +87,13 @@ public sealed class PersonSteer : ISteering
     public void Release(InputState state)
     {
         if (!holding) return;
-        state.MousePosition = pointer;
-        state.SetMouseButton(0, false);
+        state.SetKey(KeyCode.LeftArrow, false);
+        state.SetKey(KeyCode.RightArrow, false);
         holding = false;
     }
 
     /// <summary>Whether the chase camera shows <paramref name="element"/> now.</summary>
     public bool Sees(Element element) => camera == null || ScreenView.Sees(camera, element.Transform.Position, SIGHT_RADIUS);
-
-    /// <summary>Moves the held pointer so the head travels <paramref name="lane"/> road units sideways.</summary>
-    private void Drag(InputState state, float lane)
-    {
-        if (!holding)
-        {
-            pointer = new Vector2(Screen.Width * 0.5f, Screen.Height * PRESS_HEIGHT);
-            holding = true;
-        }
-        else
-        {
-            var at = new Vector3(pointer.X, pointer.Y, TOUCH_DEPTH);
-            float perPixel = (camera!.ScreenToWorldPoint(at + Vector3.UnitX).X - camera.ScreenToWorldPoint(at).X) * SWIPE_FACTOR;
-            if (MathF.Abs(perPixel) > 1e-6f) pointer.X += lane / perPixel;
-            if (pointer.X < Screen.Width * EDGE || pointer.X > Screen.Width * (1f - EDGE))
-            {
-                // Out of room: lift the hand; it takes hold again in the middle next frame.
-                Release(state);
-                return;
-            }
-        }
-        state.MousePosition = pointer;
-        state.SetMouseButton(0, true);
-    }
 
     private void Remember(float lane)
     {
