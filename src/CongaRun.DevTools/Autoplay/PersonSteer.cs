@@ -17,7 +17,7 @@ public sealed class PersonSteer : ISteering
     /// <summary>A new aim: the lane chosen moved this far, or this long went by.</summary>
     private const float NEW_AIM = 0.4f;
     private const float AIM_HOLD = 0.6f;
-    /// <summary>How near an element must come into sight: a sphere this wide about its anchor.</summary>
+    /// <summary>How near an element must come into sight: a sphere this wide about its anchor or a part.</summary>
     private const float SIGHT_RADIUS = 1.5f;
     /// <summary>Near enough to the aim to let go of the key.</summary>
     private const float DEAD_BAND = 0.15f;
@@ -31,6 +31,7 @@ public sealed class PersonSteer : ISteering
     private float aim, aimFrom, aimAge;
     private bool holding;
     private Camera? camera;
+    private readonly Dictionary<Element, Collider[]> parts = [];
 
     public PersonSteer(int seed)
     {
@@ -75,6 +76,7 @@ public sealed class PersonSteer : ISteering
         state.SetKey(KeyCode.LeftArrow, aim < x - DEAD_BAND);
         state.SetKey(KeyCode.RightArrow, aim > x + DEAD_BAND);
         holding = true;
+        if (Environment.GetEnvironmentVariable("PDBG") == "1" && frames % 6 == 0) Console.Error.WriteLine($"DBG f={frames} d={game.Level.GlobalTravelDistance:0.0} x={x:0.00} aim={aim:0.00} want={wanted:0.00} now={choice.Target:0.00} b={snake.Babies.Count}");
     }
 
     /// <summary>The lane the smart steering would pick from what <paramref name="view"/> shows, before any delay or aiming error.</summary>
@@ -92,8 +94,15 @@ public sealed class PersonSteer : ISteering
         holding = false;
     }
 
-    /// <summary>Whether the chase camera shows <paramref name="element"/> now.</summary>
-    public bool Sees(Element element) => camera == null || ScreenView.Sees(camera, element.Transform.Position, SIGHT_RADIUS);
+    /// <summary>Whether the chase camera shows <paramref name="element"/> now: its anchor or any of its parts.</summary>
+    public bool Sees(Element element)
+    {
+        if (camera == null || ScreenView.Sees(camera, element.Transform.Position, SIGHT_RADIUS)) return true;
+        if (!parts.TryGetValue(element, out var colliders)) parts[element] = colliders = element.GetComponentsInChildren<Collider>(true);
+        foreach (var c in colliders)
+            if (c.Enabled && ScreenView.Sees(camera, c.Transform.TransformPoint(c.Center), SIGHT_RADIUS)) return true;
+        return false;
+    }
 
     private void Remember(float lane)
     {
