@@ -76,7 +76,6 @@ public sealed class PersonSteer : ISteering
         state.SetKey(KeyCode.LeftArrow, aim < x - DEAD_BAND);
         state.SetKey(KeyCode.RightArrow, aim > x + DEAD_BAND);
         holding = true;
-        if (Environment.GetEnvironmentVariable("PDBG") == "1" && frames % 6 == 0) Console.Error.WriteLine($"DBG f={frames} d={game.Level.GlobalTravelDistance:0.0} x={x:0.00} aim={aim:0.00} want={wanted:0.00} now={choice.Target:0.00} b={snake.Babies.Count}");
     }
 
     /// <summary>The lane the smart steering would pick from what <paramref name="view"/> shows, before any delay or aiming error.</summary>
