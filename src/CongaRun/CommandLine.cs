@@ -16,6 +16,7 @@ public sealed record ProgramOptions
     public bool Log { get; init; }
     public string? Screenshot { get; init; }
     public string? Shots { get; init; }
+    public bool ListShots { get; init; }
     public bool FixedDt { get; init; }
     public bool Showcase { get; init; }
     public bool Bench { get; init; }
@@ -50,7 +51,8 @@ public static class CommandLine
     /// </summary>
     public static int Run(string[] args, Func<ProgramOptions, int> run, TextWriter error)
     {
-        var parsed = Build(run).Parse(args);
+        // No response files: an argument starting with @ is taken as it is, never opened and read.
+        var parsed = Build(run).Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
         {
             error.WriteLine($"CongaRun: {parsed.Errors[0].Message} (see --help)");
@@ -64,11 +66,16 @@ public static class CommandLine
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or GPU, with a fixed 1/60 s frame time" };
         var frames = Whole("--frames", 0, "Quit through the normal quit handling after N frames");
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the profile and settings (default: $CONGARUN_DATA_DIR, else the per-user data folder)" };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for the profile and settings (default: $CONGARUN_DATA_DIR, else the per-user data folder)",
+            CustomParser = Folder,
+        };
         var seed = Whole("--seed", int.MinValue, "Seed of the global random generator, for reproducible runs");
         var log = new Option<bool>("--log") { Description = "Keep the log on and print it to standard error" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting" };
-        var shots = new Option<string?>("--shots") { Description = "Write a PNG into this folder the first time each screen or stage shows: home.png, run.png, flight.png, finish.png, result.png, skin-reward.png, chest-room.png" };
+        var shots = new Option<string?>("--shots") { Description = "Write a PNG into this folder the first time each screen or stage shows, named as --list-shots prints" };
+        var listShots = new Option<bool>("--list-shots") { Description = "Print the names of the pictures --shots writes, one a line, in the order a play shows them, and quit" };
         var fixedDt = new Option<bool>("--fixed-dt") { Description = "Use a fixed 1/60 s frame time in the window too" };
         var showcase = new Option<bool>("--showcase") { Description = "Open the engine showcase scene" };
         var demo = new Option<string?>("--demo")
@@ -104,8 +111,15 @@ public static class CommandLine
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, shots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery, validate, curve, slice,
+            headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery, validate, curve, slice,
         };
+        // Pictures are read from the window's frames: without a window there would be none.
+        root.Validators.Add(r =>
+        {
+            if (!r.GetValue(headless)) return;
+            foreach (var o in new[] { screenshot, shots })
+                if (r.GetResult(o) is { Implicit: false }) r.AddError($"{o.Name} needs a window; it cannot be used with --headless");
+        });
         root.SetAction(p => run(new ProgramOptions
         {
             Headless = p.GetValue(headless),
@@ -115,6 +129,7 @@ public static class CommandLine
             Log = p.GetValue(log),
             Screenshot = p.GetValue(screenshot),
             Shots = p.GetValue(shots),
+            ListShots = p.GetValue(listShots),
             FixedDt = p.GetValue(fixedDt),
             Showcase = p.GetValue(showcase),
             Bench = p.GetValue(bench),
@@ -155,6 +170,20 @@ public static class CommandLine
             return value;
         },
     };
+
+    /// <summary>
+    /// A folder named once, by something other than blanks: a blank name, or the option repeated
+    /// without one, would otherwise quietly fall back to the default folder or the other one named.
+    /// </summary>
+    private static string? Folder(ArgumentResult r)
+    {
+        var option = (OptionResult)r.Parent!;
+        string name = option.Option.Name, text = r.Tokens.Count > 0 ? r.Tokens[^1].Value : "";
+        if (option.IdentifierTokenCount > r.Tokens.Count) r.AddError($"{name} needs a folder each time it is given");
+        else if (string.IsNullOrWhiteSpace(text)) r.AddError($"{name} needs a folder, not '{text}'");
+        else return text;
+        return null;
+    }
 
     private static (int, int)? Slice(ArgumentResult r)
     {

@@ -18,7 +18,18 @@ public static class Program
     {
         if (options.Validate) return Validation.Run(Console.Out, ValidationHost, options.ValidateSlice);
         if (options.Curve) return Curve.Run(Console.Out, ValidationHost, options.ValidateSlice);
+        if (options.ListShots)
+        {
+            foreach (var shot in ScreenMoments.All) Console.Out.WriteLine(shot);
+            return 0;
+        }
+        if (options.Shots is { } shots && UnwritableFolder(shots) is { } why)
+        {
+            Console.Error.WriteLine($"CongaRun: --shots cannot write into {shots}: {why}");
+            return CommandLine.USAGE_ERROR;
+        }
         var runtime = new Runtime(DataFolder.Resolve(options.DataDir));
+        using var dataLock = DataFolderLock.Take(runtime); // a second copy on the folder plays but writes nothing
         // Ctrl+C, a terminal closing and a polite kill all quit through the normal quit handling, so the profile is written.
         using var signals = QuitSignals.Register(runtime.Application.RequestQuit);
         if (options.Log)
@@ -50,6 +61,23 @@ public static class Program
         void start() => Start(runtime, options);
         if (options.Headless) return RunHeadless(runtime, options, host, start);
         return DesktopProgram.Run(runtime, options, host, start);
+    }
+
+    /// <summary>Why no file can be written into <paramref name="folder"/> (made when missing), or null when one can.</summary>
+    private static string? UnwritableFolder(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var probe = Path.Combine(folder, $".write-test-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
+        }
     }
 
     private static int RunHeadless(Runtime runtime, ProgramOptions options, DesktopHost host, Action start)

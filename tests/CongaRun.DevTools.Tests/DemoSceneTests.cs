@@ -1,5 +1,6 @@
 using System.Numerics;
 using CongaRun.Game.Content;
+using CongaRun.Game.Content.Worlds;
 using CongaRun.Game.Tests;
 
 namespace CongaRun.DevTools.Tests;

@@ -32,11 +32,11 @@ public class ScreenMomentsTests
         using var f = new ScreenFixture();
         var moments = new ScreenMoments();
         for (int i = 0; i < ScreenMoments.SETTLE_FRAMES * 2; i++) Assert.Null(moments.Step(covered: true));
-        Assert.Equal(ScreenMoments.HOME, moments.Step(covered: false));
+        Assert.Equal(ScreenRegistry.Of(SceneID.Home).Shot, moments.Step(covered: false));
         Assert.Null(moments.Step(covered: false));
 
         var early = new ScreenMoments();
         for (int i = 1; i < ScreenMoments.SETTLE_FRAMES; i++) Assert.Null(early.Step(covered: false));
-        Assert.Equal(ScreenMoments.HOME, early.Step(covered: false));
+        Assert.Equal(ScreenRegistry.Of(SceneID.Home).Shot, early.Step(covered: false));
     }
 }

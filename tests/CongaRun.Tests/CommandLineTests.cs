@@ -28,6 +28,11 @@ public class CommandLineTests
     [InlineData("--validate-slice", "3/3")]
     [InlineData("--validate-slice", "1")]
     [InlineData("--no-such-option")]
+    [InlineData("--headless", "--screenshot", "last.png")]
+    [InlineData("--headless", "--shots", "pictures")]
+    [InlineData("--data-dir", "folder", "--data-dir")]
+    [InlineData("--data-dir", "   ")]
+    [InlineData("--data-dir", "")]
     public void A_value_that_is_not_understood_gives_one_line_and_exit_code_2(params string[] args)
     {
         var (code, options, error) = Parse(args);
@@ -63,6 +68,8 @@ public class CommandLineTests
         Assert.Equal(CommandLine.USAGE_ERROR, badPlayer);
         Assert.False(Parse().options!.Autoplay);
         Assert.True(Parse("--curve", "--validate-slice", "0/3").options!.Curve);
+        Assert.False(o.ListShots);
+        Assert.True(Parse("--list-shots").Item2!.ListShots);
 
         var (_, validate, _) = Parse("--validate", "--validate-slice", "2/5");
         Assert.True(validate!.Validate);
@@ -73,6 +80,25 @@ public class CommandLineTests
         Assert.Null(defaults.Level);
         Assert.Null(defaults.Shots);
         Assert.False(defaults.Scripted);
+    }
+
+    /// <summary>An argument starting with @ is no file of further arguments: nothing is read from it.</summary>
+    [Fact]
+    public void Arguments_are_never_read_from_a_file()
+    {
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllText(file, "--level\n12\n");
+            var (code, options, error) = Parse("@" + file);
+            Assert.Equal(CommandLine.USAGE_ERROR, code);
+            Assert.Null(options);
+            Assert.DoesNotContain("12", error.Replace(file, ""));
+
+            var (_, taken, _) = Parse("--data-dir", "@" + file);
+            Assert.Equal("@" + file, taken!.DataDir);
+        }
+        finally { File.Delete(file); }
     }
 
     [Fact]

@@ -3,6 +3,7 @@
 //   dotnet run --project tools/LevelChart -- src/CongaRun.Game/content/levels docs/levels-curve.png
 //   dotnet run --project tools/LevelChart -- src/CongaRun.Game/content/levels docs/levels-curve.png curve.txt docs/levels-person.png
 using System.Text.Json;
+using CongaRun.Game.Content;
 using ScottPlot;
 
 string folder = args.Length > 0 ? args[0] : "src/CongaRun.Game/content/levels";
@@ -88,8 +89,6 @@ static void DrawWinRate(string curveFile, string output, List<LevelStats> stats)
 /// <summary>What one level file holds, counted the way the chart shows it.</summary>
 internal sealed record LevelStats(int Number, string Theme, double Length, int BabiesNeeded, int BabiesOffered, int Obstacles, int Elements, string Kinds)
 {
-    private static readonly HashSet<string> ObstacleKinds = ["counter", "cubes", "columns", "blocks", "wall", "breakWall", "patrol", "spin"];
-
     public static LevelStats Read(int number, string path)
     {
         var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
@@ -118,20 +117,19 @@ internal sealed record LevelStats(int Number, string Theme, double Length, int B
         {
             foreach (var e in list.EnumerateArray())
             {
-                string kind = e.GetProperty("kind").GetString()!;
-                if (kind == "group")
+                string name = e.GetProperty("kind").GetString()!;
+                var chart = (ElementKinds.Named(name) ?? throw new InvalidDataException($"{path}: unknown element kind '{name}'")).Chart;
+                if (chart.Role == ChartRole.Group)
                 {
                     Count(e.GetProperty("elements"));
                     continue;
                 }
                 elements++;
-                kinds.Add(kind);
-                if (ObstacleKinds.Contains(kind)) obstacles++;
-                if (kind == "baby") offered++;
-                if (kind == "counter" || kind == "cubes") needed += e.GetProperty("values").EnumerateArray().Min(v => v.GetInt32());
-                if (kind == "columns") needed += e.GetProperty("heights").EnumerateArray().Min(v => v.GetInt32());
-                // A wall of bricks across the whole road takes the tail baby.
-                if (kind == "breakWall" && e.TryGetProperty("width", out var w) && w.GetDouble() >= 6) needed++;
+                kinds.Add(name);
+                if (chart.Role == ChartRole.Obstacle) obstacles++;
+                if (chart.Role == ChartRole.Offer) offered++;
+                if (chart.CheapestOf is { } lanes) needed += e.GetProperty(lanes).EnumerateArray().Min(v => v.GetInt32());
+                if (chart.ClosesRoadAt is { } road && e.TryGetProperty("width", out var w) && w.GetDouble() >= road) needed++;
             }
         }
     }

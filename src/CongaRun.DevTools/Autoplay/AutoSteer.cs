@@ -1,4 +1,5 @@
 using System.Numerics;
+using CongaRun.Game.Content;
 using RoadCreator;
 
 namespace CongaRun.DevTools;
@@ -6,7 +7,7 @@ namespace CongaRun.DevTools;
 /// <summary>
 /// The autoplay's steering: it looks down the road, prices every sideways position by what the head
 /// would run into there (walls, blocks and movers dearly, counting lanes by their count, pickups as a
-/// gain, nearer things weighing more), and holds the arrow keys towards the cheapest one. A level is
+/// gain, nearer things weighing more; each kind's rule is its <see cref="SteerHint"/>), and holds the arrow keys towards the cheapest one. A level is
 /// read once, when it first shows up: every element with its colliders, in the order the head meets
 /// them; each frame only the stretch ahead is priced, from the elements' live state, without allocating.
 /// </summary>
@@ -34,8 +35,6 @@ public sealed class AutoSteer : ISteering
     private const float MOVER_WINDOW_SHARE = 0.3f;
     private const int MAX_SPANS = 512;
 
-    private enum Kind { Counter, Cubes, Columns, Spin, Patrol, Wall, Breakable, Baby, Key, Gem }
-
     private struct Span
     {
         public float From, To, Cost;
@@ -44,7 +43,7 @@ public sealed class AutoSteer : ISteering
     private sealed class Entry
     {
         public required Element Element;
-        public required Kind Kind;
+        public required SteerHint Hint;
         /// <summary>Distance of the element's anchor from the level's start, along the travelled parts.</summary>
         public float Along;
         public required Collider[] Colliders;
@@ -160,28 +159,17 @@ public sealed class AutoSteer : ISteering
 
     private static Entry? Describe(Element element)
     {
-        Kind? kind = element switch
+        if (ElementKinds.OfType(element.GetType())?.Steer is not { Rule: not SteerRule.Ignore } hint) return null;
+        // A mover that does not move is a wall.
+        if (hint.Rule == SteerRule.Sweep && element is SpinObstacle { move: null }) hint = SteerHint.Avoid;
+        if (hint.Rule == SteerRule.Patrol && element is PatrolObstacle { move: null }) hint = SteerHint.Avoid;
+        var entry = new Entry { Element = element, Hint = hint, Colliders = element.GetComponentsInChildren<Collider>(true) };
+        if (hint.Rule == SteerRule.Lanes) entry.Lanes = element switch
         {
-            ColorObstacle => Kind.Counter,
-            CubeObstacle => Kind.Cubes,
-            BoxObstacle => Kind.Columns,
-            SpinObstacle { move: not null } => Kind.Spin,
-            PatrolObstacle { move: not null } => Kind.Patrol,
-            SimpleObstacle or BlockObstacle or PatrolObstacle or SpinObstacle => Kind.Wall,
-            BreakObstacle => Kind.Breakable,
-            BabyElement => Kind.Baby,
-            KeyElement => Kind.Key,
-            CoinElement => Kind.Gem,
-            _ => null,
-        };
-        if (kind is not { } k) return null;
-        var entry = new Entry { Element = element, Kind = k, Colliders = element.GetComponentsInChildren<Collider>(true) };
-        entry.Lanes = k switch
-        {
-            Kind.Counter => LaneColliders(((ColorObstacle)element).renderers),
-            Kind.Cubes => LaneColliders(((CubeObstacle)element).cubes),
-            Kind.Columns => LaneColliders(((BoxObstacle)element).columns),
-            _ => [],
+            ColorObstacle row => LaneColliders(row.renderers),
+            CubeObstacle row => LaneColliders(row.cubes),
+            BoxObstacle row => LaneColliders(row.columns),
+            _ => throw new InvalidOperationException($"the autoplay reads no lanes of {element.GetType().Name}"),
         };
         return entry;
     }
@@ -195,43 +183,50 @@ public sealed class AutoSteer : ISteering
 
     private void Price(Entry e, float d, float speed)
     {
-        switch (e.Kind)
+        switch (e.Hint.Rule)
         {
-            case Kind.Counter:
-                var row = (ColorObstacle)e.Element;
+            case SteerRule.Lanes:
+                PriceLanes(e, d);
+                return;
+            case SteerRule.Sweep:
+                AddSweep(e, ((SpinObstacle)e.Element).move!, d);
+                return;
+            case SteerRule.Patrol:
+                AddPatrol(e, (PatrolObstacle)e.Element, d, speed);
+                return;
+            case SteerRule.Avoid:
+                AddAll(e, e.Colliders, WALL, d, CLEARANCE + 0.15f);
+                return;
+            case SteerRule.Break:
+                AddAll(e, e.Colliders, PER_BABY, d, CLEARANCE);
+                return;
+            case SteerRule.Collect:
+                AddAll(e, e.Colliders, -e.Hint.Reward, d, GRASP);
+                return;
+            case SteerRule.Ignore:
+                return;
+            default:
+                throw new InvalidOperationException($"the autoplay knows no rule {e.Hint.Rule}");
+        }
+    }
+
+    /// <summary>Each lane costs its count in babies.</summary>
+    private void PriceLanes(Entry e, float d)
+    {
+        switch (e.Element)
+        {
+            case ColorObstacle row:
                 for (int i = 0; i < e.Lanes.Length && i < row.values.Length; i++)
                     if (row.values[i] > 0) AddAll(e, e.Lanes[i], row.values[i] * PER_BABY, d, CLEARANCE);
                 return;
-            case Kind.Cubes:
-                var cubes = (CubeObstacle)e.Element;
+            case CubeObstacle cubes:
                 for (int i = 0; i < e.Lanes.Length && i < cubes.values.Length; i++)
                     if (cubes.values[i] > 0) AddAll(e, e.Lanes[i], cubes.values[i] * PER_BABY, d, CLEARANCE);
                 return;
-            case Kind.Columns:
-                var columns = ((BoxObstacle)e.Element).columns;
+            case BoxObstacle box:
+                var columns = box.columns;
                 for (int i = 0; i < e.Lanes.Length && i < columns.Length; i++)
                     if (columns[i].Height > 0) AddAll(e, e.Lanes[i], columns[i].Height * PER_BABY, d, CLEARANCE);
-                return;
-            case Kind.Spin:
-                AddSweep(e, ((SpinObstacle)e.Element).move!, d);
-                return;
-            case Kind.Patrol:
-                AddPatrol(e, (PatrolObstacle)e.Element, d, speed);
-                return;
-            case Kind.Wall:
-                AddAll(e, e.Colliders, WALL, d, CLEARANCE + 0.15f);
-                return;
-            case Kind.Breakable:
-                AddAll(e, e.Colliders, PER_BABY, d, CLEARANCE);
-                return;
-            case Kind.Baby:
-                AddAll(e, e.Colliders, -25f, d, GRASP);
-                return;
-            case Kind.Key:
-                AddAll(e, e.Colliders, -20f, d, GRASP);
-                return;
-            case Kind.Gem:
-                AddAll(e, e.Colliders, -15f, d, GRASP);
                 return;
         }
     }

@@ -50,10 +50,17 @@ public sealed class Autoplay : IInputSource
     private ResultScene? result;
     private RewardSkin? reward;
     private ChestRoom? room;
+    private (ScreenEntry entry, Component shown)? other;
+
+    /// <summary>The screens worked by a way of their own here; any other is left by its entry's <see cref="ScreenEntry.Leave"/> button.</summary>
+    public static readonly SceneID[] OwnWays = [SceneID.Home, SceneID.Result, SceneID.RewardSkin, SceneID.ChestRoom];
+    private static readonly ScreenEntry[] others = ScreenRegistry.All.Where(s => !OwnWays.Contains(s.Id)).ToArray();
     private int babiesAtFinish = -1;
 
     public Autoplay(IInputSource? inner, int? plays, Action<string> report)
     {
+        foreach (var entry in others)
+            if (entry.Leave is null) throw new InvalidOperationException($"the autoplay has no way with the screen {entry.Id}: give it a button to leave by");
         this.inner = inner;
         this.plays = plays;
         this.report = report;
@@ -119,6 +126,7 @@ public sealed class Autoplay : IInputSource
         {
             if (reward != null) { OnRewardSkin(state, frame, reward); return; }
             if (room != null) { OnChestRoom(state, frame, room); return; }
+            if (other is { } o) { if (Ready(o.shown, frame)) Act(state, frame, ButtonNamed(o.shown, o.entry.Leave!)); return; }
             if (quitting) Application.Quit();
             return;
         }
@@ -140,6 +148,10 @@ public sealed class Autoplay : IInputSource
         result = EngineObject.FindObjectOfType<ResultScene>();
         reward = EngineObject.FindObjectOfType<RewardSkin>();
         room = EngineObject.FindObjectOfType<ChestRoom>();
+        other = null;
+        foreach (var entry in others)
+            if (entry.Find() is { } shown)
+                other = (entry, shown);
     }
 
     /// <summary>True once the screen has been looked at long enough and the last press has had its pause.</summary>

@@ -8,16 +8,16 @@ namespace CongaRun.DevTools;
 /// </summary>
 public sealed class ScreenMoments
 {
-    public const string HOME = "home";
     public const string RUN = "run";
     public const string FLIGHT = "flight";
     public const string FINISH = "finish";
-    public const string RESULT = "result";
-    public const string SKIN_REWARD = "skin-reward";
-    public const string CHEST_ROOM = "chest-room";
 
-    /// <summary>Every moment, in the order a play that ends in both reward screens shows them.</summary>
-    public static readonly string[] All = [HOME, RUN, FLIGHT, FINISH, RESULT, SKIN_REWARD, CHEST_ROOM];
+    /// <summary>The screens that show before a play, and those that show over it, latest opened first.</summary>
+    private static readonly ScreenEntry[] before = ScreenRegistry.All.Where(s => !s.OverPlay).ToArray();
+    private static readonly ScreenEntry[] over = ScreenRegistry.All.Where(s => s.OverPlay).Reverse().ToArray();
+
+    /// <summary>Every moment, in the order a play that ends in every screen shows them: the screens' shots and the play's stages.</summary>
+    public static readonly string[] All = [.. before.Select(s => s.Shot), RUN, FLIGHT, FINISH, .. over.Reverse().Select(s => s.Shot)];
 
     /// <summary>Frames a moment shows before it is captured; a covered moment is captured as soon as it is uncovered.</summary>
     public const int SETTLE_FRAMES = 30;
@@ -29,9 +29,8 @@ public sealed class ScreenMoments
     /// <summary>The moment on show: a screen on top wins over the game scene below it; null between moments.</summary>
     public static string? Current()
     {
-        if (EngineObject.FindObjectOfType<ChestRoom>() != null) return CHEST_ROOM;
-        if (EngineObject.FindObjectOfType<RewardSkin>() != null) return SKIN_REWARD;
-        if (EngineObject.FindObjectOfType<ResultScene>() != null) return RESULT;
+        foreach (var screen in over)
+            if (screen.Find() != null) return screen.Shot;
         var game = Gameplay.Instance;
         if (game == null) return null;
         // The landing counts from the moment the stage's camera takes over.
@@ -39,7 +38,9 @@ public sealed class ScreenMoments
         // The bonus flight counts from the first balloon reached, when the balloons are in sight.
         if (game.IsPlaying && game.Level?.CurrentPart is FinishLine) return BonusCoinElement.XCount > 1 ? FLIGHT : null;
         if (game.IsPlaying) return RUN;
-        if (game.CurrentState == Gameplay.GameState.Init && EngineObject.FindObjectOfType<HomeScene>() != null) return HOME;
+        if (game.CurrentState != Gameplay.GameState.Init) return null;
+        foreach (var screen in before)
+            if (screen.Find() != null) return screen.Shot;
         return null;
     }
 

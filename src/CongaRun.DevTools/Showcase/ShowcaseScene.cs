@@ -85,7 +85,7 @@ public static class ShowcaseScene
         var cam = camGo.AddComponent<Camera>();
         cam.ClearColor = SKY;
         cam.FarClipPlane = 200f;
-        cam.CullingMask = ~Layers.Mask(Layers.UI);
+        cam.CullingMask = ~Layers.Mask(GameConstanst.UILayer);
 
         var sun = new GameObject("Sun");
         sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
@@ -165,7 +165,7 @@ public static class ShowcaseScene
 
     private static void BuildUi(ShowcaseDirector director, GameObject figureTemplate)
     {
-        var canvasGo = new GameObject("Canvas") { Layer = Layers.UI };
+        var canvasGo = new GameObject("Canvas") { Layer = GameConstanst.UILayer };
         canvasGo.AddComponent<Canvas>();
         var root = canvasGo.Transform;
 
@@ -221,14 +221,14 @@ public static class ShowcaseScene
         Text(Element(slot.Transform, "Caption").Place(new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(320f, 56f)), "新皮肤 ★", 44f, new Color(1f, 0.9f, 0.4f));
         var rig = new GameObject("PreviewRig", slot.Transform);
         var model = EngineObject.Instantiate(figureTemplate, rig.Transform);
-        Utils.SetLayerRecursively(model, Layers.UI);
+        Utils.SetLayerRecursively(model, GameConstanst.UILayer);
         model.Transform.LocalEulerAngles = new Vector3(0f, 200f, 0f);
-        var previewCam = new GameObject("PreviewCamera", rig.Transform) { Layer = Layers.UI };
+        var previewCam = new GameObject("PreviewCamera", rig.Transform) { Layer = GameConstanst.UILayer };
         previewCam.Transform.LocalPosition = new Vector3(0f, 0.95f, -4.9f);
         var pc = previewCam.AddComponent<Camera>();
         pc.TargetSlot = slot;
         pc.ClearFlags = CameraClearFlags.Depth;
-        pc.CullingMask = Layers.Mask(Layers.UI);
+        pc.CullingMask = Layers.Mask(GameConstanst.UILayer);
         pc.FieldOfView = 30f;
         director.Preview = model.Transform;
         model.GetComponentInChildren<Animator>()!.SetTrigger(nameof(Baby.BabyTrigger.Dancing));
@@ -259,7 +259,7 @@ public static class ShowcaseScene
 
     private static RectTransform Element(Transform parent, string name)
     {
-        var go = new GameObject(name, parent) { Layer = Layers.UI };
+        var go = new GameObject(name, parent) { Layer = GameConstanst.UILayer };
         return go.AddComponent<RectTransform>();
     }
 

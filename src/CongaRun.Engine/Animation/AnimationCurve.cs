@@ -1,26 +1,5 @@
 namespace CongaRun.Engine.Animation;
 
-[Serializable]
-public struct Keyframe
-{
-    public float Time;
-    public float Value;
-
-    /// <summary>Slope (value per unit time) arriving at this key. ±∞ makes the segment ending here stepped.</summary>
-    public float InTangent;
-
-    /// <summary>Slope (value per unit time) leaving this key. ±∞ makes the segment starting here stepped.</summary>
-    public float OutTangent;
-
-    public Keyframe(float time, float value, float inTangent = 0f, float outTangent = 0f)
-    {
-        Time = time;
-        Value = value;
-        InTangent = inTangent;
-        OutTangent = outTangent;
-    }
-}
-
 /// <summary>
 /// A keyframed float curve evaluated as cubic Hermite segments between keys and clamped to the end
 /// values outside them. Keys sharing a time are allowed: the later one holds from that time on.
@@ -29,18 +8,18 @@ public struct Keyframe
 public sealed class AnimationCurve
 {
     /// <summary>Sorted by time; keys with equal times keep the order they were given in.</summary>
-    public Keyframe[] keys;
+    public Keyframe[] Keys;
 
     public AnimationCurve(params Keyframe[] keys)
     {
         ArgumentNullException.ThrowIfNull(keys);
-        this.keys = (Keyframe[])keys.Clone();
-        SortByTime(this.keys);
+        Keys = (Keyframe[])keys.Clone();
+        SortByTime(Keys);
     }
 
-    public int Length => keys.Length;
+    public int Length => Keys.Length;
 
-    public Keyframe this[int index] => keys[index];
+    public Keyframe this[int index] => Keys[index];
 
     /// <summary>A straight line from (t0, v0) to (t1, v1), held flat beyond both ends.</summary>
     public static AnimationCurve Linear(float t0, float v0, float t1, float v1)
@@ -57,23 +36,23 @@ public sealed class AnimationCurve
     /// <returns>The index the key landed at.</returns>
     public int AddKey(Keyframe key)
     {
-        int index = keys.Length;
-        while (index > 0 && keys[index - 1].Time > key.Time)
+        int index = Keys.Length;
+        while (index > 0 && Keys[index - 1].Time > key.Time)
         {
             index--;
         }
 
-        var grown = new Keyframe[keys.Length + 1];
-        Array.Copy(keys, grown, index);
+        var grown = new Keyframe[Keys.Length + 1];
+        Array.Copy(Keys, grown, index);
         grown[index] = key;
-        Array.Copy(keys, index, grown, index + 1, keys.Length - index);
-        keys = grown;
+        Array.Copy(Keys, index, grown, index + 1, Keys.Length - index);
+        Keys = grown;
         return index;
     }
 
     public float Evaluate(float time)
     {
-        Keyframe[] k = keys;
+        Keyframe[] k = Keys;
         if (k.Length == 0)
         {
             return 0f;

@@ -15,7 +15,7 @@ namespace CongaRun.Engine.Core;
 /// marked [NonSerialized] keep the fresh component's own initial value, except inside arrays and
 /// lists, where such items are shared with the original rather than lost.
 /// </summary>
-internal static class Cloner
+internal static partial class Cloner
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
     private static readonly ConcurrentDictionary<Type, CopyPlan> planCache = new();
@@ -118,7 +118,7 @@ internal static class Cloner
     private static (int objects, int components) Count(GameObject go)
     {
         int objects = 1, components = go.components.Count - 1;
-        foreach (var child in go.Transform.children)
+        foreach (var child in go.Transform.ChildList)
         {
             var (o, c) = Count(child.GameObject);
             objects += o;
@@ -139,7 +139,7 @@ internal static class Cloner
         var st = src.Transform;
         copy.Transform.SetLocalPositionAndRotation(st.LocalPosition, st.LocalRotation);
         copy.Transform.LocalScale = st.LocalScale;
-        copy.Transform.ReserveChildren(st.children.Count);
+        copy.Transform.ReserveChildren(st.ChildList.Count);
         map.Add(src, copy);
         map.Add(st, copy.Transform);
 
@@ -153,7 +153,7 @@ internal static class Cloner
             map.Add(c, dst);
             pairs.Add((c, dst));
         }
-        foreach (var child in st.children)
+        foreach (var child in st.ChildList)
             if (!child.GameObject.destroyed) CopyTree(child.GameObject, copy.Transform, map, pairs);
         return copy;
     }
@@ -162,81 +162,6 @@ internal static class Cloner
         => PlanOf(src.GetType()).Copy(src, dst, map, visited);
 
     private static CopyPlan PlanOf(Type type) => planCache.GetOrAdd(type, static t => new CopyPlan(FieldsOf(t), t));
-
-    /// <summary>
-    /// How to copy one type, compiled once: values without references and strings are copied as they
-    /// are; every other field goes through <see cref="CopyValue"/> and is set unless that says to keep
-    /// the fresh object's own value. Structs (boxed) fall back to reflection.
-    /// </summary>
-    private sealed class CopyPlan
-    {
-        private delegate void CopyStep(object src, object dst, CopyMap map, Dictionary<object, object> visited);
-
-        private readonly CopyStep? step;
-        private readonly FieldInfo[] fields;
-
-        public CopyPlan(FieldInfo[] fields, Type type)
-        {
-            this.fields = fields;
-            if (type.IsValueType) return;
-
-            var method = new DynamicMethod("Copy_" + type.Name, null,
-                [typeof(object), typeof(object), typeof(CopyMap), typeof(Dictionary<object, object>)], typeof(Cloner).Module, skipVisibility: true);
-            var il = method.GetILGenerator();
-            var value = il.DeclareLocal(typeof(object));
-            var copyValue = typeof(Cloner).GetMethod(nameof(CopyValue), BindingFlags.Static | BindingFlags.NonPublic)!;
-            var keepField = typeof(Cloner).GetField(nameof(keep), BindingFlags.Static | BindingFlags.NonPublic)!;
-            foreach (var f in fields)
-            {
-                var ft = f.FieldType;
-                if (ft == typeof(string) || (ft.IsValueType && !HoldsReferences(ft)))
-                {
-                    il.Emit(OpCodes.Ldarg_1);
-                    il.Emit(OpCodes.Castclass, type);
-                    il.Emit(OpCodes.Ldarg_0);
-                    il.Emit(OpCodes.Castclass, type);
-                    il.Emit(OpCodes.Ldfld, f);
-                    il.Emit(OpCodes.Stfld, f);
-                    continue;
-                }
-                // value = CopyValue((object)src.f, map, visited); if (value != keep) dst.f = (T)value;
-                var skip = il.DefineLabel();
-                il.Emit(OpCodes.Ldarg_0);
-                il.Emit(OpCodes.Castclass, type);
-                il.Emit(OpCodes.Ldfld, f);
-                if (ft.IsValueType) il.Emit(OpCodes.Box, ft);
-                il.Emit(OpCodes.Ldarg_2);
-                il.Emit(OpCodes.Ldarg_3);
-                il.Emit(OpCodes.Call, copyValue);
-                il.Emit(OpCodes.Stloc, value);
-                il.Emit(OpCodes.Ldloc, value);
-                il.Emit(OpCodes.Ldsfld, keepField);
-                il.Emit(OpCodes.Beq, skip);
-                il.Emit(OpCodes.Ldarg_1);
-                il.Emit(OpCodes.Castclass, type);
-                il.Emit(OpCodes.Ldloc, value);
-                il.Emit(ft.IsValueType ? OpCodes.Unbox_Any : OpCodes.Castclass, ft);
-                il.Emit(OpCodes.Stfld, f);
-                il.MarkLabel(skip);
-            }
-            il.Emit(OpCodes.Ret);
-            step = (CopyStep)method.CreateDelegate(typeof(CopyStep));
-        }
-
-        public void Copy(object src, object dst, CopyMap map, Dictionary<object, object> visited)
-        {
-            if (step is not null)
-            {
-                step(src, dst, map, visited);
-                return;
-            }
-            foreach (var f in fields)
-            {
-                var value = CopyValue(f.GetValue(src), map, visited);
-                if (!ReferenceEquals(value, keep)) f.SetValue(dst, value);
-            }
-        }
-    }
 
     private static readonly ConcurrentDictionary<Type, Func<Component>> factories = new();
 

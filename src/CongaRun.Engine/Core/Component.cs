@@ -11,7 +11,9 @@ namespace CongaRun.Engine.Core;
 ///   (at creation, at Instantiate, or at the object's first activation).</item>
 /// <item>OnEnable — right after Awake, and again each time it becomes enabled on an active object.</item>
 /// <item>Start — once, at the start of the component phase of the next frame (before its first Update).</item>
-/// <item>Update — every frame while enabled and active, in a stable order.</item>
+/// <item>Update — every frame while enabled and active: by <see cref="UpdateOrderAttribute"/> (lower first,
+///   0 by default), then in the order the components started running. Only types whose Update does
+///   something are stepped; an empty override counts as none.</item>
 /// <item>OnDisable — whenever it stops being enabled on an active object (also before OnDestroy).</item>
 /// <item>OnDestroy — once, at the end of the frame in which Destroy was called (if Awake ran).</item>
 /// </list>
@@ -28,6 +30,7 @@ public abstract class Component : EngineObject
     [NonSerialized] internal bool started;
     [NonSerialized] internal bool startQueued;
     [NonSerialized] internal int updateSlot = -1;
+    [NonSerialized] internal UpdateGroup? updateGroup;
 
     public GameObject GameObject
     {
@@ -90,8 +93,6 @@ public abstract class Component : EngineObject
 
     public void StopCoroutine(Coroutine? routine) => Runtime.Current.Routines.Stop(routine);
 
-    public void StopAllCoroutines() => Runtime.Current.Routines.StopAll(this);
-
     /// <summary>Calls <paramref name="methodName"/> after <paramref name="delay"/> seconds of game time.</summary>
     public void Invoke(string methodName, float delay)
         => Runtime.Current.Routines.Start(this, InvokeLater(methodName, delay));
@@ -100,12 +101,5 @@ public abstract class Component : EngineObject
     {
         yield return new WaitForSeconds(delay);
         MessageDispatch.Invoke(this, methodName, null);
-    }
-
-    /// <summary>True when <paramref name="type"/> overrides <see cref="Update"/>; cached by the runtime.</summary>
-    internal static bool OverridesUpdate(Type type)
-    {
-        var m = type.GetMethod(nameof(Update), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
-        return m is not null && m.DeclaringType != typeof(Component);
     }
 }

@@ -11,11 +11,10 @@ namespace CongaRun.Engine.Core;
 public sealed class ComponentLifecycle
 {
     private readonly Runtime runtime;
-    private readonly StableSlotList<Component> updatables = new(static c => c.updateSlot, static (c, i) => c.updateSlot = i, 256);
+    private readonly UpdateList updatables = new();
     private readonly List<Component> startQueue = new(64);
     private readonly List<EngineObject> destroyQueue = new(32);
     private readonly List<(EngineObject obj, double at)> delayedDestroys = new();
-    private readonly Dictionary<Type, bool> updateOverride = new();
     private int batchDepth;
     private readonly List<GameObject> batchRoots = new();
 
@@ -54,20 +53,24 @@ public sealed class ComponentLifecycle
 
     internal void RunUpdates()
     {
-        // Components enabled during the loop wait for the next frame: the span is read once.
-        int span = updatables.Span;
-        for (int i = 0; i < span; i++)
+        // Components enabled during the loop wait for the next frame: the spans are read once.
+        int groups = updatables.BeginWalk();
+        for (int g = 0; g < groups; g++)
         {
-            var c = updatables[i];
-            if (c is null || !c.running || !c.started) continue;
-            if (runtime.CatchExceptions)
+            int span = updatables.Span(g);
+            for (int i = 0; i < span; i++)
             {
-                try { c.InvokeUpdate(); }
-                catch (Exception e) { runtime.ReportException(e); }
+                var c = updatables.At(g, i);
+                if (c is null || !c.running || !c.started) continue;
+                if (runtime.CatchExceptions)
+                {
+                    try { c.InvokeUpdate(); }
+                    catch (Exception e) { runtime.ReportException(e); }
+                }
+                else c.InvokeUpdate();
             }
-            else c.InvokeUpdate();
         }
-        updatables.CompactIfSparse();
+        updatables.EndWalk();
     }
 
     internal void RunDestroys()
@@ -100,7 +103,7 @@ public sealed class ComponentLifecycle
         static void Collect(GameObject go, List<Component> into)
         {
             into.AddRange(go.components);
-            foreach (var ch in go.Transform.children) Collect(ch.GameObject, into);
+            foreach (var ch in go.Transform.ChildList) Collect(ch.GameObject, into);
         }
     }
 
@@ -150,7 +153,7 @@ public sealed class ComponentLifecycle
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++) SetComponentState(comps[i], live && active);
         if (!(live && active)) runtime.Routines.StopOwnedBy(go);
-        var children = go.Transform.children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) Walk(children[i].GameObject, live, active);
     }
 
@@ -188,13 +191,7 @@ public sealed class ComponentLifecycle
         if (c is IWorldMember member) member.Leave(runtime);
     }
 
-    private void AddUpdatable(Component c)
-    {
-        var type = c.GetType();
-        if (!updateOverride.TryGetValue(type, out bool has))
-            updateOverride[type] = has = Component.OverridesUpdate(type);
-        if (has) updatables.Add(c);
-    }
+    private void AddUpdatable(Component c) => updatables.Add(c);
 
     // ---------------------------------------------------------------- destroy
 
@@ -245,7 +242,7 @@ public sealed class ComponentLifecycle
         for (int i = 0; i < count; i++)
             if (comps[i].running && !comps[i].destroyed) StopRunning(comps[i]);
         Release(comps);
-        var children = Snapshot(go.Transform.children, out count);
+        var children = Snapshot(go.Transform.ChildList, out count);
         for (int i = 0; i < count; i++) DisableTree(children[i].GameObject);
         Release(children);
     }
@@ -262,7 +259,7 @@ public sealed class ComponentLifecycle
         }
         Release(comps);
         go.destroyed = true;
-        var children = Snapshot(go.Transform.children, out count);
+        var children = Snapshot(go.Transform.ChildList, out count);
         for (int i = 0; i < count; i++) DestroyTree(children[i].GameObject);
         Release(children);
     }

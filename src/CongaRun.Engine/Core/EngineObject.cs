@@ -64,9 +64,3 @@ public abstract class EngineObject
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
         => Runtime.Current.Scenes.FindAll<T>(includeInactive);
 }
-
-public static class EngineObjectExtensions
-{
-    /// <summary>Null-and-destroyed check usable in patterns where == is not available.</summary>
-    public static bool IsAlive(this EngineObject? obj) => obj is not null && !obj.destroyed;
-}

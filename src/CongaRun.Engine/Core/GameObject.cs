@@ -127,7 +127,7 @@ public sealed class GameObject : EngineObject
         if (!includeInactive && !go.ActiveInHierarchy) return null;
         var own = go.GetComponent<T>();
         if (own is not null) return own;
-        var children = go.Transform.children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i].GameObject;
@@ -156,7 +156,7 @@ public sealed class GameObject : EngineObject
     {
         foreach (var c in go.components)
             if (c is T t && !c.destroyed) results.Add(t);
-        foreach (var child in go.Transform.children)
+        foreach (var child in go.Transform.ChildList)
             if (includeInactive || child.GameObject.activeSelf)
                 CollectInChildren(child.GameObject, includeInactive, results);
     }

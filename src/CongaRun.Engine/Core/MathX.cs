@@ -19,9 +19,8 @@ public static class MathX
 
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;
 
-    public static float InverseLerp(float a, float b, float v) => a == b ? 0f : Clamp01((v - a) / (b - a));
-
-    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Clamp01(t));
+    /// <summary>a + (b − a)·t with t clamped to [0, 1], the same arithmetic as the float overload.</summary>
+    public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * Clamp01(t);
 
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Clamp01(t));
 
@@ -35,12 +34,14 @@ public static class MathX
         return len <= maxDelta || len == 0f ? target : current + d / len * maxDelta;
     }
 
-    public static bool Approximately(float a, float b) => MathF.Abs(a - b) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
-
-    public static Vector3 Normalized(Vector3 v)
+    /// <summary>
+    /// The unit vector, or zero when the length is at most <paramref name="zeroUpTo"/>. Roads pass 0:
+    /// their curve samples normalise legs a few micrometres long, which must keep their direction.
+    /// </summary>
+    public static Vector3 Normalized(Vector3 v, float zeroUpTo = 1e-5f)
     {
         float len = v.Length();
-        return len > 1e-5f ? v / len : Vector3.Zero;
+        return len > zeroUpTo ? v / len : Vector3.Zero;
     }
 
     public static Quaternion Euler(float x, float y, float z)
@@ -93,13 +94,6 @@ public static class MathX
         float r = degrees % 360f;
         if (r < 0f) r += 360f;
         return r >= 360f ? 0f : r;
-    }
-
-    /// <summary>Signed difference b - a wrapped into (-180, 180].</summary>
-    public static float DeltaAngle(float a, float b)
-    {
-        float d = Wrap360(b - a);
-        return d > 180f ? d - 360f : d;
     }
 
     /// <summary>A rotation whose forward (+z) is <paramref name="forward"/> and whose up leans to <paramref name="up"/>.</summary>
@@ -186,11 +180,5 @@ public static class MathX
         float denom = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
         if (denom < 1e-15f) return 0f;
         return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / denom, -1f, 1f)) * RAD2DEG;
-    }
-
-    public static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal)
-    {
-        float sq = normal.LengthSquared();
-        return sq < 1e-12f ? v : v - normal * (Vector3.Dot(v, normal) / sq);
     }
 }

@@ -3,10 +3,6 @@ using System.Reflection;
 
 namespace CongaRun.Engine.Core;
 
-/// <summary>Marks a public method that the host may call by name with a message (one text, or none).</summary>
-[AttributeUsage(AttributeTargets.Method, Inherited = true)]
-public sealed class HostMessageAttribute : Attribute;
-
 /// <summary>Calls a component method by name, as host messages and delayed invokes need.</summary>
 internal static class MessageDispatch
 {

@@ -112,9 +112,3 @@ public sealed class Runtime
         Log.Write(LogLevel.Error, e.ToString());
     }
 }
-
-/// <summary>How many of each kind of thing a runtime holds at one moment.</summary>
-public readonly record struct EngineCensus(int Objects, int Updating, int Colliders, int Drawables, int Tweens, int Routines, int SceneEventHandlers, int PendingDestroys);
-
-/// <summary>An exception thrown by a component hook while the runtime does not catch them (tests).</summary>
-public sealed class HookException(Exception inner) : Exception(inner.Message, inner);

@@ -11,9 +11,9 @@ public sealed class Transform : Component
     [NonSerialized] internal Transform? parent;
     // Most transforms are leaves: their list is made with their first child. Until then they read
     // one shared empty list, which only this class could change and never does.
-    [NonSerialized] private List<Transform>? childList;
+    [NonSerialized] private List<Transform>? ownChildren;
     private static readonly List<Transform> noChildren = new(0);
-    internal List<Transform> children => childList ?? noChildren;
+    internal List<Transform> ChildList => ownChildren ?? noChildren;
     [NonSerialized] private Vector3 localPosition;
     [NonSerialized] private Quaternion localRotation = Quaternion.Identity;
     [NonSerialized] private Vector3 localScale = Vector3.One;
@@ -37,27 +37,25 @@ public sealed class Transform : Component
         }
     }
 
-    public int ChildCount => children.Count;
+    public int ChildCount => ChildList.Count;
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => ChildList[index];
 
-    public IReadOnlyList<Transform> Children => children;
+    public IReadOnlyList<Transform> Children => ChildList;
 
     public int SiblingIndex
     {
-        get => parent is null ? GameObject.scene?.roots.IndexOf(GameObject) ?? 0 : parent.children.IndexOf(this);
+        get => parent is null ? GameObject.scene?.roots.IndexOf(GameObject) ?? 0 : parent.ChildList.IndexOf(this);
         set
         {
-            if (parent?.childList is not { } siblings) return;
+            if (parent?.ownChildren is not { } siblings) return;
             siblings.Remove(this);
             siblings.Insert(Math.Clamp(value, 0, siblings.Count), this);
         }
     }
 
-    public int GetSiblingIndex() => SiblingIndex;
     public void SetSiblingIndex(int index) => SiblingIndex = index;
     public void SetAsFirstSibling() => SiblingIndex = 0;
-    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
     public Vector3 LocalPosition
     {
@@ -106,15 +104,6 @@ public sealed class Transform : Component
 
     public Matrix4x4 LocalToWorldMatrix { get { Refresh(); return localToWorld; } }
 
-    public Matrix4x4 WorldToLocalMatrix
-    {
-        get
-        {
-            Matrix4x4.Invert(LocalToWorldMatrix, out var inv);
-            return inv;
-        }
-    }
-
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -131,12 +120,6 @@ public sealed class Transform : Component
     {
         get => Vector3.Transform(Vector3.UnitX, Rotation);
         set => Rotation = MathX.FromToRotation(Vector3.UnitX, value);
-    }
-
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        Position = position;
-        Rotation = rotation;
     }
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -170,15 +153,8 @@ public sealed class Transform : Component
         return new Vector3(Div(local.X, localScale.X), Div(local.Y, localScale.Y), Div(local.Z, localScale.Z));
     }
 
-    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
-
-    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Conjugate(Rotation));
-
     /// <summary>Applies scale and rotation but not position.</summary>
     public Vector3 TransformVector(Vector3 v) => Vector3.TransformNormal(v, LocalToWorldMatrix);
-
-    public void Translate(Vector3 delta, bool worldSpace = false)
-        => Position += worldSpace ? delta : TransformDirection(delta);
 
     public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
     {
@@ -202,7 +178,7 @@ public sealed class Transform : Component
         foreach (var part in path.Split('/'))
         {
             Transform? next = null;
-            foreach (var c in t.children)
+            foreach (var c in t.ChildList)
                 if (c.GameObject.Name == part) { next = c; break; }
             if (next is null) return null;
             t = next;
@@ -246,14 +222,17 @@ public sealed class Transform : Component
     internal void AttachTo(Transform newParent)
     {
         parent = newParent;
-        (newParent.childList ??= new List<Transform>()).Add(this);
+        (newParent.ownChildren ??= new List<Transform>()).Add(this);
         MarkDirty();
     }
 
-    /// <summary>Makes room for <paramref name="count"/> children in one step (a copy knows how many it will attach).</summary>
-    internal void ReserveChildren(int count)
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children in one step (a copy knows how many it will attach;
+    /// a holder that gets a child during play makes its room at set-up).
+    /// </summary>
+    public void ReserveChildren(int count)
     {
-        if (count > 0) (childList ??= new List<Transform>(count)).EnsureCapacity(count);
+        if (count > 0) (ownChildren ??= new List<Transform>(count)).EnsureCapacity(count);
     }
 
     /// <summary>Takes the object out of its parent's children or its scene's roots.</summary>
@@ -261,7 +240,7 @@ public sealed class Transform : Component
     {
         if (parent is not null)
         {
-            parent.childList?.Remove(this);
+            parent.ownChildren?.Remove(this);
             parent = null;
         }
         else
@@ -277,7 +256,7 @@ public sealed class Transform : Component
     {
         if (dirty) return;
         dirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < ChildList.Count; i++) ChildList[i].MarkDirty();
     }
 
     private void Refresh()

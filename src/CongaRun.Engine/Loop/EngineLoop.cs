@@ -48,13 +48,6 @@ public sealed class EngineLoop(Runtime runtime, float? fixedDeltaTime = 1f / 60f
         return false;
     }
 
-    /// <summary>Steps for at least <paramref name="seconds"/> of unscaled time.</summary>
-    public void RunSeconds(float seconds)
-    {
-        double end = Runtime.Time.UnscaledTimeAsDouble + seconds - 1e-6;
-        while (Runtime.Time.UnscaledTimeAsDouble < end && Step()) { }
-    }
-
     /// <summary>Runs until quit, asking to quit after <paramref name="maxFrames"/> frames when given (the normal quit handling then runs).</summary>
     public void Run(int? maxFrames = null, Action? betweenFrames = null)
     {

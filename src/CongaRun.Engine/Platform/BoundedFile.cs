@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace CongaRun.Engine.Platform;
 
@@ -11,9 +12,9 @@ public sealed class FileTooLargeException(string path, long maxBytes)
     : IOException($"{path} is larger than {maxBytes} bytes");
 
 /// <summary>
-/// Reads small data files safely: only regular files (after following links), and never more than
-/// a cap plus one byte, so a pipe cannot block, a device cannot stream for ever and a huge file
-/// cannot exhaust memory.
+/// Reads small data files safely: only regular files (after following links; the type is read from
+/// the opened handle, and the open never waits), and never more than a cap plus one byte, so a pipe
+/// cannot block, a device cannot stream for ever and a huge file cannot exhaust memory.
 /// </summary>
 public static class BoundedFile
 {
@@ -24,12 +25,7 @@ public static class BoundedFile
     /// </summary>
     public static byte[] ReadAllBytes(string path, int maxBytes)
     {
-        if (!IsRegularFile(path))
-        {
-            if (!File.Exists(path) && !Directory.Exists(path)) throw new FileNotFoundException($"{path} does not exist", path);
-            throw new NotARegularFileException(path);
-        }
-        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        using var fs = OpenRegular(path);
         var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
         int filled = 0;
         while (true)
@@ -48,6 +44,46 @@ public static class BoundedFile
         return buffer;
     }
 
+    /// <summary>
+    /// Opens without blocking (a pipe's open would wait for a writer), then asks the opened handle what
+    /// it is, so nothing swapped in between a check and the open can get through.
+    /// </summary>
+    private static FileStream OpenRegular(string path)
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS()))
+        {
+            if (!IsRegularFile(path)) throw Refusal(path);
+            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        }
+        int flags = OperatingSystem.IsLinux() ? LINUX_O_NONBLOCK | LINUX_O_CLOEXEC : MAC_O_NONBLOCK | MAC_O_CLOEXEC;
+        int fd = open(path, flags);
+        if (fd < 0)
+        {
+            int errno = Marshal.GetLastPInvokeError();
+            if (errno == ENOENT) throw new FileNotFoundException($"{path} does not exist", path);
+            if (errno is EACCES or EPERM) throw new UnauthorizedAccessException($"{path}: access denied");
+            throw new IOException($"{path} could not be opened (error {errno})", errno);
+        }
+        var handle = new SafeFileHandle(fd, ownsHandle: true);
+        try
+        {
+            var status = new byte[256];
+            if (SystemNativeFStat(handle, status) != 0) throw new IOException($"{path} could not be examined");
+            if ((BitConverter.ToInt32(status, 4) & FILE_TYPE_MASK) != REGULAR_FILE) throw new NotARegularFileException(path);
+            // Read beside other readers, never while a writer holds the file as its own.
+            if (flock(fd, LOCK_SH | LOCK_NB) != 0) throw new IOException($"{path} is in use by another process");
+            return new FileStream(handle, FileAccess.Read, 1);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+    }
+
+    private static Exception Refusal(string path)
+        => !File.Exists(path) && !Directory.Exists(path) ? new FileNotFoundException($"{path} does not exist", path) : new NotARegularFileException(path);
+
     /// <summary>True for a regular file, links followed; false for anything else or nothing.</summary>
     public static bool IsRegularFile(string path)
     {
@@ -63,7 +99,7 @@ public static class BoundedFile
             var status = new byte[256];
             if (SystemNativeStat(path, status) != 0) return false;
             int mode = BitConverter.ToInt32(status, 4);
-            return (mode & S_IFMT) == S_IFREG;
+            return (mode & FILE_TYPE_MASK) == REGULAR_FILE;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -72,9 +108,23 @@ public static class BoundedFile
         }
     }
 
-    private const int S_IFMT = 0xF000;
-    private const int S_IFREG = 0x8000;
+    private const int FILE_TYPE_MASK = 0xF000; // FILE_TYPE_MASK
+    private const int REGULAR_FILE = 0x8000; // REGULAR_FILE
+
+    private const int LINUX_O_NONBLOCK = 0x800, LINUX_O_CLOEXEC = 0x80000;
+    private const int MAC_O_NONBLOCK = 0x4, MAC_O_CLOEXEC = 0x1000000;
+    private const int ENOENT = 2, EPERM = 1, EACCES = 13;
+    private const int LOCK_SH = 1, LOCK_NB = 4;
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", CharSet = CharSet.Ansi)]
     private static extern int SystemNativeStat(string path, byte[] status);
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_FStat")]
+    private static extern int SystemNativeFStat(SafeFileHandle fd, byte[] status);
+
+    [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int flock(int fd, int operation);
 }

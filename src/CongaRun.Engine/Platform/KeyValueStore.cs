@@ -5,9 +5,11 @@ namespace CongaRun.Engine.Platform;
 
 /// <summary>
 /// A small persistent key-value store ("prefs.json" in the data folder). Read on first use,
-/// written by <see cref="Save"/> and when the application quits. A damaged file is copied aside as
-/// "prefs.json.bad" and the store starts empty; one that cannot be read at all (not a plain file,
-/// locked, failing) is left as it is for the run.
+/// written by <see cref="Save"/> and when the application quits. A damaged file (not JSON, not an
+/// object, or text that is not Unicode: invalid UTF-8, a lone surrogate escape) is set aside as
+/// "prefs.json.bad" (older copies numbered, see <see cref="DamagedFile"/>) and the store starts empty;
+/// one that cannot be read at all (not a plain file, locked, failing) is left as it is for the run.
+/// Saving never throws.
 /// </summary>
 public sealed class KeyValueStore
 {
@@ -20,6 +22,9 @@ public sealed class KeyValueStore
     private bool dirty;
     private bool readFailed;
 
+    /// <summary>Set while another copy of the game owns the data folder: the store reads but never writes.</summary>
+    public bool ReadOnly { get; set; }
+
     internal KeyValueStore(Func<string> folder) => this.folder = folder;
 
     public string FilePath => Path.Combine(folder(), FILE_NAME);
@@ -30,19 +35,21 @@ public sealed class KeyValueStore
     {
         var result = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
         var path = FilePath;
+        if (!ReadOnly) AtomicFile.RemoveStaleTemps(path);
         try
         {
             if (!File.Exists(path)) return result;
-            using var doc = JsonDocument.Parse(BoundedFile.ReadAllBytes(path, MAX_FILE_BYTES));
+            var bytes = BoundedFile.ReadAllBytes(path, MAX_FILE_BYTES);
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            JsonText.RequireUnicode(doc.RootElement);
             // A repeated key keeps its last value, as a writer that appended would mean.
             foreach (var p in doc.RootElement.EnumerateObject()) result[p.Name] = JsonNode.Parse(p.Value.GetRawText());
         }
-        catch (Exception e) when (e is FileTooLargeException or JsonException)
+        catch (Exception e) when (e is FileTooLargeException or JsonException or FormatException)
         {
             result.Clear();
-            Log.Warning($"Key-value store {path} is unreadable ({e.Message}); starting empty");
-            try { File.Copy(path, path + ".bad", overwrite: true); } catch (Exception) { /* best effort */ }
+            SetAside(path, e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -54,13 +61,27 @@ public sealed class KeyValueStore
         return result;
     }
 
+    private void SetAside(string path, Exception why)
+    {
+        if (ReadOnly)
+        {
+            Log.Warning($"Key-value store {path} is unreadable ({why.Message}); starting empty");
+            return;
+        }
+        try { Log.Warning($"Key-value store {path} is unreadable ({why.Message}); starting empty, kept as {DamagedFile.SetAside(path)}"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Key-value store {path} is unreadable ({why.Message}) and could not be set aside ({e.Message}); starting empty");
+        }
+    }
+
     public bool HasKey(string key) => Values.ContainsKey(key);
 
     public void DeleteKey(string key) => dirty |= Values.Remove(key);
 
     public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
     public void SetFloat(string key, float value) => Set(key, JsonValue.Create(value));
-    public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
+    public void SetString(string key, string value) => Set(key, JsonValue.Create(JsonText.Storable(value)));
 
     public int GetInt(string key, int fallback = 0)
         => Values.TryGetValue(key, out var n) && n is JsonValue v && v.TryGetValue(out int i) ? i : fallback;
@@ -73,23 +94,24 @@ public sealed class KeyValueStore
 
     private void Set(string key, JsonNode value)
     {
-        Values[key] = value;
+        Values[JsonText.Storable(key)] = value;
         dirty = true;
     }
 
     /// <summary>Writes the store if anything changed. A failing write is logged, never thrown.</summary>
     public void Save()
     {
-        if (!dirty || values is null || readFailed) return;
-        var obj = new JsonObject();
-        foreach (var (k, v) in values) obj[k] = v?.DeepClone();
+        if (!dirty || values is null || readFailed || ReadOnly) return;
         try
         {
+            var obj = new JsonObject();
+            foreach (var (k, v) in values) obj[k] = v?.DeepClone();
             AtomicFile.WriteAllText(FilePath, obj.ToJsonString());
             dirty = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Settings are a comfort: losing them must never take the game (or its quit) down.
             Log.Error($"Could not write {FilePath}: {e.Message}");
         }
     }

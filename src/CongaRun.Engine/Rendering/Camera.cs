@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace CongaRun.Engine.Rendering;
 
-public enum CameraClearFlags
-{
-    /// <summary>Clears colour and depth with <see cref="Camera.ClearColor"/>.</summary>
-    SolidColor,
-    /// <summary>Keeps what earlier cameras drew, clears depth only.</summary>
-    Depth,
-    Nothing,
-}
-
 /// <summary>
 /// A perspective view of the world. Screen points are pixels with the origin at the bottom left and
 /// y up (as <see cref="Input"/> gives them); their z is the distance in front of the camera.
@@ -49,8 +40,6 @@ public sealed class Camera : Component, IWorldMember
         }
     }
 
-    public static IReadOnlyList<Camera> AllCameras => Runtime.Current.Rendering.cameras;
-
     public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
     /// <summary>The pixels this camera draws into (origin bottom left).</summary>
@@ -73,12 +62,6 @@ public sealed class Camera : Component, IWorldMember
         }
     }
 
-    public Matrix4x4 WorldToCameraMatrix => ClipSpace.WorldToCamera(Transform.Position, Transform.Rotation);
-
-    public Matrix4x4 ViewMatrix => ClipSpace.View(Transform.Position, Transform.Rotation);
-
-    public Matrix4x4 ProjectionMatrix => ClipSpace.Perspective(FieldOfView, Aspect, NearClipPlane, FarClipPlane);
-
     /// <summary>The world point at screen position (x, y) and <c>z</c> units in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
         => ScreenToWorldPoint(screen, PixelRect, FieldOfView, Transform.Position, Transform.Rotation);
@@ -86,14 +69,6 @@ public sealed class Camera : Component, IWorldMember
     /// <summary>Screen position of a world point; z is its distance in front of the camera (negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
         => WorldToScreenPoint(world, PixelRect, FieldOfView, Transform.Position, Transform.Rotation);
-
-    /// <summary>The ray from the camera through a screen position.</summary>
-    public Ray ScreenPointToRay(Vector3 screen)
-    {
-        var origin = Transform.Position;
-        var through = ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 1f));
-        return new Ray(origin, through - origin);
-    }
 
     public static Vector3 ScreenToWorldPoint(Vector3 screen, Rect pixels, float fieldOfView, Vector3 position, Quaternion rotation)
     {
@@ -120,19 +95,4 @@ public sealed class Camera : Component, IWorldMember
 
     void IWorldMember.Join(Runtime runtime) => runtime.Rendering.cameras.Add(this);
     void IWorldMember.Leave(Runtime runtime) => runtime.Rendering.cameras.Remove(this);
-}
-
-public enum LightType { Directional }
-
-/// <summary>The scene's sun: light of <see cref="Color"/> × <see cref="Intensity"/> travelling along the object's forward.</summary>
-public sealed class Light : Component, IWorldMember
-{
-    public LightType Type = LightType.Directional;
-    public Color Color = Color.White;
-    public float Intensity = 1f;
-
-    public Vector3 Direction => Transform.Forward;
-
-    void IWorldMember.Join(Runtime runtime) => runtime.Rendering.lights.Add(this);
-    void IWorldMember.Leave(Runtime runtime) => runtime.Rendering.lights.Remove(this);
 }

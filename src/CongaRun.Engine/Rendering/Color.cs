@@ -17,10 +17,7 @@ public struct Color : IEquatable<Color>
     public static Color Black => new(0, 0, 0);
     public static Color Clear => new(0, 0, 0, 0);
     public static Color Red => new(1, 0, 0);
-    public static Color Green => new(0, 1, 0);
     public static Color Blue => new(0, 0, 1);
-    public static Color Yellow => new(1, 0.92f, 0.016f);
-    public static Color Gray => new(0.5f, 0.5f, 0.5f);
 
     /// <summary>From 0–255 channels, e.g. FromBytes(255, 128, 0).</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
@@ -47,7 +44,6 @@ public struct Color : IEquatable<Color>
     public static bool operator ==(Color a, Color b) => a.Equals(b);
     public static bool operator !=(Color a, Color b) => !a.Equals(b);
 
-    public Vector4 ToVector4() => new(R, G, B, A);
     public bool Equals(Color o) => R == o.R && G == o.G && B == o.B && A == o.A;
     public override bool Equals(object? obj) => obj is Color c && Equals(c);
     public override int GetHashCode() => HashCode.Combine(R, G, B, A);

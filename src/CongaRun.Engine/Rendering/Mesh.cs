@@ -2,31 +2,6 @@ using System.Numerics;
 
 namespace CongaRun.Engine.Rendering;
 
-/// <summary>Axis-aligned box given by centre and half size.</summary>
-public struct Bounds
-{
-    public Vector3 Center;
-    public Vector3 Extents;
-
-    public Bounds(Vector3 center, Vector3 size)
-    {
-        Center = center;
-        Extents = size * 0.5f;
-    }
-
-    public Vector3 Size => Extents * 2f;
-    public Vector3 Min => Center - Extents;
-    public Vector3 Max => Center + Extents;
-
-    public void Encapsulate(Vector3 p)
-    {
-        var min = Vector3.Min(Min, p);
-        var max = Vector3.Max(Max, p);
-        Center = (min + max) * 0.5f;
-        Extents = (max - min) * 0.5f;
-    }
-}
-
 /// <summary>
 /// Triangles in sub-meshes that share one vertex list. Front faces are wound clockwise seen from
 /// outside (left-handed world). The renderer uploads a mesh once per <see cref="Version"/>.
@@ -98,9 +73,6 @@ public sealed class Mesh : EngineObject
         }
     }
 
-    /// <summary>Marks the mesh changed after its arrays were edited in place.</summary>
-    public void MarkChanged() => Version++;
-
     public void RecalculateBounds()
     {
         if (vertices.Length == 0) { Bounds = default; return; }
@@ -108,76 +80,5 @@ public sealed class Mesh : EngineObject
         var max = vertices[0];
         foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
         Bounds = new Bounds((min + max) * 0.5f, max - min);
-    }
-
-    /// <summary>Area-weighted vertex normals for clockwise front faces.</summary>
-    public void RecalculateNormals()
-    {
-        var n = new Vector3[vertices.Length];
-        foreach (var tris in subMeshes)
-            for (int i = 0; i + 2 < tris.Length; i += 3)
-            {
-                int a = tris[i], b = tris[i + 1], c = tris[i + 2];
-                // Clockwise in a left-handed world: (b - a) × (c - a) points out of the front face.
-                var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
-                n[a] += face; n[b] += face; n[c] += face;
-            }
-        for (int i = 0; i < n.Length; i++) n[i] = MathX.Normalized(n[i]);
-        Normals = n;
-    }
-}
-
-public enum RenderMode { Opaque, Transparent, Unlit }
-
-/// <summary>How a surface looks: a colour with alpha (shared by every renderer that uses it).</summary>
-public sealed class Material : EngineObject
-{
-    public Material(Color color, string name = "Material")
-    {
-        Color = color;
-        Name = name;
-    }
-
-    public Color Color { get; set; }
-    public RenderMode Mode { get; set; } = RenderMode.Opaque;
-
-    /// <summary>Light that the surface gives off itself, added to the lit colour.</summary>
-    public float Emission { get; set; }
-
-    public Material Copy() => new(Color, Name) { Mode = Mode, Emission = Emission };
-}
-
-/// <summary>Holds the mesh an object draws.</summary>
-public sealed class MeshFilter : Component
-{
-    public Mesh? Mesh;
-}
-
-/// <summary>Draws the object's mesh with one material per sub-mesh (the last one repeats).</summary>
-public sealed class MeshRenderer : Component, ISlotted, IWorldMember
-{
-    public Material[] Materials = Array.Empty<Material>();
-    public bool CastShadows = true;
-
-    [NonSerialized] private int slot = -1;
-    int ISlotted.Slot { get => slot; set => slot = value; }
-    [NonSerialized] private MeshFilter? filter;
-    [NonSerialized] internal int canvasMark, billboardMark;
-    [NonSerialized] internal Billboard? billboard;
-
-    /// <summary>The object's mesh filter (looked up once while it lives).</summary>
-    public MeshFilter? Filter => filter.IsAlive() ? filter : filter = GetComponent<MeshFilter>();
-
-    /// <summary>The material of sub-mesh <paramref name="subMesh"/>: the last one repeats, none gives null.</summary>
-    public Material? MaterialFor(int subMesh)
-        => Materials.Length == 0 ? null : Materials[Math.Min(subMesh, Materials.Length - 1)];
-
-    void IWorldMember.Join(Runtime runtime) => runtime.Rendering.meshRenderers.Add(this);
-    void IWorldMember.Leave(Runtime runtime) => runtime.Rendering.meshRenderers.Remove(this);
-
-    public Material? Material
-    {
-        get => Materials.Length > 0 ? Materials[0] : null;
-        set => Materials = value is null ? Array.Empty<Material>() : new[] { value };
     }
 }

@@ -2,15 +2,6 @@ using System.Numerics;
 
 namespace CongaRun.Engine.Rendering;
 
-/// <summary>One particle of a burst, in world space.</summary>
-public struct Particle
-{
-    public Vector3 Position;
-    public Vector3 Velocity;
-    public float Age;
-    public float Lifetime;
-}
-
 /// <summary>
 /// A burst of <see cref="Count"/> particles thrown from the object's position each time the object
 /// is activated (or <see cref="Play"/> is called). Simulated here on scaled time, in world space, so

@@ -1,16 +1,5 @@
 namespace CongaRun.Engine.Rendering;
 
-/// <summary>Layer numbers the engine itself knows about.</summary>
-public static class Layers
-{
-    public const int DEFAULT = 0;
-    /// <summary>Objects on the UI layer inside a canvas are drawn only by the camera of their UI slot.</summary>
-    public const int UI = 5;
-    public const int EVERYTHING = ~0;
-
-    public static int Mask(int layer) => 1 << layer;
-}
-
 /// <summary>
 /// What one runtime has to draw: its fog and ambient settings and the drawable components that are
 /// enabled on active objects of loaded scenes (each is a world member: the lifecycle adds it when it
@@ -36,12 +25,8 @@ public sealed class RenderWorld
     public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers.Items;
     /// <summary>In the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
-    public IReadOnlyList<Light> Lights => lights;
-    /// <summary>In the order they were enabled; the renderer sorts root canvases by <see cref="Canvas.SortOrder"/>.</summary>
-    public IReadOnlyList<Canvas> Canvases => canvases;
     public IReadOnlyList<TextMesh> TextMeshes => textMeshes.Items;
     public IReadOnlyList<ParticleBurst> ParticleBursts => particleBursts.Items;
-    public int BillboardCount => billboards.Count;
 
     /// <summary>Every drawable, camera, light and canvas registered now.</summary>
     public int Count => meshRenderers.Items.Count + cameras.Count + lights.Count + canvases.Count + textMeshes.Items.Count + particleBursts.Items.Count + billboards.Count;
@@ -86,7 +71,7 @@ public sealed class RenderWorld
             if (!top && c is Canvas { Enabled: true, destroyed: false }) return;
             if (c is MeshRenderer r) r.canvasMark = mark;
         }
-        var children = go.Transform.children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) MarkCanvas(children[i].GameObject, false);
     }
 
@@ -109,7 +94,7 @@ public sealed class RenderWorld
                 t.billboard = b;
             }
         }
-        var children = go.Transform.children;
+        var children = go.Transform.ChildList;
         for (int i = 0; i < children.Count; i++) MarkBillboard(children[i].GameObject, b, false);
     }
 
@@ -124,50 +109,4 @@ public sealed class RenderWorld
         if (span <= 1e-5f) return distance < FogEndDistance ? 1f : 0f;
         return MathX.Clamp01((FogEndDistance - distance) / span);
     }
-}
-
-/// <summary>A list with O(1) removal (the last item moves into the hole); each item remembers its index.</summary>
-internal sealed class SlotList<T> where T : class, ISlotted
-{
-    private readonly List<T> items = new(64);
-    public List<T> Items => items;
-
-    public void Add(T item)
-    {
-        if (item.Slot >= 0) return;
-        item.Slot = items.Count;
-        items.Add(item);
-    }
-
-    public void Remove(T item)
-    {
-        int i = item.Slot;
-        if (i < 0) return;
-        int last = items.Count - 1;
-        if (i != last)
-        {
-            items[i] = items[last];
-            items[i].Slot = i;
-        }
-        items.RemoveAt(last);
-        item.Slot = -1;
-    }
-}
-
-/// <summary>Implemented explicitly over a [NonSerialized] field, so a copy starts unregistered.</summary>
-internal interface ISlotted
-{
-    int Slot { get; set; }
-}
-
-/// <summary>Fog and ambient light of the current runtime's scene.</summary>
-public static class RenderSettings
-{
-    private static RenderWorld W => Runtime.Current.Rendering;
-
-    public static bool Fog { get => W.Fog; set => W.Fog = value; }
-    public static Color FogColor { get => W.FogColor; set => W.FogColor = value; }
-    public static float FogStartDistance { get => W.FogStartDistance; set => W.FogStartDistance = value; }
-    public static float FogEndDistance { get => W.FogEndDistance; set => W.FogEndDistance = value; }
-    public static Color AmbientLight { get => W.AmbientLight; set => W.AmbientLight = value; }
 }

@@ -1,13 +1,5 @@
 namespace CongaRun.Engine.Scenes;
 
-public enum LoadSceneMode
-{
-    /// <summary>Replaces every loaded scene (objects kept across loads survive).</summary>
-    Single,
-    /// <summary>Adds the scene beside the loaded ones.</summary>
-    Additive,
-}
-
 /// <summary>A loaded scene: its root objects, name and build index.</summary>
 public sealed class SceneHandle
 {
@@ -23,9 +15,6 @@ public sealed class SceneHandle
     public string Name { get; }
     public int BuildIndex { get; }
     public bool IsLoaded { get; internal set; }
-    public int RootCount => roots.Count;
-
-    public GameObject[] GetRootGameObjects() => roots.ToArray();
 
     public override string ToString() => $"{Name} (#{BuildIndex})";
 }

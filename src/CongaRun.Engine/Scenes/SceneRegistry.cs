@@ -38,7 +38,7 @@ public sealed class SceneRegistry
         static int CountTree(Transform t)
         {
             int c = 1;
-            foreach (var ch in t.children) c += CountTree(ch);
+            foreach (var ch in t.ChildList) c += CountTree(ch);
             return c;
         }
     }
@@ -65,8 +65,6 @@ public sealed class SceneRegistry
         byIndex[buildIndex] = def;
     }
 
-    public bool IsRegistered(string name) => byName.ContainsKey(name);
-
     /// <summary>The loaded scenes in load order (objects kept across loads live apart from them).</summary>
     public IReadOnlyList<SceneHandle> Loaded => loaded;
 
@@ -84,12 +82,6 @@ public sealed class SceneRegistry
     {
         foreach (var s in loaded) if (s.Name == name) return s;
         return null;
-    }
-
-    public void SetActiveScene(SceneHandle scene)
-    {
-        if (!loaded.Contains(scene)) throw new ArgumentException($"Scene {scene} is not loaded");
-        active = scene;
     }
 
     public void Load(string name, LoadSceneMode mode)
@@ -237,7 +229,7 @@ public sealed class SceneRegistry
         {
             if (!go.activeSelf) return null;
             if (go.Name == name) return go;
-            foreach (var ch in go.Transform.children)
+            foreach (var ch in go.Transform.ChildList)
             {
                 var f = FindByName(ch.GameObject, name);
                 if (f is not null) return f;

@@ -7,43 +7,63 @@ namespace CongaRun.Engine.Tweens;
 /// accessors on a host object (the engine's own tweens, which then allocate no closures).
 /// Interpolation is unclamped, so Back and Elastic eases overshoot.
 /// </summary>
-public abstract class PropertyTween<T> : Tween where T : struct
+internal abstract class PropertyCore<T> : TweenCore where T : struct
 {
-    private readonly Func<T>? getter;
-    private readonly Action<T>? setter;
-    private readonly object? host;
-    private readonly Func<object, T>? readHost;
-    private readonly Action<object, T>? writeHost;
-    private readonly bool fixedStart;
+    private Func<T>? getter;
+    private Action<T>? setter;
+    private object? host;
+    private Func<object, T>? readHost;
+    private Action<object, T>? writeHost;
+    private bool fixedStart;
     private T from;
     private T to;
 
-    private protected PropertyTween(Func<T> getter, Action<T> setter, T to, float duration) : base(duration, DefaultEase)
+    internal void InitAccessors(Func<T> getter, Action<T> setter, T to, float duration)
     {
+        Reset(to, duration);
         this.getter = getter;
         this.setter = setter;
-        this.to = to;
     }
 
-    private protected PropertyTween(T from, T to, float duration, Action<T> setter) : base(duration, DefaultEase)
+    internal void InitFixed(T from, T to, float duration, Action<T> setter)
     {
+        Reset(to, duration);
         this.setter = setter;
         this.from = from;
-        this.to = to;
         fixedStart = true;
     }
 
-    private protected PropertyTween(object host, Func<object, T> read, Action<object, T> write, T to, float duration) : base(duration, DefaultEase)
+    internal void InitHost(object host, Func<object, T> read, Action<object, T> write, T to, float duration)
     {
+        Reset(to, duration);
         this.host = host;
         readHost = read;
         writeHost = write;
-        this.to = to;
         target = host;
     }
 
+    private void Reset(T to, float duration)
+    {
+        Setup(duration, Tween.DefaultEase);
+        getter = null;
+        setter = null;
+        host = null;
+        readHost = null;
+        writeHost = null;
+        fixedStart = false;
+        from = default;
+        this.to = to;
+    }
+
+    internal override void Clear()
+    {
+        base.Clear();
+        getter = null;
+        setter = null;
+        host = null;
+    }
+
     public T StartValue => from;
-    public T EndValue => to;
 
     private protected abstract T Interpolate(T a, T b, float eased, int increments);
 
@@ -64,32 +84,23 @@ public abstract class PropertyTween<T> : Tween where T : struct
     }
 }
 
-public sealed class FloatTween : PropertyTween<float>
+internal sealed class FloatCore : PropertyCore<float>
 {
-    internal FloatTween(Func<float> getter, Action<float> setter, float to, float duration) : base(getter, setter, to, duration) { }
-    internal FloatTween(float from, float to, float duration, Action<float> setter) : base(from, to, duration, setter) { }
-    internal FloatTween(object host, Func<object, float> read, Action<object, float> write, float to, float duration) : base(host, read, write, to, duration) { }
-
     // a(1-e) + b·e lands exactly on b at e = 1, which a + (b-a)·e does not always do.
     private protected override float Interpolate(float a, float b, float e, int n) => a * (1f - e) + b * e + (b - a) * n;
 
     private protected override float Add(float a, float b) => a + b;
 }
 
-public sealed class Vector3Tween : PropertyTween<Vector3>
+internal sealed class Vector3Core : PropertyCore<Vector3>
 {
-    internal Vector3Tween(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) : base(getter, setter, to, duration) { }
-    internal Vector3Tween(object host, Func<object, Vector3> read, Action<object, Vector3> write, Vector3 to, float duration) : base(host, read, write, to, duration) { }
-
     private protected override Vector3 Interpolate(Vector3 a, Vector3 b, float e, int n) => a * (1f - e) + b * e + (b - a) * n;
 
     private protected override Vector3 Add(Vector3 a, Vector3 b) => a + b;
 }
 
-public sealed class ColorTween : PropertyTween<Color>
+internal sealed class ColorCore : PropertyCore<Color>
 {
-    internal ColorTween(Func<Color> getter, Action<Color> setter, Color to, float duration) : base(getter, setter, to, duration) { }
-
     private protected override Color Interpolate(Color a, Color b, float e, int n)
     {
         float k = 1f - e;
@@ -101,4 +112,44 @@ public sealed class ColorTween : PropertyTween<Color>
     }
 
     private protected override Color Add(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
+}
+
+/// <summary>A value tween from fixed ends whose callback gets a state of its caller's, so a static callback needs no closure.</summary>
+internal sealed class StateFloatCore<TState> : TweenCore
+{
+    private TState state = default!;
+    private Action<TState, float>? onValue;
+    private float from, to;
+
+    internal void Init(float from, float to, float duration, TState state, Action<TState, float> onValue)
+    {
+        Setup(duration, Tween.DefaultEase);
+        this.from = from;
+        this.to = to;
+        this.state = state;
+        this.onValue = onValue;
+    }
+
+    internal override void Clear()
+    {
+        base.Clear();
+        state = default!;
+        onValue = null;
+    }
+
+    private protected override void Begin()
+    {
+        if (relative) to += from;
+    }
+
+    private protected override void Render(int loop, double local)
+    {
+        Progress(loop, local, out _, out float e, out int n);
+        float value = from * (1f - e) + to * e + (to - from) * n;
+        var action = onValue!;
+        var s = state;
+        if (!Runtime.HasCurrent || !Runtime.Current.CatchExceptions) { action(s, value); return; }
+        try { action(s, value); }
+        catch (Exception ex) { Runtime.Current.ReportException(ex); }
+    }
 }

@@ -1,80 +1,90 @@
 namespace CongaRun.Engine.Tweens;
 
 /// <summary>
-/// A timeline of tweens and callbacks. Tweens put in a sequence belong to it: the runner no longer
-/// steps them, the sequence's clock drives them (their own time scale setting and pause are not
-/// used), and killing the sequence kills them. Each child occupies its delay plus all its loops, as
-/// set when it is added; an endless child counts as one loop. The duration is the end of the last
-/// item or interval.
-///
-/// The sequence's ease (Linear by default) maps its own time onto the timeline. A callback fires
-/// each time the timeline passes its time moving forward. A Restart (or Incremental) loop rewinds
-/// every child to its start value before playing again; a Yoyo loop plays the timeline backwards.
+/// A handle to a timeline of tweens and callbacks (see <see cref="SequenceCore"/> for how it plays).
+/// Tweens put in a sequence belong to it: the runner no longer steps them, the sequence's clock drives
+/// them, and killing the sequence kills them. Like a <see cref="Tween"/> handle, it answers as a
+/// killed sequence and does nothing once its sequence was killed and its object reused.
 /// </summary>
-public sealed class Sequence : Tween
+public readonly struct Sequence : ITweenHandle, IEquatable<Sequence>
 {
-    private struct Item
+    private readonly SequenceCore? core;
+    private readonly int version;
+
+    internal Sequence(SequenceCore core)
     {
-        public double Start;
-        public double Span;
-        public Tween? Tween;
-        public Action? Callback;
-        public bool Fired;
+        this.core = core;
+        version = core.version;
     }
 
-    private Item[] items = new Item[8];
-    private int count;
-    private double lastStart;
-    private int currentLoop;
-    private double position;
+    TweenCore? ITweenHandle.Live => Live;
 
-    internal Sequence() : base(0f, Ease.Linear) { }
+    private SequenceCore? Live => core is not null && core.version == version ? core : null;
+
+    public static implicit operator Tween(Sequence sequence) => sequence.core is null ? default : new Tween(sequence.core, sequence.version);
+
+    public bool IsActive => AsTween.IsActive;
+    public bool IsPlaying => AsTween.IsPlaying;
+    public bool IsComplete => AsTween.IsComplete;
+    /// <summary>The end of the last item or interval.</summary>
+    public float Duration => AsTween.Duration;
+    public float Elapsed => AsTween.Elapsed;
+    public object? Target => AsTween.Target;
+    public float Delay => AsTween.Delay;
+    public int Loops => AsTween.Loops;
+    public int CompletedLoops => AsTween.CompletedLoops;
+
+    private Tween AsTween => this;
+
+    public void Kill(bool complete = false) => Live?.Kill(complete);
+
+    public void Complete() => Live?.Complete();
+
+    public void Pause() => Live?.Pause();
+
+    public void Play() => Live?.Play();
+
+    public void Restart() => Live?.Restart();
+
+    public void Goto(float time) => Live?.Goto(time);
 
     /// <summary>Adds <paramref name="tween"/> at the current end.</summary>
     public Sequence Append(Tween tween)
     {
-        Adopt(tween);
-        Add(duration, tween, null);
+        if (Adoptable(tween) is { } child) Live!.Append(child);
         return this;
     }
 
     /// <summary>Adds <paramref name="tween"/> at the start of the tween appended or inserted last.</summary>
     public Sequence Join(Tween tween)
     {
-        Adopt(tween);
-        double at = lastStart;
-        Add(at, tween, null);
-        lastStart = at;
+        if (Adoptable(tween) is { } child) Live!.Join(child);
         return this;
     }
 
     public Sequence Insert(float atPosition, Tween tween)
     {
-        Adopt(tween);
-        Add(NonNegative(atPosition), tween, null);
+        if (Adoptable(tween) is { } child) Live!.Insert(atPosition, child);
         return this;
     }
 
     public Sequence AppendInterval(float seconds)
     {
-        duration += NonNegative(seconds);
+        Live?.AppendInterval(seconds);
         return this;
     }
 
     /// <summary>Moves everything already added later by <paramref name="seconds"/>.</summary>
     public Sequence PrependInterval(float seconds)
     {
-        double s = NonNegative(seconds);
-        for (int i = 0; i < count; i++) items[i].Start += s;
-        duration += s;
-        lastStart += s;
+        Live?.PrependInterval(seconds);
         return this;
     }
 
     public Sequence AppendCallback(Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        Add(duration, null, callback);
+        Live?.AppendCallback(callback);
         return this;
     }
 
@@ -82,175 +92,20 @@ public sealed class Sequence : Tween
     public Sequence InsertCallback(float at, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        Add(NonNegative(at), null, callback);
+        Live?.InsertCallback(at, callback);
         return this;
     }
 
-    private void Adopt(Tween tween)
-    {
-        ArgumentNullException.ThrowIfNull(tween);
-        if (tween.owner is not null) throw new InvalidOperationException("The tween already belongs to a sequence");
-        for (Tween? s = this; s is not null; s = s.owner)
-            if (ReferenceEquals(s, tween)) throw new InvalidOperationException("A sequence cannot contain itself");
-        // An endless child would make the timeline endless; inside a sequence it plays once.
-        if (tween.loops < 0) tween.loops = 1;
-        tween.owner = this;
-        tween.runner?.NoteRemoved();
-    }
+    // A stale sequence or child handle adds nothing.
+    private TweenCore? Adoptable(Tween tween) => Live is null ? null : tween.Live;
 
-    private void Add(double at, Tween? tween, Action? callback)
-    {
-        double span = tween?.Span ?? 0.0;
-        if (count == items.Length) Array.Resize(ref items, count * 2);
-        // Kept in start order (stable) so one step that passes several items handles them in time order.
-        int i = count;
-        while (i > 0 && items[i - 1].Start > at)
-        {
-            items[i] = items[i - 1];
-            i--;
-        }
-        items[i] = new Item { Start = at, Span = span, Tween = tween, Callback = callback };
-        count++;
-        if (tween is not null) lastStart = at;
-        duration = Math.Max(duration, at + span);
-    }
+    public bool Equals(Sequence other) => ReferenceEquals(core, other.core) && version == other.version;
 
-    private bool BackLeg(int loop) => loopType == LoopType.Yoyo && (loop & 1) == 1;
+    public override bool Equals(object? obj) => obj is Sequence other && Equals(other);
 
-    private protected override void Begin()
-    {
-        currentLoop = 0;
-        position = 0.0;
-    }
+    public override int GetHashCode() => HashCode.Combine(core, version);
 
-    private protected override void Render(int loop, double local)
-    {
-        if (loop < currentLoop)
-        {
-            Seek(0.0);
-            currentLoop = 0;
-        }
-        while (currentLoop < loop)
-        {
-            // Finish the loop in progress so every item and callback in it gets its turn.
-            Seek(BackLeg(currentLoop) ? 0.0 : duration);
-            if (killed) return;
-            currentLoop++;
-            if (loopType != LoopType.Yoyo)
-            {
-                Seek(0.0);
-                if (killed) return;
-            }
-        }
-        Seek(TimelinePosition(loop, local));
-    }
+    public static bool operator ==(Sequence a, Sequence b) => a.Equals(b);
 
-    private double TimelinePosition(int loop, double local)
-    {
-        if (duration <= 0.0) return 0.0;
-        bool back = BackLeg(loop);
-        if (ease == Ease.Linear) return back ? duration - local : local; // exact, no float round trip
-        double u = local / duration;
-        if (back) u = 1.0 - u;
-        return Math.Clamp(Easing.Evaluate(ease, (float)u) * duration, 0.0, duration);
-    }
-
-    /// <summary>Moves the timeline to <paramref name="to"/>, driving the children it passes in time order (reverse order going back).</summary>
-    private void Seek(double to)
-    {
-        if (to >= position)
-        {
-            for (int i = 0; i < count; i++)
-            {
-                double start = items[i].Start;
-                if (to < start - EPSILON) continue;
-                var child = items[i].Tween;
-                if (child is null)
-                {
-                    if (items[i].Fired) continue;
-                    items[i].Fired = true;
-                    Call(items[i].Callback);
-                }
-                else
-                {
-                    if (child.complete || !Alive(child)) continue;
-                    child.GotoTotal(Math.Min(to - start, items[i].Span));
-                }
-                if (killed) return;
-            }
-        }
-        else
-        {
-            for (int i = count - 1; i >= 0; i--)
-            {
-                double start = items[i].Start;
-                var child = items[i].Tween;
-                if (child is null)
-                {
-                    // Going back to or before a callback arms it again.
-                    if (to < start + EPSILON) items[i].Fired = false;
-                    continue;
-                }
-                if (!child.started || !Alive(child)) continue;
-                double local = to - start;
-                if (local < EPSILON)
-                {
-                    if (child.total > 0.0 || child.complete) child.Rewind();
-                }
-                else child.GotoTotal(Math.Min(local, items[i].Span));
-                if (killed) return;
-            }
-        }
-        position = to;
-    }
-
-    private static bool Alive(Tween child)
-    {
-        if (child.killed) return false;
-        if (!child.TargetDestroyed) return true;
-        child.KillNow();
-        return false;
-    }
-
-    internal override void Rewind()
-    {
-        if (started)
-        {
-            Seek(0.0);
-            currentLoop = 0;
-        }
-        base.Rewind();
-    }
-
-    private protected override void ShowStart() { }
-
-    private protected override void OnKilled()
-    {
-        for (int i = 0; i < count; i++) items[i].Tween?.KillNow();
-    }
-
-    internal int KillChildren(object target, bool complete)
-    {
-        int n = 0;
-        for (int i = 0; i < count; i++)
-        {
-            var child = items[i].Tween;
-            if (child is null || child.killed) continue;
-            if (SameTarget(child.target, target)) { child.Kill(complete); n++; }
-            else if (child is Sequence inner) n += inner.KillChildren(target, complete);
-        }
-        return n;
-    }
-
-    internal bool HasChildTweening(object target)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            var child = items[i].Tween;
-            if (child is null || child.killed) continue;
-            if (!child.complete && SameTarget(child.target, target)) return true;
-            if (child is Sequence inner && inner.HasChildTweening(target)) return true;
-        }
-        return false;
-    }
+    public static bool operator !=(Sequence a, Sequence b) => !a.Equals(b);
 }

@@ -6,31 +6,43 @@ namespace CongaRun.Engine.Tweens;
 /// Turns a transform, in world or local space: the shortest way (<see cref="RotateMode.Fast"/>) or
 /// through the literal euler angles (<see cref="RotateMode.FastBeyond360"/>).
 /// </summary>
-public sealed class RotationTween : Tween
+internal sealed class RotationCore : TweenCore
 {
-    private readonly Transform transform;
-    private readonly bool local;
-    private readonly RotateMode mode;
+    private Transform transform = null!;
+    private bool local;
+    private RotateMode mode;
     private Quaternion fromRotation, toRotation;
     private Vector3 fromEuler, toEuler;
 
-    internal RotationTween(Transform transform, bool local, Vector3 eulerDegrees, RotateMode mode, float duration) : base(duration, DefaultEase)
+    internal void Init(Transform transform, bool local, Vector3 eulerDegrees, RotateMode mode, float duration)
     {
+        Setup(duration, Tween.DefaultEase);
         this.transform = transform;
         this.local = local;
         this.mode = mode;
         toEuler = eulerDegrees;
         toRotation = MathX.Euler(eulerDegrees);
+        fromRotation = Quaternion.Identity;
+        fromEuler = Vector3.Zero;
         target = transform;
     }
 
-    internal RotationTween(Transform transform, bool local, Quaternion to, float duration) : base(duration, DefaultEase)
+    internal void Init(Transform transform, bool local, Quaternion to, float duration)
     {
+        Setup(duration, Tween.DefaultEase);
         this.transform = transform;
         this.local = local;
         mode = RotateMode.Fast;
         toRotation = Quaternion.Normalize(to);
+        toEuler = fromEuler = Vector3.Zero;
+        fromRotation = Quaternion.Identity;
         target = transform;
+    }
+
+    internal override void Clear()
+    {
+        base.Clear();
+        transform = null!;
     }
 
     private protected override void Begin()
@@ -71,22 +83,30 @@ public sealed class RotationTween : Tween
 /// <c>jumps</c> parabolic arcs of height <c>power</c> follow linear time, so every hop is
 /// symmetric and the last one lands exactly on the end.
 /// </summary>
-public sealed class JumpTween : Tween
+internal sealed class JumpCore : TweenCore
 {
-    private readonly Transform transform;
-    private readonly bool local;
-    private readonly float power;
-    private readonly int jumps;
+    private Transform transform = null!;
+    private bool local;
+    private float power;
+    private int jumps;
     private Vector3 from, to;
 
-    internal JumpTween(Transform transform, bool local, Vector3 end, float power, int jumps, float duration) : base(duration, DefaultEase)
+    internal void Init(Transform transform, bool local, Vector3 end, float power, int jumps, float duration)
     {
+        Setup(duration, Tween.DefaultEase);
         this.transform = transform;
         this.local = local;
         this.power = power;
         this.jumps = Math.Max(0, jumps);
+        from = Vector3.Zero;
         to = end;
         target = transform;
+    }
+
+    internal override void Clear()
+    {
+        base.Clear();
+        transform = null!;
     }
 
     private protected override void Begin()
@@ -119,21 +139,29 @@ public sealed class JumpTween : Tween
 /// started: <c>vibrato</c> alternating swings that fade out linearly; negative swings are scaled by
 /// <c>elasticity</c> (0 = outward only). The shape is its own ease, so the tween's ease is not used.
 /// </summary>
-public sealed class PunchTween : Tween
+internal sealed class PunchCore : TweenCore
 {
-    private readonly Transform transform;
-    private readonly Vector3 punch;
-    private readonly int vibrato;
-    private readonly float elasticity;
+    private Transform transform = null!;
+    private Vector3 punch;
+    private int vibrato;
+    private float elasticity;
     private Vector3 from;
 
-    internal PunchTween(Transform transform, Vector3 punch, int vibrato, float elasticity, float duration) : base(duration, DefaultEase)
+    internal void Init(Transform transform, Vector3 punch, int vibrato, float elasticity, float duration)
     {
+        Setup(duration, Tween.DefaultEase);
         this.transform = transform;
         this.punch = punch;
         this.vibrato = Math.Max(1, vibrato);
         this.elasticity = Math.Clamp(elasticity, 0f, 1f);
+        from = Vector3.Zero;
         target = transform;
+    }
+
+    internal override void Clear()
+    {
+        base.Clear();
+        transform = null!;
     }
 
     private protected override void Begin() => from = transform.LocalScale;

@@ -3,251 +3,87 @@ using System.Numerics;
 namespace CongaRun.Engine.Tweens;
 
 /// <summary>
-/// A value changing over time, stepped once per frame by the runtime's <see cref="TweenRunner"/> (or
-/// driven by the <see cref="Sequence"/> that owns it). Configure it through the chainable methods of
-/// <see cref="TweenSettings"/>.
-///
-/// Timing: a tween made during frame f first advances in frame f+1's tween phase, by that frame's
-/// scaled (or, with SetUpdate(true), unscaled) delta. Its start value is read when its delay is over.
-/// It completes in the frame its accumulated time reaches delay + duration × loops (within 1e-6 s);
-/// OnComplete then runs after the final value is set, followed by OnKill when it auto-kills.
+/// A handle to a value changing over time: moves, turns, scales, fades, value tweens and delayed
+/// calls (a <see cref="Sequence"/> has a handle of its own and converts to this one). Tweens are
+/// pooled, so making one allocates nothing in steady play. The calls of a killed tween's handle do
+/// nothing; it still tells whether its tween completed until the pooled object serves another tween,
+/// and from then on answers as a killed tween that never completed, never reaching the new one. The
+/// default handle is such a dead one.
+/// Configure it through the chainable methods of <see cref="TweenSettings"/>.
 /// </summary>
-public abstract class Tween
+public readonly struct Tween : ITweenHandle, IEquatable<Tween>
 {
-    internal const double EPSILON = 1e-6;
+    private readonly TweenCore? core;
+    private readonly int version;
+
+    internal Tween(TweenCore core)
+    {
+        this.core = core;
+        version = core.version;
+    }
+
+    internal Tween(TweenCore core, int version)
+    {
+        this.core = core;
+        this.version = version;
+    }
+
+    TweenCore? ITweenHandle.Live => Live;
+
+    internal TweenCore? Live => core is not null && core.version == version ? core : null;
 
     public static Ease DefaultEase => Ease.OutQuad;
-
-    internal double delay;
-    internal double duration;
-    internal int loops = 1;
-    internal LoopType loopType;
-    internal Ease ease;
-    internal bool ignoreTimeScale;
-    internal bool relative;
-    internal bool autoKill = true;
-    internal object? target;
-    internal Action? onStart, onUpdate, onComplete, onKill;
-
-    // Time since the tween began, delay included; capped at its end.
-    internal double total;
-    internal bool started, complete, killed, paused;
-    internal int completedLoops;
-    internal Sequence? owner;
-    internal int createdFrame;
-    internal TweenRunner? runner;
-
-    private protected Tween(float duration, Ease ease)
-    {
-        this.duration = NonNegative(duration);
-        this.ease = ease;
-    }
 
     // ---------------------------------------------------------------- state
 
     /// <summary>False once killed (by hand, by its target's destruction, or automatically after completing).</summary>
-    public bool IsActive => !killed;
-    public bool IsPlaying => !killed && !paused && !complete;
-    public bool IsComplete => complete;
+    public bool IsActive => Live is { killed: false };
+    public bool IsPlaying => Live is { IsPlaying: true };
+    public bool IsComplete => Live is { complete: true };
     /// <summary>Length of one loop in seconds, without the delay.</summary>
-    public float Duration => (float)duration;
+    public float Duration => Live?.Duration ?? 0f;
     /// <summary>Seconds played since the delay ended, over all loops.</summary>
-    public float Elapsed => (float)Math.Max(0.0, total - delay);
-    public object? Target => target;
-    public float Delay => (float)delay;
+    public float Elapsed => Live?.Elapsed ?? 0f;
+    public object? Target => Live?.target;
+    public float Delay => Live?.Delay ?? 0f;
     /// <summary>Number of loops; -1 for endless.</summary>
-    public int Loops => loops;
-    public int CompletedLoops => completedLoops;
+    public int Loops => Live?.loops ?? 0;
+    public int CompletedLoops => Live?.completedLoops ?? 0;
 
-    private bool Endless => loops < 0;
-    private double EndTotal => Endless ? double.PositiveInfinity : delay + duration * loops;
-
-    /// <summary>Delay plus all loops: the time a sequence reserves for this tween.</summary>
-    internal double Span => delay + duration * Math.Max(loops, 1);
+    /// <summary>The start value read when the delay ended, for a tween of a <typeparamref name="T"/> value.</summary>
+    internal T StartValue<T>() where T : struct => Live is PropertyCore<T> p ? p.StartValue : default;
 
     // ---------------------------------------------------------------- control
 
     /// <summary>Stops at once; with <paramref name="complete"/> it first jumps to the end and fires OnComplete. OnKill fires either way.</summary>
-    public void Kill(bool complete = false)
-    {
-        if (killed) return;
-        if (complete) Complete();
-        KillNow();
-    }
+    public void Kill(bool complete = false) => Live?.Kill(complete);
 
     /// <summary>Jumps to the end and fires OnComplete. An endless tween ends with its current loop.</summary>
-    public void Complete()
-    {
-        if (killed || complete) return;
-        if (!started && !BeginPlay()) return;
-        int last = Endless ? CurrentLoop() : loops - 1;
-        total = delay + duration * (last + 1);
-        Finish(last);
-    }
+    public void Complete() => Live?.Complete();
 
-    public void Pause()
-    {
-        if (!killed) paused = true;
-    }
+    public void Pause() => Live?.Pause();
 
-    public void Play()
-    {
-        if (!killed) paused = false;
-    }
+    public void Play() => Live?.Play();
 
     /// <summary>Back to the start value and the start of the delay, then plays. Start values read earlier are kept.</summary>
-    public void Restart()
-    {
-        if (killed) return;
-        Rewind();
-        paused = false;
-        // Like a tween made now: its first step is in the next tween phase, even when restarted from Update.
-        if (Runtime.HasCurrent) createdFrame = Runtime.Current.Time.FrameCount;
-    }
+    public void Restart() => Live?.Restart();
 
     /// <summary>Jumps to <paramref name="time"/> seconds after the delay (over all loops); past the end it completes.</summary>
-    public void Goto(float time)
-    {
-        if (killed) return;
-        GotoTotal(delay + Math.Max(0f, time));
-    }
+    public void Goto(float time) => Live?.Goto(time);
 
-    // ---------------------------------------------------------------- timeline
+    public bool Equals(Tween other) => ReferenceEquals(core, other.core) && version == other.version;
 
-    internal void Advance(float dt) => GotoTotal(total + dt);
+    public override bool Equals(object? obj) => obj is Tween other && Equals(other);
 
-    /// <summary>Shows the tween as it is <paramref name="t"/> seconds after it began, firing the callbacks that passing there implies.</summary>
-    internal void GotoTotal(double t)
-    {
-        if (killed) return;
-        if (!(t > 0.0)) t = 0.0;
-        double end = EndTotal;
-        if (t > end) t = end;
-        if (complete)
-        {
-            if (t >= end - EPSILON) return;
-            complete = false;
-        }
-        total = t;
-        if (!started)
-        {
-            if (t < delay - EPSILON) return;
-            if (!BeginPlay()) return;
-        }
+    public override int GetHashCode() => HashCode.Combine(core, version);
 
-        double pos = Math.Max(0.0, t - delay);
-        if (!Endless && pos >= duration * loops - EPSILON)
-        {
-            Finish(loops - 1);
-            return;
-        }
-        int loop = 0;
-        double local = 0.0;
-        if (duration > 0.0)
-        {
-            loop = (int)Math.Floor((pos + EPSILON) / duration);
-            local = Math.Max(0.0, pos - loop * duration);
-        }
-        completedLoops = loop;
-        Render(loop, local);
-        if (killed) return;
-        Call(onUpdate);
-    }
+    public static bool operator ==(Tween a, Tween b) => a.Equals(b);
 
-    private bool BeginPlay()
-    {
-        started = true;
-        Begin();
-        Call(onStart);
-        return !killed;
-    }
-
-    private void Finish(int lastLoop)
-    {
-        Render(lastLoop, duration);
-        if (killed) return;
-        completedLoops = lastLoop + 1;
-        complete = true;
-        Call(onUpdate);
-        if (killed) return;
-        Call(onComplete);
-        if (!killed && autoKill && owner is null) KillNow();
-    }
-
-    private int CurrentLoop()
-        => duration > 0.0 ? (int)Math.Floor((Math.Max(0.0, total - delay) + EPSILON) / duration) : 0;
-
-    internal void KillNow()
-    {
-        if (killed) return;
-        killed = true;
-        runner?.NoteRemoved();
-        OnKilled();
-        Call(onKill);
-    }
-
-    /// <summary>Back to the state before the first step, keeping the start values already read.</summary>
-    internal virtual void Rewind()
-    {
-        if (started) ShowStart();
-        total = 0.0;
-        complete = false;
-        completedLoops = 0;
-    }
-
-    /// <summary>Reads the start values; runs once, when the delay is over.</summary>
-    private protected virtual void Begin() { }
-
-    /// <summary>Applies the value at <paramref name="local"/> seconds into loop <paramref name="loop"/> (local = duration at the very end).</summary>
-    private protected abstract void Render(int loop, double local);
-
-    private protected virtual void ShowStart() => Render(0, 0.0);
-
-    private protected virtual void OnKilled() { }
-
-    /// <summary>Progress of a loop: linear in [0, 1] (reversed on Yoyo's backward loops), eased, and how many whole changes Incremental adds.</summary>
-    private protected void Progress(int loop, double local, out float linear, out float eased, out int increments)
-    {
-        double u = duration > 0.0 ? Math.Clamp(local / duration, 0.0, 1.0) : 1.0;
-        if (loopType == LoopType.Yoyo && (loop & 1) == 1) u = 1.0 - u;
-        linear = (float)u;
-        eased = Easing.Evaluate(ease, linear);
-        increments = loopType == LoopType.Incremental ? loop : 0;
-    }
-
-    internal bool TargetDestroyed => target is EngineObject obj && !obj.Exists;
-
-    internal static bool SameTarget(object? a, object b)
-        => a is EngineObject || b is EngineObject ? ReferenceEquals(a, b) : Equals(a, b);
-
-    internal static double NonNegative(float seconds) => seconds > 0f && float.IsFinite(seconds) ? seconds : 0.0;
-
-    // Game callbacks are hooks like Update: with the runtime catching, a throwing one is logged and the frame goes on.
-    private protected static void Call(Action? action)
-    {
-        if (action is null) return;
-        if (!Runtime.HasCurrent || !Runtime.Current.CatchExceptions) { action(); return; }
-        try { action(); }
-        catch (Exception e) { Runtime.Current.ReportException(e); }
-    }
-
-    private protected static void Call<T>(Action<T> action, T value)
-    {
-        if (!Runtime.HasCurrent || !Runtime.Current.CatchExceptions) { action(value); return; }
-        try { action(value); }
-        catch (Exception e) { Runtime.Current.ReportException(e); }
-    }
-
-    private protected static T CallGet<T>(Func<T> getter) where T : struct
-    {
-        if (!Runtime.HasCurrent || !Runtime.Current.CatchExceptions) return getter();
-        try { return getter(); }
-        catch (Exception e) { Runtime.Current.ReportException(e); return default; }
-    }
+    public static bool operator !=(Tween a, Tween b) => !a.Equals(b);
 
     // ---------------------------------------------------------------- factory
 
-    internal static T Register<T>(T tween) where T : Tween
+    internal static T Register<T>(T tween) where T : TweenCore
     {
         var rt = Runtime.Current;
         tween.createdFrame = rt.Time.FrameCount;
@@ -255,35 +91,62 @@ public abstract class Tween
         return tween;
     }
 
+    internal static T Rent<T>() where T : TweenCore, new() => Runtime.Current.Tweens.Rent<T>();
+
     /// <summary>From <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onUpdate"/>.</summary>
-    public static FloatTween Value(float from, float to, float duration, Action<float> onUpdate)
+    public static Tween Value(float from, float to, float duration, Action<float> onUpdate)
     {
         ArgumentNullException.ThrowIfNull(onUpdate);
-        return Register(new FloatTween(from, to, duration, onUpdate));
+        var t = Rent<FloatCore>();
+        t.InitFixed(from, to, duration, onUpdate);
+        return new Tween(Register(t));
     }
 
-    public static FloatTween To(Func<float> getter, Action<float> setter, float endValue, float duration)
+    /// <summary>
+    /// From <paramref name="from"/> to <paramref name="to"/>, handing each value with <paramref name="state"/>
+    /// to <paramref name="onUpdate"/>: with a static callback, made without a closure.
+    /// </summary>
+    public static Tween Value<TState>(float from, float to, float duration, TState state, Action<TState, float> onUpdate)
+    {
+        ArgumentNullException.ThrowIfNull(onUpdate);
+        var t = Rent<StateFloatCore<TState>>();
+        t.Init(from, to, duration, state, onUpdate);
+        return new Tween(Register(t));
+    }
+
+    public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return Register(new FloatTween(getter, setter, endValue, duration));
+        var t = Rent<FloatCore>();
+        t.InitAccessors(getter, setter, endValue, duration);
+        return new Tween(Register(t));
     }
 
-    public static Vector3Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
+    public static Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return Register(new Vector3Tween(getter, setter, endValue, duration));
+        var t = Rent<Vector3Core>();
+        t.InitAccessors(getter, setter, endValue, duration);
+        return new Tween(Register(t));
     }
 
-    public static ColorTween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
+    public static Tween To(Func<Color> getter, Action<Color> setter, Color endValue, float duration)
     {
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
-        return Register(new ColorTween(getter, setter, endValue, duration));
+        var t = Rent<ColorCore>();
+        t.InitAccessors(getter, setter, endValue, duration);
+        return new Tween(Register(t));
     }
 
-    public static Sequence Sequence() => Register(new Sequence());
+    public static Sequence Sequence()
+    {
+        var s = Rent<SequenceCore>();
+        s.Init();
+        return new Sequence(Register(s));
+    }
 
     /// <summary>
     /// Calls <paramref name="callback"/> once after <paramref name="delay"/> seconds of game time (or real
@@ -292,8 +155,32 @@ public abstract class Tween
     public static Tween DelayedCall(float delay, Action callback, bool ignoreTimeScale = false)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        return Register(new CallbackTween(callback, delay) { ignoreTimeScale = ignoreTimeScale });
+        var t = Rent<CallbackCore>();
+        t.Init(callback, delay);
+        t.ignoreTimeScale = ignoreTimeScale;
+        return new Tween(Register(t));
     }
+
+    /// <summary>
+    /// Makes <paramref name="count"/> tweens of every kind (moves, values, turns, jumps, punches,
+    /// delayed calls, sequences) ready in the pools, so a burst of that many at once allocates nothing.
+    /// Pools only grow: a set-up that asks again for as many makes nothing.
+    /// </summary>
+    public static void Reserve(int count)
+    {
+        var runner = Runtime.Current.Tweens;
+        runner.Reserve<FloatCore>(count);
+        runner.Reserve<Vector3Core>(count);
+        runner.Reserve<ColorCore>(count);
+        runner.Reserve<RotationCore>(count);
+        runner.Reserve<JumpCore>(count);
+        runner.Reserve<PunchCore>(count);
+        runner.Reserve<CallbackCore>(count);
+        runner.Reserve<SequenceCore>(count);
+    }
+
+    /// <summary>As <see cref="Reserve(int)"/>, for value tweens with a state of <typeparamref name="TState"/>.</summary>
+    public static void Reserve<TState>(int count) => Runtime.Current.Tweens.Reserve<StateFloatCore<TState>>(count);
 
     /// <summary>Kills the tweens whose target is <paramref name="target"/>, also inside sequences; returns how many.</summary>
     public static int Kill(object target, bool complete = false) => Runtime.Current.Tweens.Kill(target, complete);
@@ -305,22 +192,4 @@ public abstract class Tween
 
     /// <summary>Live tweens stepped by the runner (tweens inside sequences are counted through their sequence).</summary>
     public static int TotalActive => Runtime.Current.Tweens.ActiveCount;
-}
-
-/// <summary>Fires its action at the end of each loop.</summary>
-internal sealed class CallbackTween(Action action, float wait) : Tween(wait, Ease.Linear)
-{
-    private int calls;
-
-    private protected override void Render(int loop, double local)
-    {
-        int due = local >= duration ? loop + 1 : loop;
-        while (calls < due && !killed)
-        {
-            calls++;
-            Call(action);
-        }
-    }
-
-    private protected override void ShowStart() => calls = 0;
 }

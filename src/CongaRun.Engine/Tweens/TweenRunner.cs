@@ -3,12 +3,26 @@ namespace CongaRun.Engine.Tweens;
 /// <summary>
 /// Holds the live tweens of a runtime and steps them once per frame, in creation order. Tweens made
 /// or killed while stepping never make another tween skip or repeat its step: the list only grows at
-/// its end during a step, and killed or adopted tweens leave it after the step.
+/// its end during a step, and killed or adopted tweens leave it after the step. A killed tween that
+/// left it (a sequence's children with their sequence) waits in a pool of its kind for the next
+/// tween of that kind, so steady play makes tweens without allocating.
 /// </summary>
 public sealed class TweenRunner
 {
-    private readonly List<Tween> tweens = new(128);
+    private readonly List<TweenCore> tweens = new(128);
+    private readonly List<Stack<TweenCore>> pools = new();
     private int removed;
+
+    /// <summary>Tween objects waiting to be reused, of every kind.</summary>
+    public int PooledCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < pools.Count; i++) n += pools[i].Count;
+            return n;
+        }
+    }
 
     public int ActiveCount
     {
@@ -21,7 +35,37 @@ public sealed class TweenRunner
         }
     }
 
-    internal void Add(Tween tween)
+    internal T Rent<T>() where T : TweenCore, new()
+    {
+        int kind = PoolKind<T>.Id;
+        while (pools.Count <= kind) pools.Add(new Stack<TweenCore>(16));
+        var t = pools[kind].TryPop(out var pooled) ? (T)pooled : new T();
+        t.poolKind = kind;
+        t.version++;
+        return t;
+    }
+
+    /// <summary>Fills the pool of <typeparamref name="T"/> up to <paramref name="count"/> objects, and the live list's room with it.</summary>
+    internal void Reserve<T>(int count) where T : TweenCore, new()
+    {
+        int kind = PoolKind<T>.Id;
+        while (pools.Count <= kind) pools.Add(new Stack<TweenCore>(16));
+        var pool = pools[kind];
+        pool.EnsureCapacity(count);
+        while (pool.Count < count) pool.Push(new T { poolKind = kind });
+        tweens.EnsureCapacity(tweens.Count + count);
+    }
+
+    private void Release(TweenCore t)
+    {
+        if (t is SequenceCore s)
+            for (int i = 0; i < s.ChildCount; i++)
+                if (s.ChildAt(i) is { } child) Release(child);
+        t.Clear();
+        pools[t.poolKind].Push(t);
+    }
+
+    internal void Add(TweenCore tween)
     {
         tween.runner = this;
         tweens.Add(tween);
@@ -55,7 +99,12 @@ public sealed class TweenRunner
         for (int r = 0; r < tweens.Count; r++)
         {
             var t = tweens[r];
-            if (t.killed || t.owner is not null) continue;
+            if (t.owner is not null) continue;
+            if (t.killed)
+            {
+                Release(t);
+                continue;
+            }
             tweens[w++] = t;
         }
         tweens.RemoveRange(w, tweens.Count - w);
@@ -71,8 +120,8 @@ public sealed class TweenRunner
         {
             var t = tweens[i];
             if (t.killed || t.owner is not null) continue;
-            if (Tween.SameTarget(t.target, target)) { t.Kill(complete); n++; }
-            else if (t is Sequence s) n += s.KillChildren(target, complete);
+            if (TweenCore.SameTarget(t.target, target)) { t.Kill(complete); n++; }
+            else if (t is SequenceCore s) n += s.KillChildren(target, complete);
         }
         return n;
     }
@@ -98,9 +147,22 @@ public sealed class TweenRunner
         {
             var t = tweens[i];
             if (t.killed || t.owner is not null) continue;
-            if (!t.complete && Tween.SameTarget(t.target, target)) return true;
-            if (t is Sequence s && !t.complete && s.HasChildTweening(target)) return true;
+            if (!t.complete && TweenCore.SameTarget(t.target, target)) return true;
+            if (t is SequenceCore s && !t.complete && s.HasChildTweening(target)) return true;
         }
         return false;
     }
+}
+
+/// <summary>A number per kind of tween object, indexing the runner's pools.</summary>
+internal static class PoolKind<T> where T : TweenCore
+{
+    public static readonly int Id = PoolKinds.Next();
+}
+
+internal static class PoolKinds
+{
+    private static int last = -1;
+
+    public static int Next() => Interlocked.Increment(ref last);
 }

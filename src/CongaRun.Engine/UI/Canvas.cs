@@ -40,10 +40,6 @@ public sealed class Canvas : Component, IWorldMember
         return MathF.Min(screenWidth / reference.X, screenHeight / reference.Y);
     }
 
-    public Vector2 ScreenToCanvasPoint(Vector2 screen) => screen / ScaleFactor;
-
-    public Vector2 CanvasToScreenPoint(Vector2 canvas) => canvas * ScaleFactor;
-
     void IWorldMember.Join(Runtime runtime) => runtime.Rendering.canvases.Add(this);
     void IWorldMember.Leave(Runtime runtime) => runtime.Rendering.canvases.Remove(this);
 }

@@ -4,7 +4,8 @@ namespace CongaRun.Game;
 /// <summary>
 /// The bridge between the game and the host's advertisements. Screens leave a reward action in the
 /// slot of its tag and ask for a rewarded advertisement; the host answers with the tag (reward
-/// earned) or a text containing "fail". Also pauses and resumes game time for the host and owns the
+/// earned) or a text containing "fail". Only the latest request's reward waits, and only until it
+/// is earned or refused. Also pauses and resumes game time for the host and owns the
 /// loading dialog that covers a reload of the game scene.
 /// </summary>
 public sealed class AdEmpty : Component
@@ -87,6 +88,8 @@ public sealed class AdEmpty : Component
     {
         var bridge = Instance;
         if (bridge == null) return;
+        // One rewarded advertisement at a time: an earlier request's reward no longer waits.
+        bridge.Disarm();
         switch (tag)
         {
             case TAG_XGEM: bridge.onXGem = action; break;
@@ -108,9 +111,11 @@ public sealed class AdEmpty : Component
     [HostMessage]
     public void ReceiveRewardFromAndroid(string rewardIndex)
     {
-        if (!rewardIndex.Contains("fail"))
+        var bridge = Instance ?? this;
+        // A refused reward is over: a later answer of its tag, asked for or not, grants nothing.
+        if (rewardIndex.Contains("fail")) bridge.Disarm();
+        else
         {
-            var bridge = Instance ?? this;
             switch (rewardIndex)
             {
                 case TAG_XGEM: Run(ref bridge.onXGem); break;
@@ -121,6 +126,8 @@ public sealed class AdEmpty : Component
         }
         Time.TimeScale = 1f;
     }
+
+    private void Disarm() => onXGem = onClaim = onGetKey = onSkipLevel = null;
 
     private static void Run(ref Action? slot)
     {
@@ -151,7 +158,9 @@ public sealed class AdEmpty : Component
         }
     }
 
+#pragma warning disable IDE1006 // the design's own names
     public GameObject? m_Canvas
+#pragma warning restore IDE1006
     {
         get
         {

@@ -19,7 +19,9 @@ public static class Utils
         private set { pluginReady = value; pluginGeneration = Runtime.Current.Generation; }
     }
 
+#pragma warning disable IDE1006 // the design's own names
     public static HostObject? plugin => PluginReady ? pluginObject : null;
+#pragma warning restore IDE1006
 
     public static bool AndroidPlatform => true;
 

@@ -24,12 +24,13 @@ public sealed partial class LevelFields
         return new Vector3(xyz[0], xyz[1], xyz[2]);
     }
 
-    /// <summary>A non-empty list of whole numbers, each within [<paramref name="min"/>, <paramref name="max"/>].</summary>
-    public int[] RequiredInts(string name, int min, int max)
+    /// <summary>A list of 1 … <paramref name="maxCount"/> whole numbers, each within [<paramref name="min"/>, <paramref name="max"/>].</summary>
+    public int[] RequiredInts(string name, int min, int max, int maxCount)
     {
         var array = RequiredArray(name);
         int n = array.GetArrayLength();
         if (n == 0) throw Error(name, "expected at least one entry, found an empty list");
+        if (n > maxCount) throw Error(name, $"{n} entries, at most {maxCount} allowed");
         var result = new int[n];
         int i = 0;
         foreach (var item in array.EnumerateArray())

@@ -12,7 +12,7 @@ public delegate Element ElementBuilder(ElementEntry entry, Transform parent);
 /// <summary>
 /// Turns a level file (content/levels/LevelN.json) into a dormant level template: the level root
 /// with its parts in travel order, each part's elements below it, laid end to end. Part types and
-/// element kinds are looked up by name, so later kinds only register a builder.
+/// element kinds are looked up by name (<see cref="ElementKinds"/>).
 /// </summary>
 public static partial class LevelLoader
 {
@@ -33,29 +33,10 @@ public static partial class LevelLoader
         ["finishLinePlus"] = BuildFinishLinePlus,
     };
 
-    private static readonly Dictionary<string, ElementBuilder> elementBuilders = new(StringComparer.Ordinal)
-    {
-        ["group"] = BuildGroup,
-        ["wall"] = WallBuilders.Wall,
-        ["breakWall"] = WallBuilders.BreakWall,
-        ["gem"] = PickupBuilders.Gem,
-        ["key"] = PickupBuilders.Key,
-        ["baby"] = PickupBuilders.Baby,
-        ["speedUp"] = BoosterBuilders.SpeedPad,
-        ["springs"] = BoosterBuilders.Springs,
-        ["kicker"] = BoosterBuilders.Kicker,
-        ["megaKicker"] = BoosterBuilders.MegaKicker,
-        ["counter"] = CounterRowBuilder.Build,
-        ["cubes"] = CubeRowBuilder.Build,
-        ["columns"] = ColumnRowBuilder.Build,
-        ["blocks"] = BlockBuilder.Build,
-        ["patrol"] = MoverBuilders.Patrol,
-        ["spin"] = MoverBuilders.Spin,
-    };
-
     public static void RegisterPart(string type, PartBuilder builder) => partBuilders[type] = builder;
 
-    public static void RegisterElement(string kind, ElementBuilder builder) => elementBuilders[kind] = builder;
+    /// <summary>Adds an element kind beside those of <see cref="ElementKinds"/>.</summary>
+    public static void RegisterElement(ElementKind kind) => ElementKinds.Register(kind);
 
     /// <summary>How many level templates stay built: each holds its scenery's meshes, several megabytes.</summary>
     public const int KEPT_TEMPLATES = 4;
@@ -89,13 +70,46 @@ public static partial class LevelLoader
     /// <summary>The parsed text of a level-format file; bad JSON is a <see cref="LevelFileException"/> naming the place.</summary>
     internal static JsonDocument ParseJson(string file, string json)
     {
+        JsonDocument document;
         try
         {
-            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
             throw new LevelFileException(file, "", $"not valid JSON (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}): {e.Message}");
+        }
+        try { CheckTexts(file, "", document.RootElement); }
+        catch { document.Dispose(); throw; }
+        return document;
+    }
+
+    /// <summary>Every name and text must be readable: a lone surrogate escape ("\ud800") is valid JSON but no text.</summary>
+    private static void CheckTexts(string file, string path, JsonElement value)
+    {
+        try
+        {
+            switch (value.ValueKind)
+            {
+                case JsonValueKind.String:
+                    value.GetString();
+                    break;
+                case JsonValueKind.Object:
+                    foreach (var member in value.EnumerateObject())
+                    {
+                        string name = member.Name;
+                        CheckTexts(file, path.Length == 0 ? name : path + "." + name, member.Value);
+                    }
+                    break;
+                case JsonValueKind.Array:
+                    int i = 0;
+                    foreach (var item in value.EnumerateArray()) CheckTexts(file, $"{path}[{i++}]", item);
+                    break;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            throw new LevelFileException(file, path, "holds a lone surrogate escape (\\uD800 … \\uDFFF), which is no text");
         }
     }
 
@@ -104,6 +118,7 @@ public static partial class LevelLoader
     {
         using (var document = ParseJson(file, json))
         {
+            CheckBounds(file, document.RootElement);
             var fields = new LevelFields(file, "", document.RootElement);
             var shapes = new ShapeKit();
             var root = GameObject.Template(name);
@@ -113,6 +128,7 @@ public static partial class LevelLoader
 
             var parts = fields.Objects("parts", required: true);
             if (parts.Count == 0) throw fields.Error("parts", "a level needs at least one part");
+            LevelPart? last = null;
             for (int i = 0; i < parts.Count; i++)
             {
                 var entry = new PartEntry(parts[i], i, parts.Count, level.theme, shapes);
@@ -120,11 +136,14 @@ public static partial class LevelLoader
                 if (!partBuilders.TryGetValue(type, out var builder))
                     throw parts[i].Error("type", $"unknown part type '{type}' (known: {string.Join(", ", partBuilders.Keys)})");
                 var part = builder(entry, root.Transform);
-                part.speed = parts[i].PositiveFloat("speed", part.speed);
+                part.speed = parts[i].FloatInRange("speed", part.speed, MIN_SPEED, LevelFields.MAX_NUMBER);
                 entry.BuildElements(part.Transform);
                 parts[i].RejectUnknown($"a {type} part");
+                last = part;
             }
             fields.RejectUnknown("a level");
+            // Without one the run would be won by running off the track's end.
+            if (last is not FinishLine) throw fields.Error("parts", "a level ends on a finish part (finishLine or finishLinePlus), found none");
 
             level.ValidateLevelPart();
             Scenery.Build(level);
@@ -136,10 +155,10 @@ public static partial class LevelLoader
     private static Element BuildElement(LevelFields fields, Transform parent, float parentX, ShapeKit shapes)
     {
         var kind = fields.RequiredString("kind");
-        if (!elementBuilders.TryGetValue(kind, out var builder))
-            throw fields.Error("kind", $"unknown element kind '{kind}' (known: {string.Join(", ", elementBuilders.Keys)})");
+        if (ElementKinds.Named(kind) is not { } known)
+            throw fields.Error("kind", $"unknown element kind '{kind}' (known: {string.Join(", ", ElementKinds.All.Select(k => k.Name))})");
         var entry = new ElementEntry(fields, kind, fields.RequiredFloat("distance"), parentX + fields.Float("x", 0f), shapes);
-        var element = builder(entry, parent);
+        var element = known.Build(entry, parent);
         element.SetPosition(entry.Distance);
         fields.RejectUnknown($"a {kind} element");
         return element;

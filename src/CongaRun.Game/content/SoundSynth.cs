@@ -318,8 +318,6 @@ public static class SoundSynth
 
     private static float Sin(float cycles) => MathF.Sin(TWO_PI * cycles);
 
-    private static float Triangle(float phase) => 4f * MathF.Abs(phase - 0.5f) - 1f;
-
     // Exponential glide, so equal times move equal musical intervals; u is clamped to [0, 1].
     private static float Glide(float from, float to, float u) =>
         from * MathF.Pow(to / from, Math.Clamp(u, 0f, 1f));

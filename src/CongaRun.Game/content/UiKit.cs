@@ -15,7 +15,7 @@ public static class UiKit
 
     public static Canvas Canvas(string name, int sortOrder, Transform? parent = null)
     {
-        var go = new GameObject(name, parent) { Layer = Layers.UI };
+        var go = new GameObject(name, parent) { Layer = GameConstanst.UILayer };
         go.AddComponent<RectTransform>();
         var c = go.AddComponent<Canvas>();
         c.SortOrder = sortOrder;
@@ -23,7 +23,7 @@ public static class UiKit
     }
 
     public static RectTransform Element(Transform parent, string name)
-        => new GameObject(name, parent) { Layer = Layers.UI }.AddComponent<RectTransform>();
+        => new GameObject(name, parent) { Layer = GameConstanst.UILayer }.AddComponent<RectTransform>();
 
     /// <summary>An element anchored (and pivoted) at a point of its parent.</summary>
     public static RectTransform At(Transform parent, string name, float anchorX, float anchorY, float x, float y, float width, float height)

@@ -99,9 +99,6 @@ public sealed class CoolPool : Singleton<CoolPool>, ITicked
         else objectToDespawn.SetActive(false);
     }
 
-    /// <summary>Hand-backs waiting for their delay.</summary>
-    public int PendingReturns => returns.Count;
-
     void ITicked.Tick()
     {
         // In the order they were asked for; one made by a hand-back waits for the next frame.

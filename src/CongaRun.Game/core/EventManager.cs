@@ -1,11 +1,4 @@
-
 namespace CongaRun.Game;
-
-public enum GameEvent
-{
-    OnCoinChange = 0,
-    OnLevelChange = 1,
-}
 
 /// <summary>
 /// Global publish/subscribe bus keyed by <see cref="GameEvent"/>. Listeners run synchronously in

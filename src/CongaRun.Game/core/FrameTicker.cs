@@ -13,6 +13,9 @@ public interface ITicked
 /// frame in the routine phase (after the updates, before the tweens), from the frame after it was
 /// started. Timed work that would otherwise start a routine of its own each time (and allocate
 /// one) is kept as plain state and stepped here.
+/// It stays beside the engine's tweens because its waits are a routine's: they end in the routine
+/// phase and are dropped when their owner is switched off, as the routines of the pool's hand-backs,
+/// the speed holds and the pulses were, while a tween runs on regardless of who made it.
 /// </summary>
 public sealed class FrameTicker(ITicked ticked) : IEnumerator
 {

@@ -3,6 +3,7 @@ namespace CongaRun.Game;
 /// <summary>Constants shared by the gameplay code (the class name is spelled so on purpose).</summary>
 public static class GameConstanst
 {
+#pragma warning disable IDE1006 // the design's own names
     public const int Gameplay = 8;
     public const int Player = 9;
     /// <summary>Layer of track elements: the snake's hit test looks only at this layer.</summary>
@@ -19,6 +20,7 @@ public static class GameConstanst
     public const float FlyHeight = 5f;
     /// <summary>Distance along the first track part at which a play starts.</summary>
     public const float StartPosition = 6f;
+#pragma warning restore IDE1006
     /// <summary>Gems earned per baby still in the chain on the final stretch.</summary>
     public const int BABY_VALUE = 1;
 }

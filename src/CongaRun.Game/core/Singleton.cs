@@ -11,9 +11,11 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
     // Statics of one run: a new engine runtime (a new test) starts them afresh.
     private static int generation;
+#pragma warning disable IDE1006 // the design's own names
     private static bool m_ShuttingDown;
     private static object m_Lock = new();
     private static T? m_Instance;
+#pragma warning restore IDE1006
 
     private static void SyncWithRuntime()
     {

@@ -36,9 +36,9 @@ public class BreakObstacle : Element
         var u = RandomGen.InsideUnitCircle;
         int k = RandomGen.Range(3, 6);
         var landing = new Vector3(u.X * k, 0f, u.Y * k);
-        Flights.LocalJump(fragment, landing, RandomGen.Range(2, 4), 1, FLIGHT_TIME);
-        Flights.Tumble(fragment, Tumble(), TUMBLE_TIME);
-        Flights.Scale(fragment, 0f, SHRINK_TIME, SHRINK_DELAY);
+        fragment.TweenLocalJump(landing, RandomGen.Range(2, 4), 1, FLIGHT_TIME);
+        fragment.TweenRotate(Tumble(), TUMBLE_TIME, RotateMode.FastBeyond360);
+        fragment.TweenScale(0f, SHRINK_TIME).SetDelay(SHRINK_DELAY);
     }
 
     /// <summary>Euler angles of a random tumble: a random rotation of (1, 1, 1), times 30 to 89.</summary>

@@ -4,7 +4,4 @@ namespace CongaRun.Game;
 /// <summary>Marks a coloured block of an obstacle's figure; it has no behaviour.</summary>
 public class ColorBlock : Component
 {
-    protected override void Awake() { }
-
-    protected override void Update() { }
 }

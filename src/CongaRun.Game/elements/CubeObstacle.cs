@@ -28,8 +28,8 @@ public class CubeObstacle : Element
         snake.ForceFlow();
         values[lane]--;
         var cube = cubes[lane];
-        Flights.Tumble(cube, BreakObstacle.Tumble(), KNOCK_TIME);
-        Flights.Scale(cube, 0f, KNOCK_TIME);
+        cube.TweenRotate(BreakObstacle.Tumble(), KNOCK_TIME, RotateMode.FastBeyond360);
+        cube.TweenScale(0f, KNOCK_TIME);
     }
 
     public override void ManualValidate() => Init();

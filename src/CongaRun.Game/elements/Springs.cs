@@ -17,9 +17,8 @@ public class Springs : Element
         Gameplay.Instance!.Character!.Jump();
         // Every follower runs over the spring: the pop under way, or its top already up, is left as it is.
         if (model == null || model.Transform.LocalPosition.Y >= POP_HEIGHT) return;
-        var flights = Flights.Instance;
-        if (flights == null || flights.IsMoving(model.Transform)) return;
-        Flights.LocalMoveY(model.Transform, POP_HEIGHT, POP_TIME);
+        if (Tween.IsTweening(model.Transform)) return;
+        model.Transform.TweenLocalMoveY(POP_HEIGHT, POP_TIME);
     }
 
     public override void ManualValidate() { }

@@ -8,8 +8,14 @@ namespace CongaRun.Game;
 /// through the game state machine, applies speed holds, shows the key indicator and hands the
 /// outcome to the state machine. Lives in the game scene, which is loaded afresh for every level.
 /// </summary>
+// Its frame moves the level, the snake and the camera before the components that read where they
+// are (balloons, billboards, babies, the home screen's tap that starts the run next frame).
+[UpdateOrder(UPDATE_ORDER)]
 public class Gameplay : Component, ITicked
 {
+    /// <summary>Update order of the frame of play: before every component of the default order 0.</summary>
+    public const int UPDATE_ORDER = -100;
+
     public enum GameState
     {
         Init = 0,
@@ -57,6 +63,8 @@ public class Gameplay : Component, ITicked
 
     [NonSerialized] private readonly List<SpeedHold> holds = new(8);
     [NonSerialized] private FrameTicker? ticker;
+    // Made at set-up, so the landing hands them to its tweens without allocating.
+    [NonSerialized] private Action? landingComplete, switchToFinishCamera;
 
     /// <summary>True when this play's level came from the generator rather than a hand-made template.</summary>
     public bool LevelGenerated { get; private set; }
@@ -100,6 +108,8 @@ public class Gameplay : Component, ITicked
         RenderSettings.FogStartDistance = GameConstanst.FogStartDistanceFar;
         RenderSettings.FogEndDistance = GameConstanst.FogEndDistanceFar;
         Finished = false;
+        landingComplete ??= LandingComplete;
+        switchToFinishCamera ??= SwitchToFinishCamera;
         cameraController!.ChaseEnable = true;
         character!.SnakeEnable = true;
 
@@ -175,7 +185,7 @@ public class Gameplay : Component, ITicked
         Finished = true;
         var snake = character!;
         var stage = finishStage!;
-        if (stage.XText != null) stage.XText.Text = "X" + BonusCoinElement.XCount.ToString(CultureInfo.InvariantCulture);
+        if (stage.XText != null) stage.XText.Text = MultiplierText(BonusCoinElement.XCount);
 
         var root = snake.Transform;
         var stageT = stage.Transform;
@@ -202,9 +212,23 @@ public class Gameplay : Component, ITicked
         }
 
         root.SetParent(stageT, true);
-        root.TweenLocalMove(Vector3.Zero, duration).SetEase(Ease.Linear).OnComplete(LandingComplete);
-        Tween.DelayedCall(duration * 0.5f, SwitchToFinishCamera, ignoreTimeScale: true);
+        root.TweenLocalMove(Vector3.Zero, duration).SetEase(Ease.Linear).OnComplete(landingComplete ??= LandingComplete);
+        Tween.DelayedCall(duration * 0.5f, switchToFinishCamera ??= SwitchToFinishCamera, ignoreTimeScale: true);
     }
+
+    // The multiplier's texts are the same in every run; a finish line has at most 50 balloons.
+    private static readonly string[] multiplierTexts = MakeMultiplierTexts(64);
+
+    private static string[] MakeMultiplierTexts(int n)
+    {
+        var texts = new string[n];
+        for (int i = 0; i < n; i++) texts[i] = "X" + i.ToString(CultureInfo.InvariantCulture);
+        return texts;
+    }
+
+    /// <summary>"X" and the multiplier, as the finish stage shows it.</summary>
+    public static string MultiplierText(int x)
+        => (uint)x < (uint)multiplierTexts.Length ? multiplierTexts[x] : "X" + x.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Seconds the glide onto the stage takes; the finish stretch must have a speed above 0.</summary>
     public static float GlideTime(float distance, float speed) => distance / speed;
@@ -278,9 +302,6 @@ public class Gameplay : Component, ITicked
         }
         Hold(target, 1f, true);
     }
-
-    /// <summary>Speed holds under way.</summary>
-    public int SpeedHolds => holds.Count;
 
     private void Hold(float target, float holdTime, bool down)
     {

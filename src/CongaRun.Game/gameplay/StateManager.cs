@@ -1,29 +1,11 @@
-
 namespace CongaRun.Game;
-
-/// <summary>Base of all states: entry with the machine's owner, exit, and a per-frame step.</summary>
-public abstract class State
-{
-    public virtual void Enter(object? data) { }
-    public virtual void Exit() { }
-    public virtual void Execute() { }
-}
-
-/// <summary>Base of the game states: remembers the gameplay controller it was entered with.</summary>
-public abstract class GameStateBase : State
-{
-    public Gameplay? game;
-
-    public override void Enter(object? data)
-    {
-        game = data as Gameplay;
-    }
-}
 
 /// <summary>A keyed state machine; keys are values of one enumeration.</summary>
 public sealed class StateManager<TKey> where TKey : struct, Enum
 {
+#pragma warning disable IDE1006 // the design's own names
     private TKey? _stateKey;
+#pragma warning restore IDE1006
     private readonly Dictionary<TKey, State> states = new();
     private State? currentState;
     private State? lastState;

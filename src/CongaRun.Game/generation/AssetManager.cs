@@ -5,7 +5,9 @@ namespace CongaRun.Game;
 public class AssetManager : Singleton<AssetManager>
 {
     /// <summary>The number of hand-made level templates.</summary>
+#pragma warning disable IDE1006 // the design's own names
     public const int levelCount = 60;
+#pragma warning restore IDE1006
 
     /// <summary>The hand-made template for the profile's current level (see <see cref="GetLevel(int)"/>).</summary>
     public Level? GetLevel() => GetLevel(Profile.Instance!.Level);
@@ -42,6 +44,15 @@ public class AssetManager : Singleton<AssetManager>
         foreach (var s in UNLOCK_SKIN_LIST)
             if (!profile.OwnedSkin(s)) return s;
         return PlayerSkin.Default;
+    }
+
+    /// <summary>Whether a skin of the unlock order is still locked: with none, there is no skin to offer.</summary>
+    public static bool AnySkinLocked()
+    {
+        var profile = Profile.Instance!;
+        foreach (var s in UNLOCK_SKIN_LIST)
+            if (!profile.OwnedSkin(s)) return true;
+        return false;
     }
 
     /// <summary>A locked skin of the unlock order drawn at random, or Default when none is locked.</summary>

@@ -6,10 +6,14 @@ namespace CongaRun.Game;
 /// The player's progress for the whole run, read from "user.dat" in the data folder when the
 /// profile is created. Written at quit, when the application is paused, and while the save mark
 /// is set at most once a second, always through a temporary file so no write is ever half done.
-/// Content that cannot be read as a profile is kept as "user.dat.bad" and play starts afresh; a file
-/// that cannot be read at all (locked, failing, not a plain file) is left alone: play starts on
-/// defaults and nothing is written over it in that run.
+/// Content that cannot be read as a profile is kept as "user.dat.bad" (older copies numbered) and play
+/// starts afresh; members that cannot be read as written are repaired one by one, the original kept
+/// the same way; a file that cannot be read at all (locked, failing, not a plain file) is left alone:
+/// play starts on defaults and nothing is written over it in that run. While another copy of the game
+/// owns the data folder nothing is written at all. Each of these is told to the player in a caption.
 /// </summary>
+// Writes what earlier frames changed before the frame's play changes more (it exists before any scene).
+[UpdateOrder(Gameplay.UPDATE_ORDER - 100)]
 public sealed class Profile : Singleton<Profile>
 {
     /// <summary>Profiles are a few hundred bytes; anything this large is not one.</summary>
@@ -23,10 +27,17 @@ public sealed class Profile : Singleton<Profile>
     public bool needSave;
     [NonSerialized] private float lastWrite = float.NegativeInfinity;
     [NonSerialized] private bool readFailed;
-    [NonSerialized] private bool playerTold;
+    [NonSerialized] private List<string>? told;
+    [NonSerialized] private string? saveFailure;
 
     /// <summary>Start of the caption shown when progress cannot be kept.</summary>
     public const string SAVE_PROBLEM = "Progress can't be saved: ";
+    /// <summary>Caption when the file was no profile, followed by the name it is kept as.</summary>
+    public const string SET_ASIDE = "Your progress could not be read, so play starts afresh; the old file is kept as ";
+    /// <summary>Caption when members were repaired, followed by the name the original is kept as.</summary>
+    public const string REPAIRED = "Some of your progress could not be read and was reset; the old file is kept as ";
+    /// <summary>Caption when another copy of the game owns the data folder, followed by the folder.</summary>
+    public const string NOT_SAVED_HERE = "Progress of this window won't be saved: the game is already running on ";
 
     /// <summary>True when this run could not read the profile file and so leaves it as it is.</summary>
     public bool ReadFailed => readFailed;
@@ -92,31 +103,57 @@ public sealed class Profile : Singleton<Profile>
     {
         Log.Error("LoadData");
         var path = Path.Combine(Application.PersistentDataPath, SAVE_NAME);
-        UserData? loaded = null;
+        bool shared = Application.DataFolderInUse;
+        if (shared)
+        {
+            Log.Alert($"Another copy of the game is running on {Application.PersistentDataPath}: progress of this run won't be saved");
+            TellPlayer(NOT_SAVED_HERE + Application.PersistentDataPath);
+        }
+        else AtomicFile.RemoveStaleTemps(path);
+        byte[]? bytes = null;
         try
         {
-            if (!File.Exists(path))
-            {
-                Log.Error("Cannot load game data!");
-            }
-            else
-            {
-                loaded = UserData.FromJson(Decode(BoundedFile.ReadAllBytes(path, MAX_FILE_BYTES)));
-            }
+            if (!File.Exists(path)) Log.Error("Cannot load game data!");
+            else bytes = BoundedFile.ReadAllBytes(path, MAX_FILE_BYTES);
         }
-        catch (Exception e) when (e is FileTooLargeException or FormatException or DecoderFallbackException)
-        {
-            KeepBadFile(path, e);
-        }
+        catch (FileTooLargeException e) { KeepBadFile(path, e, shared); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The file may well be a good profile we just cannot reach now: leave it alone all run.
             readFailed = true;
             Log.Alert($"Profile {path} could not be read ({e.Message}); playing on defaults, and this run will not write over it");
-            TellPlayer($"{path} could not be read");
+            TellPlayer(SAVE_PROBLEM + $"{path} could not be read");
         }
-        data = loaded ?? new UserData();
+        data = bytes is null ? new UserData() : Parse(path, bytes, shared);
         Initialized = true;
+    }
+
+    /// <summary>The profile in <paramref name="bytes"/>, repaired where it must be; never throws, never null.</summary>
+    private UserData Parse(string path, byte[] bytes, bool shared)
+    {
+        var repaired = new List<string>();
+        UserData read;
+        try { read = UserData.FromJson(Decode(bytes), repaired); }
+        catch (Exception e)
+        {
+            // Whatever the content, it is no profile: keep it and start afresh.
+            KeepBadFile(path, e, shared);
+            return new UserData();
+        }
+        if (repaired.Count == 0 || shared) return read;
+        data = read;
+        try
+        {
+            var kept = Path.GetFileName(DamagedFile.Keep(path, bytes));
+            Log.Alert($"Profile {path}: {string.Join(", ", repaired)} could not be read and were repaired; the original is kept as {kept}");
+            TellPlayer(REPAIRED + kept);
+            SaveData(); // the repaired profile replaces the damaged one at once
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Alert($"Profile {path}: {string.Join(", ", repaired)} could not be read and were repaired; the original could not be kept ({e.Message})");
+        }
+        return read;
     }
 
     private static string Decode(byte[] bytes)
@@ -125,13 +162,19 @@ public sealed class Profile : Singleton<Profile>
         return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
     }
 
-    /// <summary>Moves content that is no profile aside before anything overwrites it.</summary>
-    private static void KeepBadFile(string path, Exception why)
+    /// <summary>Moves content that is no profile aside before anything overwrites it, and says so.</summary>
+    private void KeepBadFile(string path, Exception why, bool shared)
     {
+        if (shared)
+        {
+            Log.Warning($"Profile {path} could not be read ({why.Message}); playing on defaults");
+            return;
+        }
         try
         {
-            if (File.Exists(path)) File.Move(path, path + ".bad", overwrite: true);
-            Log.Warning($"Profile {path} could not be read ({why.Message}); kept as {path}.bad");
+            var kept = Path.GetFileName(DamagedFile.SetAside(path));
+            Log.Alert($"Profile {path} could not be read ({why.Message}); kept as {kept}, starting afresh");
+            TellPlayer(SET_ASIDE + kept);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -140,32 +183,41 @@ public sealed class Profile : Singleton<Profile>
     }
 
     /// <summary>
-    /// Writes the profile now. A failing write is reported on standard error (the log may be off) and,
-    /// once a run, to the player; the game goes on. Nothing is written in a run whose file could not be read.
+    /// Writes the profile now. A failing write is reported on standard error (the log may be off) once
+    /// per cause, and again when saving works again; the player hears of it once. Nothing is written in
+    /// a run whose file could not be read, nor while another copy owns the folder.
     /// </summary>
     public void SaveData()
     {
-        if (readFailed) return;
+        if (readFailed || Application.DataFolderInUse) return;
         var path = Path.Combine(Application.PersistentDataPath, SAVE_NAME);
         lastWrite = Time.RealtimeSinceStartup;
         try
         {
             AtomicFile.WriteAllText(path, data.ToJson());
+            if (saveFailure is null) return;
+            saveFailure = null;
+            Log.Alert("Game data saved again to " + path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            // The cause, not the message: the message names a temporary file that differs every time.
+            var cause = e.GetType().Name + " " + e.HResult;
+            if (cause == saveFailure) return;
+            saveFailure = cause;
             Log.Alert($"Could not save game data to {path}: {e.Message}");
-            TellPlayer(Application.PersistentDataPath);
+            TellPlayer(SAVE_PROBLEM + Application.PersistentDataPath);
         }
     }
 
-    /// <summary>One caption a run, so a player whose progress is lost hears of it without being nagged.</summary>
-    private void TellPlayer(string detail)
+    /// <summary>Each caption once a run, so a player whose progress is at risk hears of it without being nagged.</summary>
+    private void TellPlayer(string caption)
     {
-        if (playerTold) return;
-        playerTold = true;
-        try { Utils.Toast(SAVE_PROBLEM + detail); }
-        catch (HostException e) { Log.Warning("No caption for a save problem: " + e.Message); }
+        told ??= new List<string>();
+        if (told.Contains(caption)) return;
+        told.Add(caption);
+        try { Utils.Toast(caption); }
+        catch (HostException e) { Log.Warning("No caption for a profile problem: " + e.Message); }
     }
 
     public static void ClearUserData()

@@ -46,13 +46,16 @@ public sealed class UserData
     public const int UNLOCKABLE_SKINS = 6;
 
     /// <summary>
-    /// Reads a record. Missing members keep their defaults and unknown members are ignored; a member
-    /// of the wrong JSON type, or anything but an object, is a <see cref="FormatException"/>. Values
-    /// out of range are read as the nearest sound one: level at least 1, gems and keys at least 0,
-    /// skin progress a number from 0 up, the unlock counter a position in the unlock order; skin
-    /// numbers without a figure are repaired (the worn one becomes Default, owned ones and repeats are dropped).
+    /// Reads a record member by member. Missing members keep their defaults and unknown members are
+    /// ignored. Values of the right kind but out of the game's range are read as the nearest sound one,
+    /// silently (the game writes some itself): level at least 1, gems and keys at least 0, skin progress
+    /// a number from 0 up, the unlock counter a position in the unlock order, skin numbers without a
+    /// figure dropped (the worn one becomes Default) and repeats dropped. A member that cannot be read as
+    /// written (beyond 32 bits, a fraction, not finite, a string holding a number, null, the wrong kind)
+    /// is repaired on its own (the nearest value, else its default) and named in <paramref name="repaired"/>.
+    /// Anything but a JSON object, or text that is no Unicode, is a <see cref="FormatException"/>.
     /// </summary>
-    public static UserData FromJson(string json)
+    public static UserData FromJson(string json, List<string>? repaired = null)
     {
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json); }
@@ -61,58 +64,31 @@ public sealed class UserData
         {
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new FormatException($"expected a JSON object, found {root.ValueKind}");
+            JsonText.RequireUnicode(root);
+            var r = new UserDataReader(repaired ?? new List<string>());
             var d = new UserData();
             foreach (var m in root.EnumerateObject())
             {
                 var v = m.Value;
                 switch (m.Name)
                 {
-                    case nameof(noAds): d.noAds = Bool(m); break;
-                    case nameof(firstOpen): d.firstOpen = Bool(m); break;
-                    case nameof(rateShowed): d.rateShowed = Bool(m); break;
-                    case nameof(coins): d.coins = Math.Max(0, Int(m.Name, v)); break;
-                    case nameof(level): d.level = Math.Max(1, Int(m.Name, v)); break;
-                    case nameof(currentSkin): d.currentSkin = Skin(Int(m.Name, v)) ?? PlayerSkin.Default; break;
-                    case nameof(ownedSkins):
-                        if (v.ValueKind != JsonValueKind.Array) throw Wrong(m.Name, "an array", v);
-                        d.ownedSkins = new List<PlayerSkin>();
-                        foreach (var item in v.EnumerateArray())
-                            if (Skin(Int(m.Name, item)) is { } s && !d.ownedSkins.Contains(s)) d.ownedSkins.Add(s);
-                        break;
-                    case nameof(skinProgress): d.skinProgress = Progress(m.Name, v); break;
-                    case nameof(unlockSkinIndex): d.unlockSkinIndex = UnlockPosition(Int(m.Name, v)); break;
-                    case nameof(keyAmount): d.keyAmount = Math.Max(0, Int(m.Name, v)); break;
+                    case nameof(noAds): d.noAds = r.Bool(m.Name, v, d.noAds); break;
+                    case nameof(firstOpen): d.firstOpen = r.Bool(m.Name, v, d.firstOpen); break;
+                    case nameof(rateShowed): d.rateShowed = r.Bool(m.Name, v, d.rateShowed); break;
+                    case nameof(coins): d.coins = Math.Max(0, r.Int(m.Name, v, d.coins)); break;
+                    case nameof(level): d.level = Math.Max(1, r.Int(m.Name, v, d.level)); break;
+                    case nameof(currentSkin): d.currentSkin = Skin(r.Int(m.Name, v, 0)) ?? PlayerSkin.Default; break;
+                    case nameof(ownedSkins): d.ownedSkins = r.Skins(m.Name, v); break;
+                    case nameof(skinProgress): d.skinProgress = r.Progress(m.Name, v); break;
+                    case nameof(unlockSkinIndex): d.unlockSkinIndex = UnlockPosition(r.Int(m.Name, v, 0)); break;
+                    case nameof(keyAmount): d.keyAmount = Math.Max(0, r.Int(m.Name, v, d.keyAmount)); break;
                 }
             }
             return d;
         }
     }
 
-    private static bool Bool(JsonProperty m) => m.Value.ValueKind switch
-    {
-        JsonValueKind.True => true,
-        JsonValueKind.False => false,
-        _ => throw Wrong(m.Name, "true or false", m.Value),
-    };
-
-    private static int Int(string name, JsonElement v)
-        => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : throw Wrong(name, "a 32-bit integer", v);
-
-    private static float Progress(string name, JsonElement v)
-    {
-        float f;
-        if (v.ValueKind == JsonValueKind.Number) { if (!v.TryGetSingle(out f)) throw Wrong(name, "a number", v); }
-        else if (v.ValueKind == JsonValueKind.String && float.TryParse(v.GetString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out f)) { }
-        else throw Wrong(name, "a number", v);
-        if (float.IsNaN(f) || f < 0f) return 0f;
-        // Past any sensible amount the skin is simply ready to claim.
-        return float.IsInfinity(f) ? 1f : f;
-    }
-
     private static int UnlockPosition(int counter) => counter < 0 ? 0 : counter % UNLOCKABLE_SKINS;
 
-    private static PlayerSkin? Skin(int value) => Enum.IsDefined((PlayerSkin)value) ? (PlayerSkin)value : null;
-
-    private static FormatException Wrong(string member, string expected, JsonElement found)
-        => new($"member '{member}' should be {expected}, found {found.ValueKind}");
+    internal static PlayerSkin? Skin(int value) => Enum.IsDefined((PlayerSkin)value) ? (PlayerSkin)value : null;
 }

@@ -17,8 +17,6 @@ public sealed class ChestItemView : Component
         /// <summary>The prize <see cref="PlayerSkin"/>, boxed; none for a gem chest.</summary>
         public object? itemId;
         public GameObject? itemPreview;
-
-        public readonly bool HoldsSkin => itemId != null && itemPreview != null;
     }
 
     public const float POP_TIME = 0.35f;
@@ -26,12 +24,14 @@ public sealed class ChestItemView : Component
 
     public ChestItemData data;
 
+#pragma warning disable IDE1006 // the design's own names
     public GameObject special => Transform.GetChild(0).GameObject;
     public GameObject chest => Transform.GetChild(1).GameObject;
     public GameObject gemGroup => Transform.GetChild(2).GameObject;
     public GameObject itemGroup => Transform.GetChild(3).GameObject;
     public Transform model => itemGroup.Transform.GetChild(0);
     public UIText gem => gemGroup.Transform.GetChild(0).GameObject.GetComponent<UIText>()!;
+#pragma warning restore IDE1006
 
     /// <summary>A lid that flies off when the chest opens (after the four parts; optional).</summary>
     public Transform? Lid => Transform.ChildCount > 4 ? Transform.GetChild(4) : null;

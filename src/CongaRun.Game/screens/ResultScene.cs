@@ -4,8 +4,8 @@ namespace CongaRun.Game;
 
 /// <summary>
 /// The result of a play: the run's gems, five times as many for a rewarded advertisement, the
-/// progress towards the next skin, replay and skip-level offers. Its buttons bank the gems and
-/// decide where the game goes next.
+/// progress towards the next skin (while a skin is left to unlock), replay and skip-level offers.
+/// Its buttons bank the gems and decide where the game goes next.
 /// </summary>
 public sealed class ResultScene : Scene
 {
@@ -46,10 +46,12 @@ public sealed class ResultScene : Scene
         }
 
         var profile = Profile.Instance!;
-        int level = profile.Level;
-        skinProgress?.SetActive(level > 3);
-        if (level > 3)
+        // With every skin owned there is nothing left to count towards.
+        bool countsTowardsSkin = profile.Level > 3 && AssetManager.AnySkinLocked();
+        skinProgress?.SetActive(countsTowardsSkin);
+        if (countsTowardsSkin)
         {
+            int level = profile.Level;
             profile.data.skinProgress += level < 7 ? 1f / 3f : 0.2f;
             profile.needSave = true;
             float progress = profile.data.skinProgress;
@@ -122,7 +124,7 @@ public sealed class ResultScene : Scene
     {
         var profile = Profile.Instance!;
         var screens = SceneMaster.Instance!;
-        if (profile.data.skinProgress >= 1f) screens.OpenScene(SceneID.RewardSkin);
+        if (profile.data.skinProgress >= 1f && AssetManager.AnySkinLocked()) screens.OpenScene(SceneID.RewardSkin);
         else if (profile.KeyAmount < 3) screens.ReloadScene(SceneID.Gameplay);
         else screens.OpenScene(SceneID.ChestRoom);
         screens.CloseScene(SceneID.Result);

@@ -45,7 +45,8 @@ public sealed class RewardSkin : Scene
     {
         if (closed) return;
         var profile = Profile.Instance!;
-        profile.UnlockSkin(skinInProgress);
+        // Default is always owned, and an owned skin is not won twice: the list holds each once.
+        if (skinInProgress != PlayerSkin.Default && !profile.OwnedSkin(skinInProgress)) profile.UnlockSkin(skinInProgress);
         profile.CreateNewSkinProgress();
         Close();
     }

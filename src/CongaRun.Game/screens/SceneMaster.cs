@@ -1,20 +1,4 @@
-
 namespace CongaRun.Game;
-
-/// <summary>The game's scenes; each value is both the build index and, by its name, the scene's name.</summary>
-public enum SceneID
-{
-    Gameplay = 0,
-    Home = 1,
-    Result = 2,
-    RewardSkin = 3,
-    ChestRoom = 4,
-}
-
-/// <summary>Common base of the screen components loaded on top of the game scene.</summary>
-public abstract class Scene : Component
-{
-}
 
 /// <summary>Opens screens on top of the game scene, closes them, and reloads the game scene between levels.</summary>
 public sealed class SceneMaster : Singleton<SceneMaster>

@@ -48,7 +48,9 @@ public class Baby : Component
 
     public Transform? Neck => model?.neck;
 
+#pragma warning disable IDE1006 // the design's own names
     public Animator? animator => model?.animator;
+#pragma warning restore IDE1006
 
     public bool HoldingGem => gemGo != null;
 

@@ -121,6 +121,9 @@ internal sealed class FollowerStock(Character snake, ChainPlacement placement)
         int room = count + bodyParts.Count + 1;
         if (spareBabies.Capacity < room) spareBabies.Capacity = room;
         if (bodyParts.Capacity < room) bodyParts.Capacity = room;
+        // The finish frees them one by one and flies each off under the root.
+        if (snake.freeBabies.Capacity < room) snake.freeBabies.Capacity = room;
+        snake.Transform.ReserveChildren(snake.Transform.ChildCount + room);
         positions.Reserve(room + 1);
         placement.Grow(room);
         NumberText.Warm(positions.Count + count);

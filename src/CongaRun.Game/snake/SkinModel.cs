@@ -12,4 +12,7 @@ public class SkinModel : Component
 
     /// <summary>Tints the burst shown where a baby of this skin is lost.</summary>
     public Color mainColor = Color.White;
+
+    // The neck's room for the gem a catch on the finish flight hands it, made with the figure.
+    protected override void Awake() => neck?.ReserveChildren(neck.ChildCount + 1);
 }

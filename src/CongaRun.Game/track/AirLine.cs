@@ -43,7 +43,7 @@ public class AirLine : LevelPart
     }
 
     public override Quaternion GetDirectionAtTime(float t)
-        => MathX.LookRotation(RoadCreator.Path.Normalize(Next!.Transform.Position - Transform.Position), Vector3.UnitY);
+        => MathX.LookRotation(MathX.Normalized(Next!.Transform.Position - Transform.Position, 0f), Vector3.UnitY);
 
     public override float Length => length;
 

@@ -36,6 +36,9 @@ public class BonusCoinElement : Element
 
     public override void Init()
     {
+        // Room for the catch's look-up now, so the catch allocates nothing.
+        GameObject.GetComponentsInChildren(true, colliderScratch);
+        colliderScratch.Clear();
         if (earnCoinFx != null) earnCoinFx.GameObject.SetActive(false);
         if (model != null) model.SetActive(false);
         OwnMaterials();

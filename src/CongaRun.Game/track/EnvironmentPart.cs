@@ -1,14 +1,4 @@
-
 namespace CongaRun.Game;
-
-public enum EnvironmentTheme
-{
-    BlueCity = 0,
-    PurpleCity = 1,
-    Abstract = 2,
-    ConeAbstract = 3,
-    Water = 4,
-}
 
 /// <summary>Scenery beside a track part: one variant object per theme, indexed by the theme's value.</summary>
 public class EnvironmentPart : Component

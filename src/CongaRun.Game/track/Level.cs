@@ -53,11 +53,20 @@ public class Level : Component
         }
         iPath = 0;
         // What the run's hits show is made ready now, so that no hit allocates: every effect's
-        // particles (elements on an air line get no Init of their own) and the element moves.
+        // particles (elements on an air line get no Init of their own) and the tweens of its moves.
         foreach (var burst in GetComponentsInChildren<ParticleBurst>(true)) burst.Reserve();
-        Flights.Prepare();
+        ReserveTweens();
         RefreshEnvironment();
         for (int i = 0; i < levelParts.Length; i++) levelParts[i].SetActiveEnvironment(i < 2);
+    }
+
+    /// <summary>Tweens that may run at once: a wall's or a row's pieces in flight, the balloons' babies, the landing.</summary>
+    public const int TWEEN_ROOM = 128;
+
+    private static void ReserveTweens()
+    {
+        Tween.Reserve(TWEEN_ROOM);
+        Tween.Reserve<Vector2>(4); // the fog's
     }
 
     public void DoFrame()
@@ -131,10 +140,11 @@ public class Level : Component
         RefreshEnvironment();
     }
 
-    /// <summary>Any theme but <see cref="EnvironmentTheme.Water"/>, which only stored levels use.</summary>
+    /// <summary>Any theme whose world may be drawn at random: not <see cref="EnvironmentTheme.Water"/>, which only stored levels use.</summary>
     public void RandomTheme()
     {
-        theme = (EnvironmentTheme)RandomGen.Range(0, Enum.GetValues<EnvironmentTheme>().Length - 1);
+        var themes = Content.Worlds.WorldRegistry.RandomThemes;
+        theme = themes[RandomGen.Range(0, themes.Length)];
     }
 
     public void RefreshEnvironment()

@@ -143,6 +143,7 @@ public static class DesktopProgram
     /// <summary>The raylib window: its placement on the monitors, fullscreen, focus and close request.</summary>
     private sealed class RaylibWindow : IDesktopWindow
     {
+        private const int MINIMIZED_POLL_MS = 50;
         private WindowPlacement windowed;
         private bool fullscreen;
 
@@ -158,6 +159,9 @@ public static class DesktopProgram
             Raylib.SetWindowSize(windowed.Width, windowed.Height);
             if (windowed.HasPosition) Raylib.SetWindowPosition(windowed.X, windowed.Y);
             if (saved.Fullscreen) ToggleFullscreen();
+            // Raylib would otherwise wait inside the frame's end while minimised, before the watch can
+            // pause, save, or see a quit: the watch waits instead (WaitWhileMinimized).
+            Raylib.SetWindowState(ConfigFlags.AlwaysRunWindow);
         }
 
         public WindowPlacement Placement => windowed with { Fullscreen = fullscreen };
@@ -165,6 +169,15 @@ public static class DesktopProgram
         public bool ShouldClose() => Raylib.WindowShouldClose();
         public bool IsMinimized => Raylib.IsWindowMinimized();
         public bool IsFocused => Raylib.IsWindowFocused();
+
+        public void WaitWhileMinimized(Func<bool> stop)
+        {
+            while (Raylib.IsWindowMinimized() && !Raylib.WindowShouldClose() && !stop())
+            {
+                Thread.Sleep(MINIMIZED_POLL_MS);
+                Raylib.PollInputEvents();
+            }
+        }
 
         /// <summary>Borderless at the desktop's resolution, and back to the window as it was.</summary>
         public void ToggleFullscreen()

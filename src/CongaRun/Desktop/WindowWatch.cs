@@ -7,18 +7,25 @@ namespace CongaRun.Desktop;
 /// <summary>What the program asks of its window after each frame.</summary>
 internal interface IDesktopWindow
 {
-    /// <summary>Whether the player asked to close the window. May wait while the window is minimised.</summary>
+    /// <summary>Whether the player asked to close the window.</summary>
     bool ShouldClose();
     bool IsMinimized { get; }
     bool IsFocused { get; }
+
+    /// <summary>
+    /// Waits while the window stays minimised, and returns once it is back, the player asked to close
+    /// it, or <paramref name="stop"/> holds (checked several times a second).
+    /// </summary>
+    void WaitWhileMinimized(Func<bool> stop);
 }
 
 /// <summary>
 /// Turns the window's close request, focus and minimising into the engine's quit and pause. Only a
 /// change from focused to unfocused counts as leaving (a window under a bare X server may never
 /// report focus), and scripted runs ignore focus. Leaving during a run also asks the host for its
-/// quit dialog, so the run waits, frozen, for the player. The pause (and with it the profile's save)
-/// comes before the close check, which waits for as long as the window stays minimised.
+/// quit dialog, so the run waits, frozen, for the player. A minimised window holds the loop here,
+/// after the pause (and with it the profile's save): a quit asked for meanwhile (a signal) or the
+/// close button ends the wait, and the next frame runs the quit handling.
 /// </summary>
 internal sealed class WindowWatch(Runtime runtime, DesktopHost host, IDesktopWindow window, bool scripted, Func<bool> inRun)
 {
@@ -45,6 +52,7 @@ internal sealed class WindowWatch(Runtime runtime, DesktopHost host, IDesktopWin
             // One more frame delivers the dialog's "Pause" before a minimised window stops the loop.
             if (away) return;
         }
+        if (away && window.IsMinimized) window.WaitWhileMinimized(static () => Application.IsQuitting);
         if (window.ShouldClose()) runtime.Application.RequestQuit();
     }
 }

@@ -6,8 +6,6 @@ namespace CongaRun.Hosting;
 /// <summary>Opens web pages with the system's opener: no shell, the parsed address as a single argument, web schemes only.</summary>
 public static class UrlOpener
 {
-    public static bool IsWebAddress(string url) => Parse(url) is not null;
-
     private static Uri? Parse(string url)
         => Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttps || u.Scheme == Uri.UriSchemeHttp) ? u : null;
 

@@ -98,7 +98,7 @@ public class AnimationCurveTests
         var curve = new AnimationCurve(authored);
         authored[0].Value = 42f;
 
-        Assert.Equal([0f, 0.5f, 1f], curve.keys.Select(k => k.Time));
+        Assert.Equal([0f, 0.5f, 1f], curve.Keys.Select(k => k.Time));
         Assert.Equal(0f, curve[2].Value);
         Assert.Equal(3, curve.Length);
         Assert.All(new[] { 0.1f, 0.25f, 0.5f, 0.8f }, t => Assert.Equal(Arc().Evaluate(t), curve.Evaluate(t)));
@@ -143,7 +143,7 @@ public class AnimationCurveTests
         Assert.Equal(2, curve.AddKey(new Keyframe(0.5f, 4f)));
         Assert.Equal(0, curve.AddKey(new Keyframe(-1f, 9f)));
 
-        Assert.Equal([-1f, 0f, 0.5f, 0.5f, 1f], curve.keys.Select(k => k.Time));
+        Assert.Equal([-1f, 0f, 0.5f, 0.5f, 1f], curve.Keys.Select(k => k.Time));
         Assert.Equal(4f, curve.Evaluate(0.5f));
     }
 

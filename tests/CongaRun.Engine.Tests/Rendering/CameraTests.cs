@@ -109,10 +109,13 @@ public class CameraTests
         Assert.Null(Camera.Main);
     }
 
+    // The layer the game keeps its screens' models on.
+    private const int UI_LAYER = 5;
+
     [Theory]
-    [InlineData(Layers.EVERYTHING, Layers.UI, true)]
-    [InlineData(~(1 << Layers.UI), Layers.UI, false)]
-    [InlineData(~(1 << Layers.UI), Layers.DEFAULT, true)]
+    [InlineData(Layers.EVERYTHING, UI_LAYER, true)]
+    [InlineData(~(1 << UI_LAYER), UI_LAYER, false)]
+    [InlineData(~(1 << UI_LAYER), Layers.DEFAULT, true)]
     [InlineData(1 << 8, 8, true)]
     [InlineData(1 << 8, 0, false)]
     public void Culling_mask_selects_layers(int mask, int layer, bool drawn)

@@ -6,12 +6,12 @@ public class SequenceTests
 {
     private readonly List<string> journal = new();
 
-    private T Watch<T>(T tween, string name) where T : Tween
+    private T Watch<T>(T tween, string name) where T : struct, ITweenHandle
         => tween.OnStart(() => journal.Add($"{name}.start@{Time.FrameCount}"))
             .OnComplete(() => journal.Add($"{name}.complete@{Time.FrameCount}"))
             .OnKill(() => journal.Add($"{name}.kill@{Time.FrameCount}"));
 
-    private static FloatTween Slot(float seconds) => Tween.To(() => 0f, _ => { }, 1f, seconds);
+    private static Tween Slot(float seconds) => Tween.To(() => 0f, _ => { }, 1f, seconds);
 
     [Fact]
     public void Appended_tweens_play_one_after_another_each_from_where_the_last_ended()

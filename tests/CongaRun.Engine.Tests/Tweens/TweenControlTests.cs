@@ -7,7 +7,7 @@ public class TweenControlTests
     private sealed class Journal
     {
         public readonly List<string> Lines = new();
-        public T Watch<T>(T tween, string name) where T : Tween
+        public T Watch<T>(T tween, string name) where T : struct, ITweenHandle
             => tween.OnComplete(() => Lines.Add(name + ".complete")).OnKill(() => Lines.Add(name + ".kill"));
     }
 
@@ -185,9 +185,9 @@ public class TweenControlTests
         var e = new TestEngine();
         var log = new Journal();
         float value = 0f;
-        FloatTween? tween = null;
+        Tween tween = default;
         tween = log.Watch(Tween.To(() => value, v => value = v, 1f, 0.5f), "t")
-            .OnUpdate(() => { if (Time.FrameCount == 10) tween!.Kill(); });
+            .OnUpdate(() => { if (Time.FrameCount == 10) tween.Kill(); });
         e.Frames(60);
         Assert.Equal(new[] { "t.kill" }, log.Lines);
         Assert.True(value < 1f);
@@ -198,7 +198,7 @@ public class TweenControlTests
     {
         var e = new TestEngine();
         var log = new Journal();
-        FloatTween? tween = null;
+        Tween tween = default;
         tween = log.Watch(Tween.To(() => 0f, _ => { }, 1f, 0.5f), "t");
         tween.OnComplete(() => { log.Lines.Add("t.complete"); tween.Kill(true); });
         e.Frames(60);
@@ -293,5 +293,42 @@ public class TweenControlTests
         Assert.True(tween.IsComplete);
         Assert.Equal(1f, value);
         Assert.Contains(e.Log.Entries, l => l.Message.Contains("boom"));
+    }
+
+    [Fact]
+    public void A_kept_handle_of_a_finished_tween_never_reaches_the_tween_that_reuses_its_object()
+    {
+        var e = new TestEngine();
+        var t = new GameObject("t").Transform;
+        var old = t.TweenMoveX(5f, 0.1f);
+        var oldSequence = Tween.Sequence().Append(t.TweenMoveY(1f, 0.1f));
+        e.Frames(20); // both completed, were killed and went back to the pool
+        Assert.True(old.IsComplete);
+        Assert.Equal(3, e.Runtime.Tweens.PooledCount);
+
+        var other = new GameObject("other").Transform;
+        var reused = other.TweenMoveX(3f, 1f).SetEase(Ease.Linear);
+        var reusedSequence = Tween.Sequence().Append(other.TweenMoveY(2f, 1f).SetEase(Ease.Linear));
+        Assert.Equal(0, e.Runtime.Tweens.PooledCount); // the new ones took over the old objects
+        old.Kill(true);
+        old.SetDelay(10f).SetLoops(3);
+        old.Pause();
+        oldSequence.Kill();
+        oldSequence.Append(t.TweenScale(3f, 0.1f)).AppendInterval(5f);
+        Assert.False(old.IsActive || old.IsPlaying || old.IsComplete);
+        Assert.False(oldSequence.IsActive);
+        Assert.Null(old.Target);
+        Assert.NotEqual(old, reused);
+
+        e.Frames(30);
+        Assert.True(reused.IsPlaying);
+        Assert.Equal(1f, reused.Duration);
+        Assert.Equal(1, reused.Loops);
+        Assert.Equal(new Vector3(3f), t.LocalScale); // the stale sequence did not take it in: it ran alone
+        TweenTestKit.AssertNear(1.5f, other.Position.X, 1e-3f);
+        TweenTestKit.AssertNear(1f, other.Position.Y, 1e-3f);
+        Assert.True(reusedSequence.IsPlaying);
+        Assert.Equal(1f, reusedSequence.Duration);
+        Assert.False(default(Tween).IsActive);
     }
 }

@@ -3,7 +3,7 @@ namespace CongaRun.Engine.Tests.Tweens;
 
 public class TweenLoopTests
 {
-    private static FloatTween Linear(Func<float> get, Action<float> set, float to)
+    private static Tween Linear(Func<float> get, Action<float> set, float to)
         => Tween.To(get, set, to, 0.5f).SetEase(Ease.Linear);
 
     [Fact]

@@ -67,15 +67,15 @@ public class TweenTimingTests
     {
         var e = new TestEngine();
         float a = 0f, b = 0f;
-        FloatTween? second = null;
+        Tween? second = null;
         Tween.To(() => a, v => a = v, 1f, 0.5f)
             .OnComplete(() => second = Tween.To(() => b, v => b = v, 1f, 0.5f));
 
         e.Frames(30);
         Assert.NotNull(second);
         Assert.Equal(0f, b);
-        Assert.Equal(0f, second.Elapsed);
-        Assert.Equal(60, TweenTestKit.FrameWhen(e, () => second.IsComplete, 100));
+        Assert.Equal(0f, second.Value.Elapsed);
+        Assert.Equal(60, TweenTestKit.FrameWhen(e, () => second.Value.IsComplete, 100));
         Assert.Equal(1f, b);
     }
 
@@ -89,7 +89,7 @@ public class TweenTimingTests
         Assert.Equal(0f, value);
         value = 5f; // changed during the delay
         e.Frames(35); // 0.75 s in all: halfway through the tween
-        Assert.Equal(5f, tween.StartValue);
+        Assert.Equal(5f, tween.StartValue<float>());
         TweenTestKit.AssertNear(7.5f, value);
     }
 

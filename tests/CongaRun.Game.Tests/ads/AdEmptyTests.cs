@@ -31,15 +31,16 @@ public class AdEmptyTests
         Assert.Equal(1, runs);
     }
 
+    /// <summary>A refusal disarms the reward; a text of no tag, or another tag, runs nothing and leaves it armed. Time always resumes.</summary>
     [Theory]
-    [InlineData("fail")]
-    [InlineData("XGem_fail")]
-    [InlineData("adfailed")]
-    [InlineData("xgem")]
-    [InlineData("XGEM")]
-    [InlineData("Claim")]
-    [InlineData("")]
-    public void Failures_other_cases_and_other_tags_run_nothing_but_always_resume_time(string answer)
+    [InlineData("fail", false)]
+    [InlineData("XGem_fail", false)]
+    [InlineData("adfailed", false)]
+    [InlineData("xgem", true)]
+    [InlineData("XGEM", true)]
+    [InlineData("Claim", true)]
+    [InlineData("", true)]
+    public void Answers_other_than_the_tag_run_nothing_and_a_refusal_disarms_the_reward(string answer, bool stillArmed)
     {
         var (e, bridge, _) = Setup();
         int runs = 0;
@@ -48,12 +49,12 @@ public class AdEmptyTests
         bridge.ReceiveRewardFromAndroid(answer);
         Assert.Equal(0, runs);
         Assert.Equal(1f, Time.TimeScale);
-        bridge.ReceiveRewardFromAndroid("XGem"); // still pending
-        Assert.Equal(1, runs);
+        bridge.ReceiveRewardFromAndroid("XGem");
+        Assert.Equal(stillArmed ? 1 : 0, runs);
     }
 
     [Fact]
-    public void A_second_request_of_a_tag_replaces_the_first_and_tags_keep_their_own_slots()
+    public void A_new_request_disarms_every_pending_reward()
     {
         var (e, bridge, _) = Setup();
         var ran = new List<string>();
@@ -63,7 +64,22 @@ public class AdEmptyTests
         AdEmpty.Btn_Claim(() => ran.Add("claim"));
         AdEmpty.Btn_Get3Key(() => ran.Add("keys"));
         foreach (var tag in new[] { "XGem", "SkipLevel", "Claim", "GetKey" }) bridge.ReceiveRewardFromAndroid(tag);
-        Assert.Equal(new[] { "second", "skip", "claim", "keys" }, ran);
+        Assert.Equal(new[] { "keys" }, ran);
+    }
+
+    /// <summary>A skip the host refused must not come true when the host later says "SkipLevel" for nothing asked.</summary>
+    [Fact]
+    public void A_refused_skip_never_raises_the_level_later()
+    {
+        var (e, bridge, _) = Setup();
+        int skips = 0, gems = 0;
+        AdEmpty.Btn_OnSkipLevel(() => skips++);
+        bridge.ReceiveRewardFromAndroid("fail");
+        bridge.ReceiveRewardFromAndroid("SkipLevel");
+        AdEmpty.Btn_XGem(() => gems++);
+        bridge.ReceiveRewardFromAndroid("SkipLevel");
+        bridge.ReceiveRewardFromAndroid("XGem");
+        Assert.Equal((0, 1), (skips, gems));
     }
 
     [Fact]

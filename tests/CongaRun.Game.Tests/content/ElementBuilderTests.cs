@@ -9,7 +9,7 @@ public class ElementBuilderTests
     private readonly GameTestEngine engine = new();
 
     private static string Road(string elements) =>
-        $$"""{ "snakeLength": 3, "parts": [ { "type": "road", "points": [[0,0,0],[0,0,90]], "elements": [ {{elements}} ] } ] }""";
+        $$"""{ "snakeLength": 3, "parts": [ { "type": "road", "points": [[0,0,0],[0,0,90]], "elements": [ {{elements}} ] }, { "type": "finishLinePlus" } ] }""";
 
     private static T Only<T>(string element) where T : Element
         => LevelLoader.Build(FILE, Road(element)).GetComponentInChildren<T>(true)!;
@@ -85,7 +85,7 @@ public class ElementBuilderTests
         { """{ "kind": "patrol", "distance": 1, "random": "yes" }""", "random", "expected true or false" },
         { """{ "kind": "patrol", "distance": 1, "end": [1, 0] }""", "end", "expected a point [x, y, z]" },
         { """{ "kind": "patrol", "distance": 1, "delay": -1 }""", "delay", "from 0 to 60" },
-        { """{ "kind": "spin", "distance": 1, "time": 0 }""", "time", "above 0" },
+        { """{ "kind": "spin", "distance": 1, "time": 0 }""", "time", "from 0.1 to 10000, found 0" },
         { """{ "kind": "gem", "distance": 1, "value": 3 }""", "value", "unknown setting for a gem element" },
     };
 
@@ -101,17 +101,17 @@ public class ElementBuilderTests
     }
 
     [Fact]
-    public void TheGalleryShowsEveryKind()
+    public void TheGalleryShowsEveryKindAndEachElementHasItsKind()
     {
         var gallery = Resources.Load<Level>("Levels/Gallery");
         Assert.True(gallery is not null, string.Join("\n", engine.Log.Entries));
-        var kinds = gallery.GetComponentsInChildren<Element>(true).Select(e => e.GetType()).ToHashSet();
+        var built = gallery.GetComponentsInChildren<Element>(true).Select(e => e.GetType()).ToHashSet();
+        var game = typeof(Element).Assembly;
 
-        foreach (var (_, type) in Kinds.Select(k => ((string)k[0], (Type)k[1]))) Assert.Contains(type, kinds);
-        Assert.Contains(typeof(ColorObstacle), kinds);
-        Assert.Contains(typeof(CubeObstacle), kinds);
-        Assert.Contains(typeof(BoxObstacle), kinds);
-        Assert.Contains(typeof(BlockObstacle), kinds);
-        Assert.Contains(typeof(GroupElement), kinds);
+        // Kinds a test registers for itself are not the game's.
+        foreach (var kind in ElementKinds.All.Where(k => k.Type.Assembly == game)) Assert.Contains(kind.Type, built);
+        // The bonus balloons come with the finish line, not from a level file.
+        foreach (var type in built.Where(t => t != typeof(BonusCoinElement))) Assert.NotNull(ElementKinds.OfType(type));
+        foreach (var (name, type) in Kinds.Select(k => ((string)k[0], (Type)k[1]))) Assert.Same(type, ElementKinds.Named(name)!.Type);
     }
 }

@@ -9,7 +9,8 @@ public sealed class LevelLoaderDiskTests : IDisposable
     private const string LEVEL = """
         { "snakeLength": 6, "theme": "ConeAbstract",
           "parts": [ { "type": "road", "points": [[0, 0, 0], [0, 0, 40], [10, 0, 70]],
-                       "elements": [ { "kind": "wall", "distance": 20 } ] } ] }
+                       "elements": [ { "kind": "wall", "distance": 20 } ] },
+                     { "type": "finishLinePlus" } ] }
         """;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "congarun-level-files", Guid.NewGuid().ToString("N"));

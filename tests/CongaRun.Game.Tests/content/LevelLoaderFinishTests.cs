@@ -74,7 +74,7 @@ public class LevelLoaderFinishTests
         { Level("""{ "type": "finishLine", "length": 80, "elements": [] }"""), "parts[1].elements", "carries no elements" },
         { Level("""{ "type": "finishLine", "length": 80, "flyCurve": [] }"""), "parts[1].flyCurve", "at least one key" },
         { Level("""{ "type": "finishLinePlus", "count": 3 }"""), "parts[1].count", "unknown setting for a finishLinePlus part" },
-        { Level("""{ "type": "finishLine", "length": 80, "speed": 0 }"""), "parts[1].speed", "above 0, found 0" },
+        { Level("""{ "type": "finishLine", "length": 80, "speed": 0 }"""), "parts[1].speed", "from 2 to 10000, found 0" },
         { Level("""{ "type": "finishLine", "length": 73.5 }"""), "parts[1].length", "lands 3 past its last balloon, at 73 along the part, which ends at 73.5: make it at least 74 long" },
     };
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CongaRun.Game.Content;
+using CongaRun.Game.Content.Worlds;
 using RoadCreator;
 using static CongaRun.Game.Tests.Track.TrackFixtures;
 
@@ -27,7 +28,8 @@ public class LevelLoaderTests
             { "type": "airLine", "length": 30, "flyHeight": 4,
               "flyCurve": [ { "time": 0, "value": 0, "outTangent": 4 }, { "time": 0.5, "value": 1 }, { "time": 1, "value": 0, "inTangent": -4 } ],
               "elements": [ { "kind": "wall", "distance": 0 }, { "kind": "wall", "distance": 0, "x": 1 } ] },
-            { "type": "road", "name": "Finish", "points": [[0, 0, 0], [0, 0, 30]] }
+            { "type": "road", "name": "Finish", "points": [[0, 0, 0], [0, 0, 30]] },
+            { "type": "finishLinePlus" }
           ]
         }
         """;
@@ -46,7 +48,8 @@ public class LevelLoaderTests
         Assert.Collection(parts,
             p => Assert.IsType<GroupPath>(p),
             p => Assert.IsType<AirLine>(p),
-            p => Assert.Equal("Finish", Assert.IsType<GroupPath>(p).Name));
+            p => Assert.Equal("Finish", Assert.IsType<GroupPath>(p).Name),
+            p => Assert.IsType<FinishLinePlus>(p));
         var road = (GroupPath)parts[0];
         Assert.Equal(12f, road.speed);
         Assert.Equal(0.3f, road.turnCurvePercent);
@@ -123,11 +126,12 @@ public class LevelLoaderTests
         var level = LevelLoader.Build(FILE, TWO_ROADS_AND_A_FLIGHT);
 
         // One below each part, and the level's backdrop.
-        Assert.Equal(4, level.environmentParts.Length);
+        Assert.Equal(5, level.environmentParts.Length);
         Assert.All(level.environmentParts, e =>
         {
-            Assert.Equal(5, e.themes.Length);
-            Assert.Equal(new[] { false, false, false, false, true }, e.themes.Select(v => v.ActiveSelf));
+            var themes = Enum.GetValues<EnvironmentTheme>();
+            Assert.Equal(themes.Length, e.themes.Length);
+            Assert.Equal(themes.Select(t => t == EnvironmentTheme.Water), e.themes.Select(v => v.ActiveSelf));
         });
     }
 
@@ -140,12 +144,12 @@ public class LevelLoaderTests
         level.Init();
 
         Assert.NotNull(level.GameObject.Scene);
-        Assert.Equal(3, level.levelParts.Length);
+        Assert.Equal(4, level.levelParts.Length);
         Assert.NotSame(template.levelParts[0], level.levelParts[0]);
         Assert.Same(level.levelParts[1], level.levelParts[0].Next);
         var road = (GroupPath)level.levelParts[0];
         Assert.True(road.Initialized);
-        Assert.Equal(road.Length + 30f + level.levelParts[2].Length, level.Length);
+        Assert.Equal(road.Length + 30f + level.levelParts[2].Length + level.levelParts[3].Length, level.Length);
         var member = road.GetComponentsInChildren<Element>()[4];
         Assert.Equal(14f, member.Position);
         Near(road.GetPointAtTime(14f / road.Length), member.Transform.Position);
@@ -166,7 +170,7 @@ public class LevelLoaderTests
         { """{ "snakeLength": 3, "parts": [ { "type": "road", "points": [[0,0,0],[0,0,0]] } ] }""", "parts[0].points[1]", "no length" },
         { """{ "snakeLength": 3, "parts": [ { "type": "road", "points": [[0,0,0],[0,0,9]], "turnCurvePercnt": 0.1 } ] }""", "parts[0].turnCurvePercnt", "unknown setting for a road part" },
         { """{ "snakeLength": 3, "parts": [ { "type": "road", "points": [[0,0,0],[0,0,9]], "turnCurvePercent": 0.8 } ] }""", "parts[0].turnCurvePercent", "from 0 to 0.5, found 0.8" },
-        { """{ "snakeLength": 3, "parts": [ { "type": "road", "points": [[0,0,0],[0,0,9]], "speed": 0 } ] }""", "parts[0].speed", "above 0, found 0" },
+        { """{ "snakeLength": 3, "parts": [ { "type": "road", "points": [[0,0,0],[0,0,9]], "speed": 0 } ] }""", "parts[0].speed", "from 2 to 10000, found 0" },
         { """{ "snakeLength": 3, "parts": [ { "type": "airLine" }, { "type": "road", "points": [[0,0,0],[0,0,9]] } ] }""", "parts[0].type", "needs a part before and after it" },
         { """{ "snakeLength": 3, "parts": [ { "type": "road", "points": [[0,0,0],[0,0,9]] }, { "type": "airLine", "length": -3 }, { "type": "road", "points": [[0,0,0],[0,0,9]] } ] }""", "parts[1].length", "above 0, found -3" },
         { """{ "snakeLength": 3, "parts": [ { "type": "road", "points": [[0,0,0],[0,0,9]] }, { "type": "airLine", "flyCurve": [ { "value": 1 } ] }, { "type": "road", "points": [[0,0,0],[0,0,9]] } ] }""", "parts[1].flyCurve[0].time", "missing" },
@@ -186,6 +190,31 @@ public class LevelLoaderTests
         Assert.Equal(field, error.Field);
         Assert.StartsWith($"Level file {FILE}: {field}: ", error.Message);
         Assert.Contains(problem, error.Message);
+    }
+
+    private const string ROAD = """{ "type": "road", "points": [[0,0,0],[0,0,9]] }""";
+
+    /// <summary>Names and values from the file that would retitle, clear or break up the terminal.</summary>
+    public static TheoryData<string, string> Hostile => new()
+    {
+        { $$"""{ "snakeLength": 3, "parts": [ { "type": "road", "points": [[0,0,0],[0,0,9]], "elements": [ { "kind": "\u001b]0;owned\u0007", "distance": 1 } ] } ] }""", @"unknown element kind '\e]0;owned\u0007'" },
+        { $$"""{ "snakeLength": 3, "parts": [ {{ROAD}} ], "\u001b[2J\u001b[H": 1 }""", @"\e[2J\e[H: unknown setting" },
+        { $$"""{ "snakeLength": "\u001b[31mred\r\nLevel file fake.json: ok", "parts": [ {{ROAD}} ] }""", @"the text ""\e[31mred\r\nLevel file fake.json: ok""" },
+        { $$"""{ "snakeLength": 3, "theme": "\u009b2J\u2028x", "parts": [ {{ROAD}} ] }""", @"unknown value '\u009B2J\u2028x'" },
+        { $$"""{ "snakeLength": 3, "theme": "x\ud800", "parts": [ {{ROAD}} ] }""", "theme: holds a lone surrogate" },
+        { $$"""{ "snakeLength": 3, "parts": [ { "type": "road", "points": [[0,0,0],[0,0,9]], "\udc00": 1 } ] }""", "parts[0]: holds a lone surrogate" },
+        { $$"""{ "snakeLength": 3, "parts": [ {{ROAD}} ], "{{new string('w', 100_000)}}": 1 }""", "… (100000 characters)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void NamesAndValuesFromTheFileAreShownOnOnePrintableLine(string json, string shown)
+    {
+        var error = Assert.Throws<LevelFileException>(() => LevelLoader.Build(FILE, json));
+
+        Assert.Contains(shown, error.Message);
+        Assert.DoesNotContain(error.Message, c => char.IsControl(c) || char.IsSurrogate(c) || c is '\u2028' or '\u2029');
+        Assert.True(error.Message.Length < 1_200, $"{error.Message.Length} characters");
     }
 
     [Fact]
@@ -226,15 +255,15 @@ public class LevelLoaderTests
     [Fact]
     public void NewElementKindsRegisterABuilder()
     {
-        LevelLoader.RegisterElement("probe-for-loader-test", (entry, parent) =>
+        LevelLoader.RegisterElement(ElementKind.Of<Track.ProbeElement>("probe-for-loader-test", (entry, parent) =>
         {
             var element = new GameObject("Probe", parent).AddComponent<Track.ProbeElement>();
             element.positionAtInit = new Vector3(entry.X, entry.Settings.Float("lift", 0f), 0f);
             return element;
-        });
+        }, SteerHint.Ignore, ChartCount.Other));
         const string json = """
             { "snakeLength": 1, "parts": [ { "type": "road", "points": [[0,0,0],[0,0,9]],
-              "elements": [ { "kind": "probe-for-loader-test", "distance": 7, "x": 2, "lift": 3 } ] } ] }
+              "elements": [ { "kind": "probe-for-loader-test", "distance": 7, "x": 2, "lift": 3 } ] }, { "type": "finishLinePlus" } ] }
             """;
 
         var level = LevelLoader.Build(FILE, json);

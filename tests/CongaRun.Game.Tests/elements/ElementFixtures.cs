@@ -10,7 +10,8 @@ internal static class ElementFixtures
     public static string Level(string elements, int babies = 3) => $$"""
         { "snakeLength": {{babies}}, "parts": [
             { "type": "road", "points": [[0, 0, 0], [0, 0, 200]], "elements": [ {{elements}} ] },
-            { "type": "road", "name": "Finish", "points": [[0, 0, 0], [0, 0, 30]] } ] }
+            { "type": "road", "name": "Finish", "points": [[0, 0, 0], [0, 0, 30]] },
+            { "type": "finishLinePlus" } ] }
         """;
 
     public static SnakeRig Rig(string elements, int babies) => SnakeRig.OnLevelText(Level(elements), babies);

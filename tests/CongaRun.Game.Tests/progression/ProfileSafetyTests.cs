@@ -87,7 +87,7 @@ public class ProfileSafetyTests
         Assert.True(File.Exists(w.Engine.DataFile("user.dat.bad")));
         w.Engine.Quit();
         Assert.Contains("\"level\":1", File.ReadAllText(w.Engine.DataFile("user.dat")));
-        Assert.Empty(w.Captions);
+        Assert.Equal(new[] { Profile.SET_ASIDE + "user.dat.bad" }, w.Captions);
     }
 
     [Theory]
@@ -111,10 +111,11 @@ public class ProfileSafetyTests
     }
 
     [Fact]
-    public void Owned_skins_read_once_each_in_their_order()
+    public void Owned_skins_read_once_each_in_their_order_without_the_default_skin()
     {
+        // Earlier builds appended Default at every claim once all six skins were owned.
         using var w = new Watched();
-        File.WriteAllText(w.Engine.DataFile("user.dat"), "{\"ownedSkins\":[5,1,5,5,1,3]}");
+        File.WriteAllText(w.Engine.DataFile("user.dat"), "{\"ownedSkins\":[5,1,0,5,5,1,3,0]}");
         Assert.Equal(new[] { PlayerSkin.Mime, PlayerSkin.Boxer, PlayerSkin.Chef }, Profile.Instance!.data.ownedSkins);
     }
 
@@ -139,7 +140,7 @@ public class ProfileSafetyTests
     }
 
     [Fact]
-    public void Failed_saves_reach_standard_error_every_time_and_the_player_once()
+    public void Failed_saves_reach_standard_error_once_per_cause_and_the_player_once()
     {
         // A folder below a plain file can never be created, whoever runs the test.
         var blocker = Path.Combine(Path.GetTempPath(), "congarun-tests", Guid.NewGuid().ToString("N"));
@@ -156,8 +157,7 @@ public class ProfileSafetyTests
             w.Engine.Runtime.SetPaused(true);
             w.Engine.Quit();
             var lines = w.Alerts.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Equal(3, lines.Length);
-            Assert.All(lines, l => Assert.Contains("Could not save game data to " + Path.Combine(folder, "user.dat"), l));
+            Assert.Contains("Could not save game data to " + Path.Combine(folder, "user.dat"), Assert.Single(lines));
             Assert.Equal(new[] { Profile.SAVE_PROBLEM + folder }, w.Captions);
         }
         finally { File.Delete(blocker); }

@@ -81,6 +81,33 @@ public class ResultSceneTests
         else Assert.True(f.Loaded(next));
     }
 
+    /// <summary>With every skin owned there is nothing to count towards: no progress shows or grows, and no skin is offered.</summary>
+    [Theory]
+    [InlineData(0, SceneID.Gameplay)]
+    [InlineData(3, SceneID.ChestRoom)]
+    public void With_every_skin_owned_closing_skips_the_skin_reward(int keys, SceneID next)
+    {
+        using var f = new ScreenFixture();
+        foreach (var s in AssetManager.UNLOCK_SKIN_LIST) f.Profile.UnlockSkin(s);
+        f.Profile.CurrentSkin = PlayerSkin.Mime;
+        f.Profile.Level = 12;
+        // Full progress earned before the last skin came out of a chest.
+        f.Profile.data.skinProgress = 1f;
+        f.Profile.KeyAmount = keys;
+        var game = f.Game;
+        var r = Open(f);
+        Assert.False(r.skinProgress!.ActiveSelf);
+        Assert.Equal(1f, f.Profile.SkinProgress);
+
+        r.Close();
+        f.Engine.Frame();
+        Assert.False(f.Loaded(SceneID.RewardSkin));
+        if (next == SceneID.Gameplay) Assert.True(game == null);
+        else Assert.True(f.Loaded(next));
+        Assert.Equal(AssetManager.UNLOCK_SKIN_LIST, f.Profile.data.ownedSkins);
+        Assert.Equal(PlayerSkin.Mime, f.Profile.CurrentSkin);
+    }
+
     [Fact]
     public void Collecting_banks_the_runs_gems_and_disables_both_gem_buttons()
     {

@@ -107,19 +107,20 @@ public class RewardSkinTests
         Assert.Equal(1, f.Profile.UnlockSkinIndex);
     }
 
+    /// <summary>The result screen no longer leads here with nothing left to unlock; opened anyway, a claim adds and changes nothing.</summary>
     [Fact]
-    public void With_every_skin_owned_the_offer_is_Default_in_DefaultModel_and_claiming_wears_it()
+    public void With_every_skin_owned_a_claim_adds_no_Default_and_keeps_the_worn_skin()
     {
         using var f = new ScreenFixture();
         foreach (var s in AssetManager.UNLOCK_SKIN_LIST) f.Profile.UnlockSkin(s);
+        f.Profile.CurrentSkin = PlayerSkin.Chef;
         f.Profile.data.skinProgress = 1f;
         var screen = Open(f);
-
-        Assert.Equal(PlayerSkin.Default, screen.skinInProgress);
-        Assert.Equal(DefaultModel.MAIN_COLOR, Shown(screen)!.mainColor);
         screen.OnClaimClick();
-        f.Engine.Frame();
-        Assert.Contains(PlayerSkin.Default, f.Profile.data.ownedSkins);
-        Assert.Equal(PlayerSkin.Default, f.Profile.CurrentSkin);
+        f.Engine.Frames(2);
+
+        Assert.Equal(AssetManager.UNLOCK_SKIN_LIST, f.Profile.data.ownedSkins);
+        Assert.Equal(PlayerSkin.Chef, f.Profile.CurrentSkin);
+        Assert.False(f.Loaded(SceneID.RewardSkin));
     }
 }

@@ -264,6 +264,8 @@ public class LevelTests
             seen.Add(level.theme);
         }
 
-        Assert.Equal(new[] { EnvironmentTheme.BlueCity, EnvironmentTheme.PurpleCity, EnvironmentTheme.Abstract, EnvironmentTheme.ConeAbstract }, seen.Order());
+        // Every world drawn at random shows up; today that is every theme but Water.
+        Assert.Equal(CongaRun.Game.Content.Worlds.WorldRegistry.RandomThemes, seen.Order());
+        Assert.DoesNotContain(EnvironmentTheme.Water, seen);
     }
 }

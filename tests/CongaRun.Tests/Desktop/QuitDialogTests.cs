@@ -138,7 +138,7 @@ public class QuitDialogTests
     }
 
     [Fact]
-    public void M_mutes_and_unmutes_the_whole_game()
+    public void The_m_key_mutes_and_unmutes_the_whole_game()
     {
         var (e, held) = Controlled();
         using var _ = e;

@@ -6,16 +6,26 @@ public class WindowWatchTests
 {
     private sealed class FakeWindow(DesktopTestEngine e) : IDesktopWindow
     {
-        public bool IsMinimized { get; set; }
+        public volatile bool IsMinimizedNow;
+        public volatile bool CloseAsked;
+        public bool IsMinimized { get => IsMinimizedNow; set => IsMinimizedNow = value; }
         public bool IsFocused { get; set; }
-        public bool CloseAsked { get; set; }
-        /// <summary>Whether the profile was on disk each time the close check (which waits while minimised) was made.</summary>
-        public readonly List<bool> SavedAtCloseCheck = new();
+        /// <summary>Whether a wait lasts until something ends it, as the real window's does; else it returns at once.</summary>
+        public bool Holds { get; set; }
+        /// <summary>Whether the profile was on disk each time the loop was held while minimised.</summary>
+        public readonly List<bool> SavedAtWait = new();
 
-        public bool ShouldClose()
+        public bool ShouldClose() => CloseAsked;
+
+        public void WaitWhileMinimized(Func<bool> stop)
         {
-            if (IsMinimized) SavedAtCloseCheck.Add(File.Exists(e.DataFile("user.dat")));
-            return CloseAsked;
+            SavedAtWait.Add(File.Exists(e.DataFile("user.dat")));
+            var giveUp = DateTime.UtcNow.AddSeconds(10);
+            while (Holds && IsMinimizedNow && !CloseAsked && !stop())
+            {
+                if (DateTime.UtcNow > giveUp) throw new TimeoutException("the minimised wait never ended");
+                Thread.Sleep(5);
+            }
         }
     }
 
@@ -45,8 +55,8 @@ public class WindowWatchTests
         w.IsMinimized = true;
         Frames(e, watch, 2);
         Assert.True(e.Runtime.Application.IsPaused);
-        Assert.NotEmpty(w.SavedAtCloseCheck);
-        Assert.All(w.SavedAtCloseCheck, Assert.True);
+        Assert.NotEmpty(w.SavedAtWait);
+        Assert.All(w.SavedAtWait, Assert.True);
         // The dialog's pause reached the game before the loop could stop.
         Assert.Equal(0f, Time.TimeScale);
 
@@ -54,6 +64,38 @@ public class WindowWatchTests
         Frames(e, watch, 1);
         Assert.False(e.Runtime.Application.IsPaused);
         Assert.Equal(DesktopHost.OverlayKind.Quit, e.Host.Current!.Kind);
+    }
+
+    /// <summary>
+    /// Minimised, the loop waits; a signal (a quit asked from another thread) or the close button
+    /// ends the wait at once, and the next frame quits through the quit handling.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_quit_signal_or_the_close_button_while_minimised_saves_and_quits(bool close)
+    {
+        var (e, w, watch) = Setup();
+        using var _ = e;
+        Frames(e, watch, 3);
+        w.IsMinimized = true;
+        Frames(e, watch, 2);
+        Profile.Instance!.Coins = 7;
+        w.Holds = true;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var asker = new Thread(() =>
+        {
+            Thread.Sleep(100);
+            if (close) w.CloseAsked = true;
+            else e.Runtime.Application.RequestQuit();
+        });
+        asker.Start();
+        watch.AfterFrame();
+        asker.Join();
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"the wait lasted {clock.Elapsed}");
+        e.Frame();
+        Assert.True(e.Runtime.IsQuitting);
+        Assert.Contains("\"coins\":7", File.ReadAllText(e.DataFile("user.dat")));
     }
 
     [Fact]

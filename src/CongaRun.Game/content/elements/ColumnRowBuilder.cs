@@ -15,7 +15,7 @@ internal static class ColumnRowBuilder
         var s = entry.Settings;
         var shapes = entry.Shapes;
         RequireCentred(entry);
-        var heights = s.RequiredInts("heights", 0, 12);
+        var heights = s.RequiredInts("heights", 0, 12, LevelLoader.MAX_LANES);
         int n = heights.Length;
         float a = s.FloatInRange("size", 6f / n, 0.2f, 6f / n);
 

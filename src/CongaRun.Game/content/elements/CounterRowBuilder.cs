@@ -24,7 +24,7 @@ internal static class CounterRowBuilder
         var s = entry.Settings;
         var shapes = entry.Shapes;
         RequireCentred(entry);
-        var values = s.RequiredInts("values", 0, 999);
+        var values = s.RequiredInts("values", 0, 999, LevelLoader.MAX_LANES);
         float width = s.FloatInRange("width", 6f, 0.5f, 6f);
         float depth = s.FloatInRange("depth", 0.8f, 0.1f, 10f);
         int n = values.Length;

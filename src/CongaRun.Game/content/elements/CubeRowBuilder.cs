@@ -18,7 +18,7 @@ internal static class CubeRowBuilder
         var s = entry.Settings;
         var shapes = entry.Shapes;
         RequireCentred(entry);
-        var values = s.RequiredInts("values", 0, 9);
+        var values = s.RequiredInts("values", 0, 9, LevelLoader.MAX_LANES);
         float width = s.FloatInRange("width", 6f, 0.5f, 6f);
         int n = values.Length;
         float w = width / n;

@@ -23,7 +23,7 @@ internal static class MoverBuilders
         var patrol = Owner<PatrolObstacle>("Patrol", parent);
         patrol.start = s.Point("start", new Vector3(-1.8f, 0f, 0f)) + offset;
         patrol.end = s.Point("end", new Vector3(1.8f, 0f, 0f)) + offset;
-        patrol.time = s.PositiveFloat("time", patrol.time);
+        patrol.time = s.FloatInRange("time", patrol.time, LevelLoader.MIN_MOVER_TIME, LevelFields.MAX_NUMBER);
         patrol.delay = s.FloatInRange("delay", patrol.delay, 0f, 60f);
         patrol.ease = s.Enum("ease", patrol.ease);
         patrol.random = s.Bool("random", false);
@@ -57,7 +57,7 @@ internal static class MoverBuilders
         var shapes = entry.Shapes;
         var spin = Owner<SpinObstacle>("Spin", parent);
         spin.end = s.Point("end", spin.end);
-        spin.time = s.PositiveFloat("time", spin.time);
+        spin.time = s.FloatInRange("time", spin.time, LevelLoader.MIN_MOVER_TIME, LevelFields.MAX_NUMBER);
         spin.ease = s.Enum("ease", spin.ease);
         float length = s.FloatInRange("length", 4f, 0.5f, 8f);
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using CongaRun.Game.Content.Worlds;
 using static CongaRun.Game.Content.ElementParts;
 
 namespace CongaRun.Game.Content;
@@ -33,10 +34,12 @@ internal static class WallBuilders
         var shapes = entry.Shapes;
         float width = s.PositiveFloat("width", 3f);
         float height = s.PositiveFloat("height", 1.5f);
-        var wall = Owner<BreakObstacle>("BreakWall", parent);
-        var holder = Holder(entry, wall);
         int cols = Math.Max(1, (int)MathF.Round(width / 0.75f));
         int rows = Math.Max(1, (int)MathF.Round(height / 0.5f));
+        if ((long)cols * rows > LevelLoader.MAX_BRICKS)
+            throw s.Error(cols >= rows ? "width" : "height", $"{cols} × {rows} bricks (one per 0.75 of width and 0.5 of height), at most {LevelLoader.MAX_BRICKS} allowed");
+        var wall = Owner<BreakObstacle>("BreakWall", parent);
+        var holder = Holder(entry, wall);
         float bw = width / cols;
         float bh = height / rows;
         var fragments = new List<GameObject>(cols * rows);

@@ -1,22 +1,8 @@
 using System.Numerics;
-using System.Text.Json;
 using CongaRun.Game.Content.Worlds;
 using RoadCreator;
 
 namespace CongaRun.Game.Content;
-
-/// <summary>The dormant templates the level generator copies from, built once per run.</summary>
-public sealed class GeneratorTemplates
-{
-    public Level? levelPrefab;
-    public GroupPath[] groupPaths = Array.Empty<GroupPath>();
-    public GroupElement[] babyPatterns = Array.Empty<GroupElement>();
-    public GroupElement[] colorPatterns = Array.Empty<GroupElement>();
-    public GroupElement[] blockPatterns = Array.Empty<GroupElement>();
-    public GroupElement[] obstaclePatterns = Array.Empty<GroupElement>();
-    public Element[] singlePatterns = Array.Empty<Element>();
-    public Kicker? megaKicker;
-}
 
 /// <summary>
 /// Builds the generator's templates: the road shapes and pattern pools of the embedded file
@@ -125,7 +111,7 @@ public static class GeneratorContent
             if (road.points.Length < 2) throw s.Error("points", $"a road needs at least two points, found {road.points.Length}");
             if (road.points[0] != Vector3.Zero) throw s.Error("points[0]", "a road starts at [0, 0, 0]");
             road.turnCurvePercent = s.FloatInRange("turnCurvePercent", road.turnCurvePercent, 0f, 0.5f);
-            road.speed = s.PositiveFloat("speed", road.speed);
+            road.speed = s.FloatInRange("speed", road.speed, LevelLoader.MIN_SPEED, LevelFields.MAX_NUMBER);
             s.RejectUnknown("a road");
             // Every generated level copies one of these roads: built once, its copies share the samples and the mesh.
             road.Bake();

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace CongaRun.Game.Content;
 
-/// <summary>Builders of the game's scenes, registered under their <see cref="SceneID"/> names and build indices.</summary>
+/// <summary>The game scene's builder; it and the screens (<see cref="ScreenRegistry"/>) are registered under their <see cref="SceneID"/> names and build indices.</summary>
 public static class GameScenes
 {
     public static readonly Color Sky = new(0.62f, 0.82f, 0.98f);
@@ -12,10 +12,7 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         runtime.Scenes.Register(nameof(SceneID.Gameplay), (int)SceneID.Gameplay, BuildGameplay);
-        runtime.Scenes.Register(nameof(SceneID.Home), (int)SceneID.Home, HomeScreen.Build);
-        runtime.Scenes.Register(nameof(SceneID.Result), (int)SceneID.Result, ResultScreen.Build);
-        runtime.Scenes.Register(nameof(SceneID.RewardSkin), (int)SceneID.RewardSkin, RewardSkinScreen.Build);
-        runtime.Scenes.Register(nameof(SceneID.ChestRoom), (int)SceneID.ChestRoom, ChestRoomScreen.Build);
+        ScreenRegistry.Register(runtime);
         AdEmpty.BindRewardDialog = BindRewardDialog;
     }
 
@@ -39,7 +36,7 @@ public static class GameScenes
         camera.FieldOfView = 60f;
         camera.FarClipPlane = 400f;
         camera.ClearColor = Sky;
-        camera.CullingMask = ~Layers.Mask(Layers.UI);
+        camera.CullingMask = ~Layers.Mask(GameConstanst.UILayer);
         var chase = cameraGo.AddComponent<CameraController>();
 
         var gameGo = new GameObject("Gameplay");

@@ -18,8 +18,6 @@ internal sealed class MeshBatch
         for (int i = 0; i < slotCount; i++) slots[i] = new List<int>();
     }
 
-    public int VertexCount => vertices.Count;
-
     /// <summary>Adds a solid, placed by <paramref name="place"/> (scale, rotation, then translation), in paint slot <paramref name="slot"/>.</summary>
     public void Add(Vector3[] solid, in Matrix4x4 place, int slot)
     {

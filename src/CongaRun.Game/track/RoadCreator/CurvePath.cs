@@ -77,9 +77,9 @@ public class CurvePath : Path
                 while (walked >= gap)
                 {
                     float overshoot = walked - gap;
-                    var q = p + Normalize(previous - p) * overshoot;
+                    var q = p + MathX.Normalized(previous - p, 0f) * overshoot;
                     evenlySpacedPoints.Add(q);
-                    tangents.Add(Normalize(EvaluateCurveDerivative(t + overshoot / gap)));
+                    tangents.Add(MathX.Normalized(EvaluateCurveDerivative(t + overshoot / gap), 0f));
                     walked = overshoot;
                     previous = q;
                 }

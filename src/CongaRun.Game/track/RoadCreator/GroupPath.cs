@@ -86,7 +86,7 @@ public class GroupPath : LevelPart
         {
             indexAtTime = Math.Clamp((int)MathF.Floor(t / segmentLength), 0, n - 2);
             percentBetweenIndices = (t - segmentLength * indexAtTime) / segmentLength;
-            local = Path.Lerp(evenlySpacedPoints[indexAtTime], evenlySpacedPoints[indexAtTime + 1], percentBetweenIndices);
+            local = MathX.Lerp(evenlySpacedPoints[indexAtTime], evenlySpacedPoints[indexAtTime + 1], percentBetweenIndices);
         }
         return Transform.TransformPoint(local);
     }
@@ -101,8 +101,8 @@ public class GroupPath : LevelPart
         segmentLength = 1f / n;
         indexAtTime = Math.Max(0, Math.Min((int)MathF.Ceiling(t / segmentLength), n - 2));
         percentBetweenIndices = (t - segmentLength * (indexAtTime - 1)) / segmentLength;
-        var forward = Path.Lerp(tangents[indexAtTime], tangents[indexAtTime + 1], percentBetweenIndices);
-        var up = Path.Lerp(normals[indexAtTime], normals[indexAtTime + 1], percentBetweenIndices);
+        var forward = MathX.Lerp(tangents[indexAtTime], tangents[indexAtTime + 1], percentBetweenIndices);
+        var up = MathX.Lerp(normals[indexAtTime], normals[indexAtTime + 1], percentBetweenIndices);
         var rotation = Transform.Rotation;
         return MathX.LookRotation(Vector3.Transform(forward, rotation), Vector3.Transform(up, rotation));
     }
@@ -114,9 +114,9 @@ public class GroupPath : LevelPart
         segmentLength = 1f / n;
         indexAtTime = Math.Max(0, Math.Min((int)MathF.Ceiling(t / segmentLength), n - 2));
         percentBetweenIndices = (t - segmentLength * (indexAtTime - 1)) / segmentLength;
-        var f = MathX.Normalized(Path.Lerp(tangents[indexAtTime], tangents[indexAtTime + 1], percentBetweenIndices));
+        var f = MathX.Normalized(MathX.Lerp(tangents[indexAtTime], tangents[indexAtTime + 1], percentBetweenIndices));
         if (f == Vector3.Zero) return Vector3.UnitY;
-        var up = Path.Lerp(normals[indexAtTime], normals[indexAtTime + 1], percentBetweenIndices);
+        var up = MathX.Lerp(normals[indexAtTime], normals[indexAtTime + 1], percentBetweenIndices);
         var r = Vector3.Cross(up, f);
         if (r.LengthSquared() < 1e-10f) r = Vector3.Cross(MathF.Abs(f.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, f);
         return Vector3.Transform(Vector3.Cross(f, Vector3.Normalize(r)), Transform.Rotation);
@@ -134,7 +134,7 @@ public class GroupPath : LevelPart
         {
             if (points.Length < 2) return Vector3.UnitZ;
             var rotation = Transform.Rotation;
-            return Path.Normalize(Vector3.Transform(points[^1], rotation) - Vector3.Transform(points[^2], rotation));
+            return MathX.Normalized(Vector3.Transform(points[^1], rotation) - Vector3.Transform(points[^2], rotation), 0f);
         }
     }
 
@@ -158,7 +158,7 @@ public class GroupPath : LevelPart
             var b = points[i + 1];
             startPoint = i == 0;
             endPoint = i == n - 2;
-            rightPoint = Path.Lerp(a, b, turnCurvePercent);
+            rightPoint = MathX.Lerp(a, b, turnCurvePercent);
 
             if (!startPoint)
             {
@@ -169,7 +169,7 @@ public class GroupPath : LevelPart
             }
 
             var start = startPoint ? a : evenlySpacedPoints[^1] + currentDirection * SPACING;
-            var end = endPoint ? b : Path.Lerp(b, a, turnCurvePercent);
+            var end = endPoint ? b : MathX.Lerp(b, a, turnCurvePercent);
             var line = new LinearPath();
             line.Create(new[] { start, end }, SPACING, RESOLUTION);
             Append(line);
@@ -183,7 +183,7 @@ public class GroupPath : LevelPart
         tangents.AddRange(path.Tangents);
         paths.Add(path);
         int count = evenlySpacedPoints.Count;
-        if (count >= 2) currentDirection = Path.Normalize(evenlySpacedPoints[count - 1] - evenlySpacedPoints[count - 2]);
+        if (count >= 2) currentDirection = MathX.Normalized(evenlySpacedPoints[count - 1] - evenlySpacedPoints[count - 2], 0f);
     }
 
     private int EstimateSampleCount()
@@ -278,9 +278,9 @@ public class GroupPath : LevelPart
         var f = Vector3.Zero;
         if (i < n - 1) f += s[i + 1] - s[i];
         if (i > 0) f += s[i] - s[i - 1];
-        f = Path.Normalize(f);
-        var r = Path.Normalize(Vector3.Cross(f, Vector3.UnitY));
-        u = -Path.Normalize(Vector3.Cross(f, r));
+        f = MathX.Normalized(f, 0f);
+        var r = MathX.Normalized(Vector3.Cross(f, Vector3.UnitY), 0f);
+        u = -MathX.Normalized(Vector3.Cross(f, r), 0f);
         d = -r;
     }
 
@@ -309,7 +309,7 @@ public class GroupPath : LevelPart
     /// <summary>The start cap: the first section's four corners again from <paramref name="cap"/> on, facing along the road, and its two triangles.</summary>
     private static void AddStartCap(Vector3[] vertices, Vector3[] vertexNormals, int[] top, int topIndex, int cap)
     {
-        var capNormal = Path.Normalize(vertices[8] - vertices[0]);
+        var capNormal = MathX.Normalized(vertices[8] - vertices[0], 0f);
         for (int k = 0; k < 4; k++)
         {
             vertices[cap + k] = vertices[k];

@@ -13,13 +13,13 @@ public class LinearPath : Path
     {
         var p0 = points[0];
         var p1 = points[1];
-        var tangent = Normalize(p1 - p0);
+        var tangent = MathX.Normalized(p1 - p0, 0f);
         int n = (int)MathF.Ceiling((p1 - p0).Length() / spacing);
         evenlySpacedPoints = new List<Vector3>(n + 1) { p0 };
         tangents = new List<Vector3>(n + 1) { tangent };
         for (int i = 1; i <= n; i++)
         {
-            evenlySpacedPoints.Add(Lerp(p0, p1, i / (float)n));
+            evenlySpacedPoints.Add(MathX.Lerp(p0, p1, i / (float)n));
             tangents.Add(tangent);
         }
     }

@@ -28,18 +28,4 @@ public abstract class Path
         this.resolution = resolution;
         CalculateEvenlySpacedPoints();
     }
-
-    /// <summary>The unit vector, or zero for a zero-length input.</summary>
-    internal static Vector3 Normalize(Vector3 v)
-    {
-        float length = v.Length();
-        return length > 0f ? v / length : Vector3.Zero;
-    }
-
-    /// <summary>a + (b − a)·f with f clamped to [0, 1].</summary>
-    internal static Vector3 Lerp(Vector3 a, Vector3 b, float f)
-    {
-        f = f < 0f ? 0f : f > 1f ? 1f : f;
-        return a + (b - a) * f;
-    }
 }

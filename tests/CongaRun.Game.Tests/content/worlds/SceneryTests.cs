@@ -13,7 +13,8 @@ public class SceneryTests
             { "type": "road", "turnCurvePercent": 0.5,
               "points": [[0, 0, 0], [0, 0, 40], [22, 0, 46], [24, 0, 10], [44, 6, 0], [70, 6, 10]] },
             { "type": "airLine", "length": 40, "flyHeight": 5 },
-            { "type": "road", "points": [[0, 0, 0], [0, 0, 50]] } ] }
+            { "type": "road", "points": [[0, 0, 0], [0, 0, 50]] },
+            { "type": "finishLinePlus" } ] }
         """;
 
     private static readonly EnvironmentTheme[] Themes = Enum.GetValues<EnvironmentTheme>();
@@ -206,6 +207,15 @@ public class SceneryTests
         Assert.Equal(ThemePalette.Fog(EnvironmentTheme.PurpleCity), RenderSettings.FogColor);
         Assert.All(level.GetComponentsInChildren<EnvironmentPart>(true), e =>
             Assert.Equal(Themes.Select(t => t == EnvironmentTheme.PurpleCity), e.themes.Select(v => v.ActiveSelf)));
+    }
+
+    [Fact]
+    public void EveryThemeHasItsOwnWorldAndOnlyStoredLevelsShowWater()
+    {
+        Assert.All(Themes, t => Assert.Equal(t, WorldRegistry.Of(t).Theme));
+        Assert.All(Themes, t => Assert.Equal(t, WorldRegistry.Of(t).Scenery.Theme));
+        Assert.Equal(Themes.Where(t => t != EnvironmentTheme.Water), WorldRegistry.RandomThemes);
+        Assert.Throws<ArgumentOutOfRangeException>(() => WorldRegistry.Of((EnvironmentTheme)Themes.Length));
     }
 
     [Fact]

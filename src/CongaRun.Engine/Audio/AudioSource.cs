@@ -1,0 +1,17 @@
+namespace CongaRun.Engine.Audio;
+
+/// <summary>Plays clips. One-shots on the same source overlap; none cuts another off.</summary>
+public sealed class AudioSource : Component
+{
+    public float Volume = 1f;
+    public bool Mute;
+
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip is null || clip.destroyed || Mute) return;
+        var runtime = Runtime.Current;
+        float master = runtime.Listener.Volume;
+        if (master <= 0f) return;
+        runtime.Audio.PlayOneShot(clip, Math.Clamp(Volume * volumeScale * master, 0f, 1f));
+    }
+}

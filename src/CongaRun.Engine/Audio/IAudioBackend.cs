@@ -1,0 +1,6 @@
+namespace CongaRun.Engine.Audio;
+
+public interface IAudioBackend
+{
+    void PlayOneShot(AudioClip clip, float volume);
+}

@@ -1,0 +1,3 @@
+namespace CongaRun.Engine.Inputs;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,3 @@
+namespace CongaRun.Engine.Platform;
+
+public sealed class HostException(string message) : Exception(message);

@@ -1,0 +1,6 @@
+namespace CongaRun.Engine.Platform;
+
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}

@@ -1,0 +1,3 @@
+namespace CongaRun.Engine.Platform;
+
+public enum LogLevel { Info, Warning, Error }

@@ -1,0 +1,3 @@
+namespace CongaRun.Engine.Rendering;
+
+public enum RenderMode { Opaque, Transparent, Unlit }
