@@ -22,6 +22,8 @@ public sealed record ProgramOptions
     public bool Showcase { get; init; }
     public bool Bench { get; init; }
     public bool Autoplay { get; init; }
+    /// <summary>With <see cref="Autoplay"/>: the person-like player, which sees only the screen and reacts late, instead of the smart one.</summary>
+    public bool PersonLike { get; init; }
     public int? Plays { get; init; }
     public AdsMode Ads { get; init; } = AdsMode.Interactive;
     public int? Level { get; init; }
@@ -29,7 +31,8 @@ public sealed record ProgramOptions
     public string? Demo { get; init; }
     public bool Gallery { get; init; }
     public bool Validate { get; init; }
-    /// <summary>With <see cref="Validate"/>: the share of the plays this process runs, k of n.</summary>
+    public bool Curve { get; init; }
+    /// <summary>With <see cref="Validate"/> or <see cref="Curve"/>: the share of the plays this process runs, k of n.</summary>
     public (int Index, int Count)? ValidateSlice { get; init; }
     public DesktopEntryAction? DesktopEntry { get; init; }
     /// <summary>Write the game's icon as a PNG file here and quit (the release packs it).</summary>
@@ -85,7 +88,12 @@ public static class CommandLine
             CustomParser = r => OneOf(r, DemoNames, s => s),
         };
         var bench = new Option<bool>("--bench") { Description = "Print the game's performance figures as one JSON object (--frames sets how many frames are measured; with --headless no render figures; with --showcase the showcase's frame times)" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "Let a scripted player play: start each run, steer to the cheapest lanes, round walls and movers and to the pickups, collect on the result screen, claim skins and open chests" };
+        var autoplay = new Option<string?>("--autoplay")
+        {
+            Description = "Let a scripted player play: start each run, steer to the cheapest lanes, round walls and movers and to the pickups, collect on the result screen, claim skins and open chests; 'person' plays as a person would: it sees only what is on screen, reacts after about 0.25 s and steers with the arrow keys with an aiming error (--seed seeds it)",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => r.Tokens.Count == 0 ? "smart" : OneOf(r, ["smart", "person"], s => s),
+        };
         var plays = Whole("--plays", 1, "With --autoplay: quit after K plays, printing one JSON line per play");
         var ads = new Option<AdsMode>("--ads")
         {
@@ -95,9 +103,10 @@ public static class CommandLine
         };
         var gallery = new Option<bool>("--gallery") { Description = "Play the gallery level, which shows every element kind in turn" };
         var validate = new Option<bool>("--validate") { Description = "Play every hand-made level and 200 generated ones headless with the autoplay, a JSON line each, then 'N passed, N failed'; exit code 1 when any failed" };
+        var curve = new Option<bool>("--curve") { Description = "Play every hand-made level headless with the person-like player over 20 seeds, each from a fresh profile, and print one JSON line per level: {\"level\":N,\"plays\":20,\"win_rate\":R}" };
         var slice = new Option<(int, int)?>("--validate-slice")
         {
-            Description = "With --validate: run only the plays k, k+n, k+2n, ... in this process (k/n)",
+            Description = "With --validate or --curve: run only the plays k, k+n, k+2n, ... in this process (k/n)",
             Hidden = true,
             CustomParser = Slice,
         };
@@ -110,7 +119,7 @@ public static class CommandLine
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery, validate, slice,
+            headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery, validate, curve, slice,
             installEntry, uninstallEntry, writeIcon,
         };
         root.Validators.Add(r =>
@@ -137,7 +146,8 @@ public static class CommandLine
             FixedDt = p.GetValue(fixedDt),
             Showcase = p.GetValue(showcase),
             Bench = p.GetValue(bench),
-            Autoplay = p.GetValue(autoplay),
+            Autoplay = p.GetValue(autoplay) != null,
+            PersonLike = p.GetValue(autoplay) == "person",
             Plays = p.GetValue(plays),
             Ads = p.GetValue(ads),
             Level = p.GetValue(level),
@@ -145,6 +155,7 @@ public static class CommandLine
             Demo = p.GetValue(demo),
             Gallery = p.GetValue(gallery),
             Validate = p.GetValue(validate),
+            Curve = p.GetValue(curve),
             ValidateSlice = p.GetValue(slice),
             DesktopEntry = p.GetValue(installEntry) ? DesktopEntryAction.Install : p.GetValue(uninstallEntry) ? DesktopEntryAction.Uninstall : null,
             WriteIcon = p.GetValue(writeIcon),

@@ -19,6 +19,7 @@ public static class Program
         if (options.DesktopEntry is { } entry) return DesktopEntry.Run(entry, Console.Out, Console.Error);
         if (options.WriteIcon is { } icon) return DesktopEntry.WriteIcon(icon, Console.Error);
         if (options.Validate) return Validation.Run(Console.Out, ValidationHost, options.ValidateSlice);
+        if (options.Curve) return Curve.Run(Console.Out, ValidationHost, options.ValidateSlice);
         if (options.ListShots)
         {
             foreach (var shot in ScreenMoments.All) Console.Out.WriteLine(shot);
@@ -96,7 +97,11 @@ public static class Program
     private static void Start(Runtime runtime, ProgramOptions options)
     {
         if (options.Autoplay)
-            runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine) { TakeRewards = options.Ads == AdsMode.Reward };
+            runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine)
+            {
+                TakeRewards = options.Ads == AdsMode.Reward,
+                Steer = options.PersonLike ? new PersonSteer(options.Seed ?? 1) : new AutoSteer(),
+            };
         GameBoot.Start(runtime);
         DevOverlay.Install();
         if (DevScenes.SceneFor(options.Demo) is { } demo) runtime.Scenes.Load(demo, LoadSceneMode.Single);

@@ -60,6 +60,14 @@ public class CommandLineTests
         Assert.Equal("pictures", o.Shots);
         Assert.True(o.Scripted);
 
+        Assert.True(o.Autoplay);
+        Assert.False(o.PersonLike);
+        var (_, person, _) = Parse("--autoplay", "person", "--headless");
+        Assert.True(person!.Autoplay && person.PersonLike && person.Headless);
+        var (badPlayer, _, _) = Parse("--autoplay", "robot");
+        Assert.Equal(CommandLine.USAGE_ERROR, badPlayer);
+        Assert.False(Parse().options!.Autoplay);
+        Assert.True(Parse("--curve", "--validate-slice", "0/3").options!.Curve);
         Assert.False(o.ListShots);
         Assert.True(Parse("--list-shots").Item2!.ListShots);
 

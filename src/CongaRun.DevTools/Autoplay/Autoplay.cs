@@ -45,7 +45,6 @@ public sealed class Autoplay : IInputSource
     public const int REWARD_PATIENCE = 600;
     private bool flightSteering;
     private const float FLIGHT_DEADBAND = 0.2f;
-    private readonly AutoSteer steer = new();
     private bool screensChanged = true;
     private HomeScene? home;
     private ResultScene? result;
@@ -71,6 +70,9 @@ public sealed class Autoplay : IInputSource
     }
 
     public int Reported => reported;
+
+    /// <summary>Steers the run; the flight and the screens are this player's either way.</summary>
+    public ISteering Steer { get; init; } = new AutoSteer();
 
     /// <summary>Whether rewarded offers (a skin, more keys) are taken: the host grants them.</summary>
     public bool TakeRewards { get; init; }
@@ -98,10 +100,10 @@ public sealed class Autoplay : IInputSource
         var part = game.Level?.CurrentPart;
         if (part is FinishLine)
         {
-            steer.Release(state);
+            Steer.Release(state);
             SteerFlight(state, game);
         }
-        else steer.Poll(state, game);
+        else Steer.Poll(state, game);
         if (game.IsPlaying && playStartFrame < 0)
         {
             playStartFrame = frame;
