@@ -94,7 +94,7 @@ public static class Program
     private static void Start(Runtime runtime, ProgramOptions options)
     {
         if (options.Autoplay)
-            runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine) { TakeRewards = options.Ads == AdsMode.Reward };
+            runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine) { TakeRewards = options.Ads == AdsMode.Reward, VisitSettings = options.Shots is not null };
         GameBoot.Start(runtime);
         DevOverlay.Install();
         if (DevScenes.SceneFor(options.Demo) is { } demo) runtime.Scenes.Load(demo, LoadSceneMode.Single);

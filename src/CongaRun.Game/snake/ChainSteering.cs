@@ -59,15 +59,15 @@ internal sealed class ChainSteering(Character snake)
         snake.laneTime = MathX.Lerp(h.LocalPosition.X, snake.num, Time.SmoothDeltaTime * LANE_FOLLOW);
     }
 
-    /// <summary>The arrow keys and the game pad push the lane at <see cref="Character.swipeSpeed"/>.</summary>
+    /// <summary>The steering keys (the arrows unless rebound) and the game pad push the lane at <see cref="Character.swipeSpeed"/>.</summary>
     private void SteerByKeys()
     {
-        if (Input.GetKey(KeyCode.LeftArrow)) snake.laneTime -= Time.DeltaTime * snake.swipeSpeed;
-        if (Input.GetKey(KeyCode.RightArrow)) snake.laneTime += Time.DeltaTime * snake.swipeSpeed;
+        if (GameKeys.Held(GameKey.SteerLeft)) snake.laneTime -= Time.DeltaTime * snake.swipeSpeed;
+        if (GameKeys.Held(GameKey.SteerRight)) snake.laneTime += Time.DeltaTime * snake.swipeSpeed;
         snake.laneTime += PadSteer() * Time.DeltaTime * snake.swipeSpeed;
     }
 
-    /// <summary>The jump's clock and the head's height for the next frame; space or the pad's A jumps.</summary>
+    /// <summary>The jump's clock and the head's height for the next frame; the jump key (space unless rebound) or the pad's A jumps.</summary>
     private void StepJump()
     {
         snake.jumpTime += Time.DeltaTime;
@@ -76,7 +76,7 @@ internal sealed class ChainSteering(Character snake)
             snake.jumpTime = snake.jumpTotalTime;
             snake.jumping = false;
         }
-        if (Input.GetKeyDown(KeyCode.Space) || PadJump()) Jump();
+        if (GameKeys.Down(GameKey.Jump) || PadJump()) Jump();
         float t = snake.jumpTime;
         snake.headY = snake.startVelocity * t - 0.5f * snake.gravity * t * t;
     }
