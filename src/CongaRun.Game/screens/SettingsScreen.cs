@@ -14,7 +14,7 @@ namespace CongaRun.Game;
 public sealed class SettingsScreen : Scene
 {
     /// <summary>The reference size of the rows' panel; it shrinks to fit a smaller canvas (a larger UI scale).</summary>
-    public static readonly Vector2 PANEL_SIZE = new(1000f, 1860f);
+    public static readonly Vector2 PANEL_SIZE = new(1000f, 1760f);
 
     public SettingsRow[] rows = Array.Empty<SettingsRow>();
     public Button? backButton;

@@ -7,11 +7,11 @@ namespace CongaRun.Game;
 public static class SettingsScreenLayout
 {
     private const float ROW_WIDTH = 960f;
-    private const float ROW_HEIGHT = 80f;
-    private const float ROW_PITCH = 88f;
-    private const float GROUP_GAP = 22f;
-    private const float FIRST_ROW = -200f;
-    private static readonly Color Row = new(0.13f, 0.1f, 0.28f, 0.78f);
+    private const float ROW_HEIGHT = 76f;
+    private const float ROW_PITCH = 84f;
+    private const float GROUP_GAP = 20f;
+    private const float FIRST_ROW = -170f;
+    private static readonly Color Row = new(0.27f, 0.22f, 0.52f, 0.9f);
     private static readonly Color Track = new(1f, 1f, 1f, 0.22f);
 
     /// <summary>The rows after which a little room parts the groups: sound, display, language, keys, comfort.</summary>
@@ -25,9 +25,11 @@ public static class SettingsScreenLayout
         var screen = canvas.GameObject.AddComponent<SettingsScreen>();
         screen.canvas = canvas;
 
-        var panel = UiKit.At(root, "Panel", 0.5f, 0.5f, 0f, 0f, SettingsScreen.PANEL_SIZE.X, SettingsScreen.PANEL_SIZE.Y);
+        // Hung from the top, so the bottom keeps room for the host's banner strip.
+        var panel = UiKit.At(root, "Panel", 0.5f, 1f, 0f, -20f, SettingsScreen.PANEL_SIZE.X, SettingsScreen.PANEL_SIZE.Y);
+        panel.Pivot = new Vector2(0.5f, 1f);
         screen.panel = panel;
-        UiKit.Text(UiKit.At(panel.Transform, "Title", 0.5f, 1f, 0f, -80f, 900f, 140f), "SETTINGS", 110f, UiKit.KeyGold);
+        UiKit.Text(UiKit.At(panel.Transform, "Title", 0.5f, 1f, 0f, -55f, 900f, 120f), "SETTINGS", 92f, UiKit.KeyGold);
 
         var kinds = Enum.GetValues<SettingKind>();
         screen.rows = new SettingsRow[kinds.Length];
