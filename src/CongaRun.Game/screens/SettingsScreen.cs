@@ -15,6 +15,8 @@ public sealed class SettingsScreen : Scene
 {
     /// <summary>The reference size of the rows' panel; it shrinks to fit a smaller canvas (a larger UI scale).</summary>
     public static readonly Vector2 PANEL_SIZE = new(1000f, 1760f);
+    /// <summary>Room the panel leaves under itself (its top margin and the host's banner strip), in reference units.</summary>
+    public const float BOTTOM_ROOM = 160f;
 
     public SettingsRow[] rows = Array.Empty<SettingsRow>();
     public Button? backButton;
@@ -81,7 +83,7 @@ public sealed class SettingsScreen : Scene
     {
         if (panel == null || canvas == null) return;
         var size = canvas.Size;
-        float k = MathF.Min(1f, MathF.Min(size.X / PANEL_SIZE.X, size.Y / PANEL_SIZE.Y));
+        float k = MathF.Min(1f, MathF.Min(size.X / PANEL_SIZE.X, size.Y / (PANEL_SIZE.Y + BOTTOM_ROOM)));
         panel.Transform.LocalScale = new Vector3(k, k, 1f);
     }
 
