@@ -17,10 +17,11 @@ public static class GameBoot
         GameScenes.Register(runtime);
     }
 
-    /// <summary>Starts the run: the profile is read and the sounds are made before the first frame.</summary>
+    /// <summary>Starts the run: the profile and the settings are read and the sounds are made before the first frame.</summary>
     public static void Start(Runtime runtime)
     {
         _ = Profile.Instance;
+        _ = GameSettings.Current;
         foreach (var key in SoundSynth.Keys) runtime.Resources.Load<AudioClip>("Sounds/" + key);
         SceneManager.LoadScene((int)SceneID.Gameplay);
     }
