@@ -100,6 +100,11 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         loaded.Clear();
         Raylib.CloseAudioDevice();
     }
+
+    public void SetMusic(int voice, AudioClip? tune, float volume)
+    {
+        throw new NotImplementedException();
+    }
 }
 
 /// <summary>
