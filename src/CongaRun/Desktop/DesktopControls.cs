@@ -13,7 +13,7 @@ namespace CongaRun.Desktop;
 /// overlays shows (an advertisement, the quit dialog), they answer the pointer, the keys and the
 /// pad, and the game sees nothing; whatever was held meanwhile stays hidden from the game until it
 /// is let go, so a key that closed the dialog does not reach the game as a fresh press. M mutes,
-/// F11 switches fullscreen.
+/// F11 switches fullscreen. The music ducks while an overlay shows.
 /// </summary>
 internal sealed class DesktopControls(DesktopHost host, ScreenState screen, IInputSource? inner) : IInputSource
 {
@@ -30,7 +30,7 @@ internal sealed class DesktopControls(DesktopHost host, ScreenState screen, IInp
     /// <summary>Called when F11 goes down.</summary>
     public Action? ToggleFullscreen { get; set; }
 
-    /// <summary>The master volume that M mutes.</summary>
+    /// <summary>The volumes: M mutes them, and the music ducks under an overlay.</summary>
     public AudioListenerState? Listener { get; set; }
 
     public void Poll(InputState state, int frame)
@@ -38,6 +38,7 @@ internal sealed class DesktopControls(DesktopHost host, ScreenState screen, IInp
         inner?.Poll(state, frame);
         if (KeyDown(state, KeyCode.F11)) ToggleFullscreen?.Invoke();
         if (KeyDown(state, KeyCode.M)) Listener?.ToggleMute();
+        if (Listener is not null) Listener.Ducked = host.Current is not null;
 
         if (host.Current is { } overlay)
         {

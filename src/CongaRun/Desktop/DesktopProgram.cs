@@ -33,7 +33,7 @@ public static class DesktopProgram
         // Problems of the window itself reach the terminal even without --log (then through the log only).
         Action<string> report = options.Log ? m => runtime.Log.Write(LogLevel.Warning, m) : Console.Error.WriteLine;
         var saved = WindowSettings.Load(runtime.Prefs, WIDTH, HEIGHT);
-        runtime.Listener.Volume = WindowSettings.LoadMuted(runtime.Prefs) ? 0f : 1f;
+        AudioSettings.Load(runtime.Prefs, runtime.Listener);
         if (!OpenWindow(saved, options.Bench)) return 1;
         var window = new RaylibWindow(saved);
 
@@ -110,7 +110,7 @@ public static class DesktopProgram
         runtime.Application.Quitting += () =>
         {
             WindowSettings.Store(runtime.Prefs, window.Placement);
-            WindowSettings.StoreMuted(runtime.Prefs, runtime.Listener.Muted);
+            AudioSettings.Store(runtime.Prefs, runtime.Listener);
         };
     }
 

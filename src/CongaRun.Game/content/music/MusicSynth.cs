@@ -28,6 +28,16 @@ public static class MusicSynth
     {
         ArgumentNullException.ThrowIfNull(tune);
         var mix = new float[tune.LoopSamples(SAMPLE_RATE)];
+        Make(tune, mix);
+        return mix;
+    }
+
+    /// <summary>Plays the tune out into <paramref name="mix"/>, which must be of the loop's length and silent.</summary>
+    public static void Make(MusicTune tune, float[] mix)
+    {
+        ArgumentNullException.ThrowIfNull(tune);
+        ArgumentNullException.ThrowIfNull(mix);
+        if (mix.Length != tune.LoopSamples(SAMPLE_RATE)) throw new ArgumentException("not the loop's length", nameof(mix));
         var noise = new MusicNoise(tune.Seed ^ 0x5eedu);
         var scale = tune.Minor ? Minor : Major;
         for (int bar = 0; bar < tune.Bars; bar++)
@@ -39,7 +49,6 @@ public static class MusicSynth
         }
         Melody(mix, tune, scale, ref noise);
         Level(mix);
-        return mix;
     }
 
     /// <summary>The MIDI note of a scale degree counted from the tune's root (degrees below 0 and past 6 change octave).</summary>
