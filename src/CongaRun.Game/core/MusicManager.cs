@@ -5,9 +5,9 @@ using CongaRun.Game.Content.Worlds;
 namespace CongaRun.Game;
 
 /// <summary>
-/// Chooses the music: the menu tune while a screen (home, result, the rooms between plays) is open
-/// over the game scene, the world's own tune during the play itself, nothing where there is no
-/// play. Tunes are made on a background thread the first time one is wanted; until it is ready the
+/// Chooses the music: the menu tune before the run starts and while a screen (home, result, the
+/// rooms between plays) is open over the game scene, the world's own tune during the play itself,
+/// nothing where there is no play. Tunes are made on a background thread the first time one is wanted; until it is ready the
 /// music that plays goes on.
 /// </summary>
 public sealed class MusicManager : Singleton<MusicManager>
@@ -52,7 +52,9 @@ public sealed class MusicManager : Singleton<MusicManager>
         var world = WorldRegistry.Tune(level.theme);
         // The world's tune is made while the home screen still shows, ready for the start of the play.
         Prepare(world);
-        Wanted = ScreenOpen() ? MusicTunes.Menu : world;
+        // Before the run starts the home screen is on its way, if not yet loaded.
+        bool between = ScreenOpen() || game!.CurrentState is null or Gameplay.GameState.Init;
+        Wanted = between ? MusicTunes.Menu : world;
         var clip = ClipOf(Wanted);
         if (clip != null) Runtime.Current.Music.Play(clip);
     }
