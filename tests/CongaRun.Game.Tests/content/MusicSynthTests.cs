@@ -44,7 +44,6 @@ public class MusicSynthTests
     {
         var loop = Made[name];
         var (value, slope) = SeamJump(loop);
-        Console.WriteLine($"SEAM {name} {value:0.00} {slope:0.00}");
         Assert.True(value < SEAM_LIMIT && slope < SEAM_LIMIT, $"the seam reads {value:0.00} in value, {slope:0.00} in slope");
 
         // The same measure on the loop cut at its loudest moment past the middle: that seam is a click, and it shows.
@@ -104,9 +103,13 @@ public class MusicSynthTests
     public void A_tune_is_made_in_well_under_a_second()
     {
         MusicSynth.Make(MusicTunes.Chimes);
-        var clock = Stopwatch.StartNew();
-        MusicSynth.Make(MusicTunes.Daylight);
-        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 1.5);
+        foreach (var tune in MusicTunes.All)
+        {
+            var clock = Stopwatch.StartNew();
+            MusicSynth.Make(tune);
+            Console.WriteLine($"MADE {tune.Name} in {clock.Elapsed.TotalMilliseconds:0} ms");
+            Assert.InRange(clock.Elapsed.TotalSeconds, 0, 1.5);
+        }
     }
 
     /// <summary>Writes every tune and effect as a WAV into the folder named by CONGARUN_MUSIC_WAVS, to measure with other tools.</summary>
