@@ -1,8 +1,9 @@
 namespace CongaRun.Engine.Audio;
 
-/// <summary>Static access to the current runtime's volumes.</summary>
+/// <summary>Static access to the current runtime's volumes (0 to 1 each) and mute.</summary>
 public static class AudioListener
 {
+    /// <summary>The master level.</summary>
     public static float Volume
     {
         get => Runtime.Current.Listener.Volume;

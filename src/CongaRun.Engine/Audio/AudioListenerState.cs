@@ -1,47 +1,62 @@
 namespace CongaRun.Engine.Audio;
 
 /// <summary>
-/// The volumes of a run, each from 0 to 1: the master volume scales every sound (0 mutes), and the
-/// music and effects volumes are the two channels under it.
+/// The run's volumes, each from 0 to 1: the master level, and the music's and the effects' share
+/// of it. Muting silences everything and keeps the levels for unmuting; a master level of 0 counts
+/// as muted too. <see cref="Ducked"/> asks the music to step back while the host covers the game.
 /// </summary>
 public sealed class AudioListenerState
 {
     private float volume = 1f;
-    private float unmuted = 1f;
-    private float music = 1f;
-    private float effects = 1f;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
+    private bool muted;
 
+    /// <summary>The master level; writing it does not unmute.</summary>
     public float Volume
     {
         get => volume;
-        set
-        {
-            volume = Clamp(value);
-            if (volume > 0f) unmuted = volume;
-        }
+        set => volume = Level(value);
     }
 
-    /// <summary>The music channel, under the master volume.</summary>
     public float MusicVolume
     {
-        get => music;
-        set => music = Clamp(value);
+        get => musicVolume;
+        set => musicVolume = Level(value);
     }
 
-    /// <summary>The sound effects channel, under the master volume.</summary>
     public float EffectsVolume
     {
-        get => effects;
-        set => effects = Clamp(value);
+        get => effectsVolume;
+        set => effectsVolume = Level(value);
     }
 
-    public bool Muted => volume <= 0f;
+    public bool Muted
+    {
+        get => muted || volume <= 0f;
+        set => muted = value;
+    }
 
-    /// <summary>The master volume that unmuting brings back.</summary>
-    public float UnmutedVolume => unmuted;
+    /// <summary>True while something of the host's covers the game (an advertisement, the quit dialog).</summary>
+    public bool Ducked { get; set; }
 
-    /// <summary>Mutes, or brings the master volume back to where it was before (full when it never was above 0).</summary>
-    public void ToggleMute() => Volume = Muted ? unmuted : 0f;
+    /// <summary>What an effect at full volume is played at.</summary>
+    public float EffectsGain => Muted ? 0f : volume * effectsVolume;
 
-    private static float Clamp(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    /// <summary>What the music is played at before ducking.</summary>
+    public float MusicGain => Muted ? 0f : volume * musicVolume;
+
+    /// <summary>Mutes, or unmutes; unmuting a master level of 0 brings it back to full.</summary>
+    public void ToggleMute()
+    {
+        if (!Muted)
+        {
+            muted = true;
+            return;
+        }
+        muted = false;
+        if (volume <= 0f) volume = 1f;
+    }
+
+    private static float Level(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
 }

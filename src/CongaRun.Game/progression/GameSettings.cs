@@ -118,8 +118,8 @@ public sealed class GameSettings
         }
     }
 
-    /// <summary>The master level kept across runs: the one unmuting brings back, while muted.</summary>
-    public void StoreMaster() => prefs.SetInt(MASTER_KEY, (int)MathF.Round(listener.UnmutedVolume * 100f));
+    /// <summary>The master level kept across runs (a mute keeps it, for unmuting).</summary>
+    public void StoreMaster() => prefs.SetInt(MASTER_KEY, (int)MathF.Round(listener.Volume * 100f));
 
     public int MusicPercent
     {

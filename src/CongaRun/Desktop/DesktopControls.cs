@@ -15,7 +15,7 @@ namespace CongaRun.Desktop;
 /// pad, and the game sees nothing; whatever was held meanwhile stays hidden from the game until it
 /// is let go, so a key that closed the dialog does not reach the game as a fresh press. The mute
 /// key (M unless rebound) mutes, F11 switches fullscreen; neither while the settings screen waits
-/// for a key to bind.
+/// for a key to bind. The music ducks while an overlay shows.
 /// </summary>
 internal sealed class DesktopControls(DesktopHost host, ScreenState screen, IInputSource? inner) : IInputSource
 {
@@ -32,7 +32,7 @@ internal sealed class DesktopControls(DesktopHost host, ScreenState screen, IInp
     /// <summary>Called when F11 goes down.</summary>
     public Action? ToggleFullscreen { get; set; }
 
-    /// <summary>The master volume that M mutes.</summary>
+    /// <summary>The volumes: M mutes them, and the music ducks under an overlay.</summary>
     public AudioListenerState? Listener { get; set; }
 
     public void Poll(InputState state, int frame)
@@ -43,6 +43,7 @@ internal sealed class DesktopControls(DesktopHost host, ScreenState screen, IInp
             if (KeyDown(state, KeyCode.F11)) ToggleFullscreen?.Invoke();
             if (KeyDown(state, GameKeys.Of(GameKey.Mute))) Listener?.ToggleMute();
         }
+        if (Listener is not null) Listener.Ducked = host.Current is not null;
 
         if (host.Current is { } overlay)
         {

@@ -33,9 +33,9 @@ public static class DesktopProgram
         // Problems of the window itself reach the terminal even without --log (then through the log only).
         Action<string> report = options.Log ? m => runtime.Log.Write(LogLevel.Warning, m) : Console.Error.WriteLine;
         var saved = WindowSettings.Load(runtime.Prefs, WIDTH, HEIGHT);
-        // The player's settings set the volumes (the master at its level); the mute then holds it at 0.
+        // The player's settings set the volumes; the mute keeps them for unmuting.
         var settings = GameSettings.Current;
-        if (WindowSettings.LoadMuted(runtime.Prefs)) runtime.Listener.Volume = 0f;
+        AudioSettings.Load(runtime.Prefs, runtime.Listener);
         if (!OpenWindow(saved, options.Bench)) return 1;
         var window = new RaylibWindow(saved, options.Bench);
         settings.Display = window;
@@ -115,7 +115,7 @@ public static class DesktopProgram
         runtime.Application.Quitting += () =>
         {
             WindowSettings.Store(runtime.Prefs, window.Placement);
-            WindowSettings.StoreMuted(runtime.Prefs, runtime.Listener.Muted);
+            AudioSettings.Store(runtime.Prefs, runtime.Listener);
             GameSettings.Current.StoreMaster();
         };
     }

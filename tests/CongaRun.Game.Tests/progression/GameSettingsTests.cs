@@ -101,11 +101,13 @@ public class GameSettingsTests
         var s = GameSettings.Current;
         s.MasterPercent = 40;
         AudioListener.ToggleMute();
+        // Muted, the level is kept for unmuting (and shown on the slider).
         Assert.True(AudioListener.Muted);
-        Assert.Equal(0, s.MasterPercent);
+        Assert.Equal(0f, e.Runtime.Listener.EffectsGain);
         s.StoreMaster();
         Assert.Equal(40, e.Runtime.Prefs.GetInt(GameSettings.MASTER_KEY));
         AudioListener.ToggleMute();
+        Assert.False(AudioListener.Muted);
         Assert.Equal(40, s.MasterPercent);
     }
 }
