@@ -18,7 +18,9 @@ public sealed class DailyButton : Component
         var daily = at.GameObject.AddComponent<DailyButton>();
         daily.home = home;
         UiKit.Button(at, "Daily", UiKit.KeyGold, daily.OnDaily, 68f);
-        daily.streakText = UiKit.Text(UiKit.At(at.Transform, "Streak", 0.5f, 0f, 0f, -40f, 600f, 60f), "", 40f, Color.White);
+        // Dark letters read better on gold than the usual white.
+        if (at.Transform.Find("Label")?.GameObject.GetComponent<UIText>() is { } label) label.Color = UiKit.Ink;
+        daily.streakText = UiKit.Text(UiKit.At(at.Transform, "Streak", 0.5f, 0f, 0f, -40f, 600f, 60f), "", 40f, UiKit.Ink);
         return daily;
     }
 
