@@ -28,6 +28,8 @@ public sealed record ProgramOptions
     public AdsMode Ads { get; init; } = AdsMode.Interactive;
     public int? Level { get; init; }
     public string? LevelFile { get; init; }
+    /// <summary>The day whose daily level the home screen's "Daily" button plays, instead of today.</summary>
+    public DateOnly? Date { get; init; }
     public string? Demo { get; init; }
     public bool Gallery { get; init; }
     public bool Validate { get; init; }
@@ -112,6 +114,11 @@ public static class CommandLine
         };
         var level = Whole("--level", 1, "Play level N: stored as the profile's level before the game scene loads");
         var levelFile = new Option<string?>("--level-file") { Description = "Play a level file of your own (the format of the game's level files) instead of the stored level" };
+        var date = new Option<DateOnly?>("--date")
+        {
+            Description = "Play the daily level of this day (YYYY-MM-DD) instead of today's",
+            CustomParser = Date,
+        };
 
         var installEntry = new Option<bool>("--install-desktop-entry") { Description = "Linux: add the game to the desktop's menu (a .desktop file and the icon in the XDG data folder) and quit" };
         var uninstallEntry = new Option<bool>("--uninstall-desktop-entry") { Description = "Linux: remove what --install-desktop-entry added and quit" };
@@ -119,7 +126,7 @@ public static class CommandLine
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery, validate, curve, slice,
+            headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, date, demo, gallery, validate, curve, slice,
             installEntry, uninstallEntry, writeIcon,
         };
         root.Validators.Add(r =>
@@ -152,6 +159,7 @@ public static class CommandLine
             Ads = p.GetValue(ads),
             Level = p.GetValue(level),
             LevelFile = p.GetValue(levelFile),
+            Date = p.GetValue(date),
             Demo = p.GetValue(demo),
             Gallery = p.GetValue(gallery),
             Validate = p.GetValue(validate),
@@ -197,6 +205,14 @@ public static class CommandLine
         if (option.IdentifierTokenCount > r.Tokens.Count) r.AddError($"{name} needs a folder each time it is given");
         else if (string.IsNullOrWhiteSpace(text)) r.AddError($"{name} needs a folder, not '{text}'");
         else return text;
+        return null;
+    }
+
+    private static DateOnly? Date(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (CongaRun.Game.DailyLevel.Parse(text) is { } day) return day;
+        r.AddError($"--date needs a day as YYYY-MM-DD, not '{text}'");
         return null;
     }
 

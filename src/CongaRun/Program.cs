@@ -49,6 +49,7 @@ public static class Program
             AutoCloseInterstitials = options.Headless || options.Autoplay,
         };
         if (options.Level is { } level) Profile.Instance!.Level = level;
+        if (options.Date is { } day) DailyLevel.Instance!.date = day;
         if (options.LevelFile is { } file)
         {
             try { LevelLoader.PlayInstead(runtime, LevelLoader.ReadFile(file)); }

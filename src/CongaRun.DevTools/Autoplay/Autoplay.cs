@@ -85,7 +85,7 @@ public sealed class Autoplay : IInputSource
     /// </summary>
     public bool VisitSettings { get; init; }
 
-    /// <summary>Whether rewarded offers (a skin, more keys) are taken: the host grants them.</summary>
+    /// <summary>Whether rewarded offers (a revive, a skin, more keys) are taken: the host grants them.</summary>
     public bool TakeRewards { get; init; }
 
     /// <summary>The line of the last play reported, or null before the first.</summary>
@@ -142,6 +142,13 @@ public sealed class Autoplay : IInputSource
                 Act(state, frame, gear);
             }
             else PressAt(state, frame, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.42f));
+            return;
+        }
+
+        // A lost run's second chance: taken when the host grants rewards, declined otherwise.
+        if (game.CurrentState == Gameplay.GameState.Revive && game.revivePanel is { Showing: true } revive)
+        {
+            if (Ready(revive, frame)) Act(state, frame, TakeRewards ? revive.watchButton : revive.noThanksButton);
             return;
         }
 
@@ -276,9 +283,10 @@ public sealed class Autoplay : IInputSource
         reported++;
         var snake = game.Character;
         string line = string.Format(CultureInfo.InvariantCulture,
-            "{{\"level\":{0},\"generated\":{1},\"result\":\"{2}\",\"gems\":{3},\"babies_left\":{4},\"babies_at_finish\":{5},\"frames\":{6}}}",
+            "{{\"level\":{0},\"generated\":{1},\"result\":\"{2}\",\"gems\":{3},\"babies_left\":{4},\"babies_at_finish\":{5},\"frames\":{6},\"revived\":{7}}}",
             playLevel, game.LevelGenerated ? "true" : "false", game.Finished || game.CurrentState == Gameplay.GameState.Win ? "win" : "lose",
-            game.EarnedGem, snake?.Babies.Count ?? 0, Math.Max(0, babiesAtFinish), playStartFrame < 0 ? 0 : frame - playStartFrame);
+            game.EarnedGem, snake?.Babies.Count ?? 0, Math.Max(0, babiesAtFinish), playStartFrame < 0 ? 0 : frame - playStartFrame,
+            game.Revival.Revived ? "true" : "false");
         LastReport = line;
         report(line);
         playStartFrame = -1;
