@@ -7,7 +7,7 @@ using CongaRun.Hosting;
 namespace CongaRun;
 
 /// <summary>What the command line asked for.</summary>
-public sealed record ProgramOptions
+public sealed partial record ProgramOptions
 {
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -32,10 +32,10 @@ public sealed record ProgramOptions
     public (int Index, int Count)? ValidateSlice { get; init; }
 
     /// <summary>Runs that nobody plays: the window's focus never pauses them.</summary>
-    public bool Scripted => Autoplay || Frames is not null;
+    public bool Scripted => Autoplay || Frames is not null || Replay is not null;
 }
 
-public static class CommandLine
+public static partial class CommandLine
 {
     /// <summary>Exit code of a command line that could not be understood.</summary>
     public const int USAGE_ERROR = 2;
@@ -104,6 +104,7 @@ public static class CommandLine
         {
             headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery, validate, slice,
         };
+        var player = AddPlayerOptions(root);
         // Pictures are read from the window's frames: without a window there would be none.
         root.Validators.Add(r =>
         {
@@ -111,7 +112,7 @@ public static class CommandLine
             foreach (var o in new[] { screenshot, shots })
                 if (r.GetResult(o) is { Implicit: false }) r.AddError($"{o.Name} needs a window; it cannot be used with --headless");
         });
-        root.SetAction(p => run(new ProgramOptions
+        root.SetAction(p => run(player(p, new ProgramOptions
         {
             Headless = p.GetValue(headless),
             Frames = p.GetValue(frames),
@@ -133,7 +134,7 @@ public static class CommandLine
             Gallery = p.GetValue(gallery),
             Validate = p.GetValue(validate),
             ValidateSlice = p.GetValue(slice),
-        }));
+        })));
         return root;
     }
 
