@@ -31,6 +31,7 @@ public class LevelWatchTests
         GameBoot.Start(engine.Runtime);
         var shown = new List<string>();
         var watch = LevelWatch.Install(file, LevelLoader.ReadText(file), shown.Add);
+        watch.Clock = () => engine.Runtime.Time.UnscaledTimeAsDouble;
         engine.Frames(90);
         Assert.Equal(3, Gameplay.Instance!.Level!.snakeLength);
         Assert.Equal(0, watch.Reloads);

@@ -69,3 +69,12 @@ public class CheckLevelTests
         else Assert.StartsWith($"Level file {file}", told);
     }
 }
+
+public class LevelFileWatchTests
+{
+    [Theory]
+    [InlineData("Level file a.json: snakeLength: expected a whole number", 20, new[] { "Level file a.json:", "snakeLength:", "expected a whole", "number" })]
+    [InlineData("/a/very/long/path/to/it.json: bad", 10, new[] { "/a/very/lo", "ng/path/to", "/it.json:", "bad" })]
+    public void An_error_is_shown_as_caption_lines_that_fit(string text, int width, string[] lines)
+        => Assert.Equal(lines, LevelFileWatch.Wrap(text, width));
+}

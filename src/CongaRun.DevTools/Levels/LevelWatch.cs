@@ -13,13 +13,20 @@ namespace CongaRun.DevTools;
 public sealed class LevelWatch : Component
 {
     public const string NAME = "LevelWatch";
-    /// <summary>How often the file is looked at, in unscaled seconds.</summary>
+    /// <summary>How often the file is looked at, in seconds of <see cref="Clock"/>.</summary>
     public const float POLL_SECONDS = 1f;
 
     [NonSerialized] private string path = "";
     [NonSerialized] private string goodText = "";
     [NonSerialized] private (DateTime written, long length) seen;
-    [NonSerialized] private float nextLook;
+    [NonSerialized] private double nextLook;
+    private static readonly System.Diagnostics.Stopwatch wallClock = System.Diagnostics.Stopwatch.StartNew();
+
+    /// <summary>
+    /// Seconds by which the file is looked at: the wall clock, since a slow window's game time
+    /// falls behind it and the error's caption, timed by the host in real time, would blink.
+    /// </summary>
+    [NonSerialized] public Func<double> Clock = () => wallClock.Elapsed.TotalSeconds;
 
     /// <summary>Shows the error of a broken file (the program puts it in a caption); called at each look while it lasts.</summary>
     [NonSerialized] public Action<string>? ShowError;
@@ -51,8 +58,9 @@ public sealed class LevelWatch : Component
 
     protected override void Update()
     {
-        if (Time.UnscaledTime < nextLook) return;
-        nextLook = Time.UnscaledTime + POLL_SECONDS;
+        double now = Clock();
+        if (now < nextLook) return;
+        nextLook = now + POLL_SECONDS;
         var stamp = Stamp(path);
         if (stamp != seen)
         {
