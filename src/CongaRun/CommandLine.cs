@@ -8,7 +8,7 @@ using CongaRun.Hosting;
 namespace CongaRun;
 
 /// <summary>What the command line asked for.</summary>
-public sealed record ProgramOptions
+public sealed partial record ProgramOptions
 {
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -41,10 +41,10 @@ public sealed record ProgramOptions
     public string? WriteIcon { get; init; }
 
     /// <summary>Runs that nobody plays: the window's focus never pauses them.</summary>
-    public bool Scripted => Autoplay || Frames is not null;
+    public bool Scripted => Autoplay || Frames is not null || Replay is not null;
 }
 
-public static class CommandLine
+public static partial class CommandLine
 {
     /// <summary>Exit code of a command line that could not be understood.</summary>
     public const int USAGE_ERROR = 2;
@@ -129,6 +129,7 @@ public static class CommandLine
             headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, date, demo, gallery, validate, curve, slice,
             installEntry, uninstallEntry, writeIcon,
         };
+        var player = AddPlayerOptions(root);
         root.Validators.Add(r =>
         {
             if (r.GetValue(installEntry) && r.GetValue(uninstallEntry)) r.AddError("--install-desktop-entry and --uninstall-desktop-entry cannot be used together");
@@ -140,7 +141,7 @@ public static class CommandLine
             foreach (var o in new[] { screenshot, shots })
                 if (r.GetResult(o) is { Implicit: false }) r.AddError($"{o.Name} needs a window; it cannot be used with --headless");
         });
-        root.SetAction(p => run(new ProgramOptions
+        root.SetAction(p => run(player(p, new ProgramOptions
         {
             Headless = p.GetValue(headless),
             Frames = p.GetValue(frames),
@@ -167,7 +168,7 @@ public static class CommandLine
             ValidateSlice = p.GetValue(slice),
             DesktopEntry = p.GetValue(installEntry) ? DesktopEntryAction.Install : p.GetValue(uninstallEntry) ? DesktopEntryAction.Uninstall : null,
             WriteIcon = p.GetValue(writeIcon),
-        }));
+        })));
         return root;
     }
 
