@@ -30,5 +30,7 @@ public static class MusicTunes
     public static readonly MusicTune Lagoon = new("lagoon", 104f, 12, 63, false, [0, 3, 4, 0],
         MusicTune.Sound.SteelDrum, MusicTune.Sound.Marimba, MusicTune.Sound.SineBass, MusicTune.Beat.Latin, 0x77617465u);
 
-    public static IReadOnlyList<MusicTune> All { get; } = [Menu, Daylight, Dusk, Bounce, Chimes, Lagoon];
+    /// <summary>The menu tune and every world's, as the worlds name them: a new world's tune needs no listing here.</summary>
+    public static IReadOnlyList<MusicTune> All => all ??= [Menu, .. Worlds.WorldRegistry.Tunes.Distinct()];
+    private static IReadOnlyList<MusicTune>? all;
 }

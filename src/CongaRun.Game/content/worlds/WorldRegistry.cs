@@ -39,6 +39,9 @@ public static class WorldRegistry
     /// <summary>The tune a play in this world loops.</summary>
     public static MusicTune Tune(EnvironmentTheme theme) => Of(theme).Tune;
 
+    /// <summary>The worlds' tunes, in theme order.</summary>
+    public static IEnumerable<MusicTune> Tunes => byTheme.Select(w => w.Tune);
+
     internal static WorldEntry Of(EnvironmentTheme theme)
         => (uint)theme < (uint)byTheme.Length ? byTheme[(int)theme] : throw new ArgumentOutOfRangeException(nameof(theme), theme, "not a theme");
 
