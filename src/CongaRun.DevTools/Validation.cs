@@ -78,7 +78,7 @@ public static class Validation
         string self = Environment.ProcessPath ?? "dotnet";
         info.FileName = self;
         // Run through the dotnet host, the program is its first argument.
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(System.Reflection.Assembly.GetEntryAssembly()!.Location);
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, System.Reflection.Assembly.GetEntryAssembly()!.GetName().Name + ".dll"));
         info.ArgumentList.Add("--validate");
         info.ArgumentList.Add("--validate-slice");
         info.ArgumentList.Add(string.Create(CultureInfo.InvariantCulture, $"{index}/{count}"));
