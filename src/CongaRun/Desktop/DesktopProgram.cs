@@ -34,7 +34,7 @@ public static class DesktopProgram
         Action<string> report = options.Log ? m => runtime.Log.Write(LogLevel.Warning, m) : Console.Error.WriteLine;
         var saved = WindowSettings.Load(runtime.Prefs, WIDTH, HEIGHT);
         runtime.Listener.Volume = WindowSettings.LoadMuted(runtime.Prefs) ? 0f : 1f;
-        if (!OpenWindow(saved, options.Bench)) return 1;
+        if (!StartupSpans.Time(StartupSpans.Span.WindowOpen, () => OpenWindow(saved, options.Bench))) return 1;
         var window = new RaylibWindow(saved);
 
         FontAtlas? font = null;
@@ -42,8 +42,10 @@ public static class DesktopProgram
         RaylibAudio? audio = null;
         try
         {
-            font = FontAtlas.Load(runtime.Resources.ReadFile("font/CongaRun.ttf"), FONT_PIXELS, report);
-            renderer = MakeRenderer(runtime, options, host, font, report);
+            var ttf = runtime.Resources.ReadFile("font/CongaRun.ttf");
+            font = StartupSpans.Time(StartupSpans.Span.FontAtlas, () => FontAtlas.Load(ttf, FONT_PIXELS, report));
+            var atlas = font;
+            renderer = StartupSpans.Time(StartupSpans.Span.Renderer, () => MakeRenderer(runtime, options, host, atlas, report));
             audio = RaylibAudio.Open(report);
             if (audio is not null) runtime.Audio = audio;
             Connect(runtime, host, window, renderer, font);
