@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using CongaRun.Engine.Core;
 using CongaRun.Engine.Platform;
@@ -113,9 +114,14 @@ internal sealed partial class SceneRenderer : IDisposable
     private void UploadSceneMeshes()
     {
         uploadPending = false;
+        long t0 = Stopwatch.GetTimestamp();
         foreach (var filter in EngineObject.FindObjectsOfType<MeshFilter>(includeInactive: true))
             if (filter.Mesh is { } mesh) meshes.Get(mesh);
+        UploadTime += Stopwatch.GetElapsedTime(t0);
     }
+
+    /// <summary>Time spent uploading the loaded scenes' meshes after loads.</summary>
+    public TimeSpan UploadTime { get; private set; }
 
     private void CollectCameras()
     {

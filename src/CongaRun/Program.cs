@@ -13,7 +13,11 @@ namespace CongaRun;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Run(args, Run, Console.Error);
+    public static int Main(string[] args)
+    {
+        StartupSpans.EnterMain();
+        return CommandLine.Run(args, Run, Console.Error);
+    }
 
     private static int Run(ProgramOptions options)
     {

@@ -90,21 +90,30 @@ internal static partial class Bench
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
         {
-            w.WriteStartObject();
-            foreach (var (key, value) in figures)
-            {
-                switch (value)
-                {
-                    case null: w.WriteNull(key); break;
-                    case int i: w.WriteNumber(key, i); break;
-                    case double d: w.WriteNumber(key, d); break;
-                    case float f: w.WriteNumber(key, f); break;
-                    case string s: w.WriteString(key, s); break;
-                    default: w.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
-                }
-            }
-            w.WriteEndObject();
+            WriteObject(w, figures);
         }
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static void WriteObject(Utf8JsonWriter w, List<(string key, object? value)> figures)
+    {
+        w.WriteStartObject();
+        foreach (var (key, value) in figures)
+        {
+            switch (value)
+            {
+                case List<(string key, object? value)> inner:
+                    w.WritePropertyName(key);
+                    WriteObject(w, inner);
+                    break;
+                case null: w.WriteNull(key); break;
+                case int i: w.WriteNumber(key, i); break;
+                case double d: w.WriteNumber(key, d); break;
+                case float f: w.WriteNumber(key, f); break;
+                case string s: w.WriteString(key, s); break;
+                default: w.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+            }
+        }
+        w.WriteEndObject();
     }
 }

@@ -35,10 +35,12 @@ internal static partial class Bench
         var loop = new EngineLoop(runtime, DT);
 
         // Start-up: from process start to the end of the game scene's first frame (drawn, in a window).
+        var cold = new ColdStart(runtime, renderer);
         GameBoot.Start(runtime);
         DevOverlay.Install();
-        double coldFirst = StepUntilHome(runtime, loop);
+        double coldFirst = StepUntilHome(runtime, loop, cold);
         double startup = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        var startupFigures = cold.Figures(startup);
 
         // The rest of the logic is measured without drawing.
         runtime.Render = null;
@@ -57,6 +59,7 @@ internal static partial class Bench
         figures.Add(("first_frame_cold_ms", Round(coldFirst)));
         AddRender(figures, renderer is not null && render is not null ? Render(runtime, loop, tickHost, inner, renderer, render, frames) : null);
         AddProcess(figures, startup);
+        figures.AddRange(startupFigures);
         Console.WriteLine(ToJson(figures));
 
         runtime.InputSource = inner;
@@ -146,7 +149,7 @@ internal static partial class Bench
     }
 
     /// <summary>Steps until the home screen shows over a live game scene; the summed frame times.</summary>
-    private static double StepUntilHome(Runtime runtime, EngineLoop loop)
+    private static double StepUntilHome(Runtime runtime, EngineLoop loop, ColdStart? cold = null)
     {
         long total = 0;
         for (int i = 0; i < 10; i++)
@@ -154,6 +157,7 @@ internal static partial class Bench
             long t0 = Stopwatch.GetTimestamp();
             loop.Step();
             total += Stopwatch.GetTimestamp() - t0;
+            if (i == 0) cold?.FirstFrameDone();
             if (Gameplay.Instance != null && EngineObject.FindObjectOfType<HomeScene>() != null) break;
         }
         _ = runtime;

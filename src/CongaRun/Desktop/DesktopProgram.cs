@@ -36,7 +36,7 @@ public static class DesktopProgram
         // The player's settings set the volumes; the mute keeps them for unmuting.
         var settings = GameSettings.Current;
         AudioSettings.Load(runtime.Prefs, runtime.Listener);
-        if (!OpenWindow(saved, options.Bench)) return 1;
+        if (!StartupSpans.Time(StartupSpans.Span.WindowOpen, () => OpenWindow(saved, options.Bench))) return 1;
         var window = new RaylibWindow(saved, options.Bench);
         settings.Display = window;
         window.ApplyFrameRate(settings.FrameCap, settings.VSync);
@@ -46,8 +46,10 @@ public static class DesktopProgram
         RaylibAudio? audio = null;
         try
         {
-            font = FontAtlas.Load(runtime.Resources.ReadFile("font/CongaRun.ttf"), FONT_PIXELS, report);
-            renderer = MakeRenderer(runtime, options, host, font, report);
+            var ttf = runtime.Resources.ReadFile("font/CongaRun.ttf");
+            font = StartupSpans.Time(StartupSpans.Span.FontAtlas, () => FontAtlas.Load(ttf, FONT_PIXELS, report));
+            var atlas = font;
+            renderer = StartupSpans.Time(StartupSpans.Span.Renderer, () => MakeRenderer(runtime, options, host, atlas, report));
             audio = RaylibAudio.Open(report);
             if (audio is not null) runtime.Audio = audio;
             Connect(runtime, host, window, renderer, font);

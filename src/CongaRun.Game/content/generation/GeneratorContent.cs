@@ -22,6 +22,12 @@ public static class GeneratorContent
         resources.Register(PATH, () => Load(resources));
     }
 
+    /// <summary>
+    /// Hands the run's templates to <paramref name="generator"/> when it first makes a level: building
+    /// them (every road with the five worlds' scenery) is a large share of a start otherwise.
+    /// </summary>
+    public static void ApplyWhenNeeded(ElementAnalysis generator) => generator.templateSource = Apply;
+
     /// <summary>Hands the run's templates to <paramref name="generator"/>; without them it makes no levels.</summary>
     public static void Apply(ElementAnalysis generator)
     {

@@ -53,7 +53,7 @@ public static class GameScenes
         game.finishStage = FinishStageBuilder.Build(gameGo.Transform, camera);
         game.finishStage.sun = light;
         game.elementAnalysis = new GameObject("ElementAnalysis", gameGo.Transform).AddComponent<ElementAnalysis>();
-        GeneratorContent.Apply(game.elementAnalysis);
+        GeneratorContent.ApplyWhenNeeded(game.elementAnalysis);
         game.flyElementGroup = new GameObject("FlyElementGroup", gameGo.Transform);
         BuildHud(game);
         game.revivePanel = RevivePanelLayout.Build();
