@@ -44,6 +44,7 @@ internal static partial class Bench
         if (drawn is { } d)
         {
             figures.Add(("render_frame_ms_median", Median(d.Game)));
+            figures.Add(("render_frame_ms_p99", P99(d.Game)));
             figures.Add(("render_baseline_ms_median", Median(d.Baseline)));
             figures.Add(("render_ratio", Median(d.Game) is { } g && Median(d.Baseline) is { } b && b > 0 ? Math.Round(g / b, 3) : null));
             figures.Add(("render_frames", d.Game.Length));
@@ -54,6 +55,7 @@ internal static partial class Bench
         else
         {
             figures.Add(("render_frame_ms_median", null));
+            figures.Add(("render_frame_ms_p99", null));
             figures.Add(("render_baseline_ms_median", null));
             figures.Add(("render_ratio", null));
         }

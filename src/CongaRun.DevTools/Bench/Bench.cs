@@ -49,12 +49,15 @@ internal static partial class Bench
         var own = Play(runtime, loop, tickHost, inner, frames, 0);
         var chain200 = Play(runtime, loop, tickHost, inner, frames, 200);
         var chain1000 = Play(runtime, loop, tickHost, inner, frames, 1000);
+        var whole = WholePlays(runtime, loop, tickHost, inner);
+        var cold = ColdSetUps(runtime, loop);
 
         var figures = new List<(string key, object? value)>();
         AddPlay(figures, setUps, own, chain200, chain1000);
         AddSetUps(figures, setUps, generated);
         figures.Add(("first_frame_ms", Median(firstFrames)));
         figures.Add(("first_frame_cold_ms", Round(coldFirst)));
+        AddWholePlays(figures, whole, cold);
         AddRender(figures, renderer is not null && render is not null ? Render(runtime, loop, tickHost, inner, renderer, render, frames) : null);
         AddProcess(figures, startup);
         Console.WriteLine(ToJson(figures));
