@@ -61,12 +61,18 @@ internal static partial class Bench
         return new WholePlayFigures(frames.ToArray(), reloads.ToArray(), results.ToArray(), reloadBytes, gen0, Math.Max(finished - 1, 0));
     }
 
-    /// <summary>The cold build of each hand-made level's template and its first set-up, after one uncounted pass.</summary>
+    private const int COLD_ROUNDS = 3;
+
+    /// <summary>
+    /// The cold build of each hand-made level's template and its first set-up: each level's median
+    /// of <see cref="COLD_ROUNDS"/> builds from its file (a shared machine's hiccups fall out), after
+    /// one uncounted pass.
+    /// </summary>
     private static (double[] times, int slowest) ColdSetUps(Runtime runtime, EngineLoop loop)
     {
         var levels = HandMadeLevels(runtime);
-        var times = new double[levels.Length];
-        for (int pass = 0; pass < 2; pass++)
+        var rounds = new double[levels.Length, COLD_ROUNDS];
+        for (int pass = -1; pass < COLD_ROUNDS; pass++)
             for (int i = 0; i < levels.Length; i++)
             {
                 string file = $"levels/Level{levels[i]}.json";
@@ -76,13 +82,20 @@ internal static partial class Bench
                 var template = LevelLoader.Build(file, text);
                 var copy = EngineObject.Instantiate(template, Gameplay.Instance!.Transform);
                 copy.Init();
-                times[i] = Ms(Stopwatch.GetTimestamp() - t0);
+                if (pass >= 0) rounds[i, pass] = Ms(Stopwatch.GetTimestamp() - t0);
                 EngineObject.DestroyImmediate(copy.GameObject);
                 EngineObject.DestroyImmediate(template.GameObject);
                 loop.Step();
             }
+        var times = new double[levels.Length];
+        var one = new double[COLD_ROUNDS];
         int slowest = 0;
-        for (int i = 1; i < times.Length; i++) if (times[i] > times[slowest]) slowest = i;
+        for (int i = 0; i < levels.Length; i++)
+        {
+            for (int r = 0; r < COLD_ROUNDS; r++) one[r] = rounds[i, r];
+            times[i] = Median(one) ?? 0.0;
+            if (times[i] > times[slowest]) slowest = i;
+        }
         return (times, levels[slowest]);
     }
 
