@@ -30,6 +30,10 @@ public sealed record ProgramOptions
     public bool Validate { get; init; }
     /// <summary>With <see cref="Validate"/>: the share of the plays this process runs, k of n.</summary>
     public (int Index, int Count)? ValidateSlice { get; init; }
+    /// <summary>The render scale for this run instead of the stored one: a percentage, or "auto".</summary>
+    public string? RenderScale { get; init; }
+    /// <summary>Multisampling for this run instead of the stored setting.</summary>
+    public bool? Multisampling { get; init; }
 
     /// <summary>Runs that nobody plays: the window's focus never pauses them.</summary>
     public bool Scripted => Autoplay || Frames is not null;
@@ -98,11 +102,18 @@ public static class CommandLine
             CustomParser = Slice,
         };
         var level = Whole("--level", 1, "Play level N: stored as the profile's level before the game scene loads");
+        var renderScale = new Option<string?>("--render-scale") { Description = "Draw the 3D views at this percentage of the window's pixels (50-100), or 'auto', for this run instead of the stored setting" };
+        renderScale.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } text && !Desktop.RenderQuality.TryParseScale(text, out _))
+                r.AddError($"--render-scale takes a whole percentage from {Desktop.RenderQuality.MIN_PERCENT} to {Desktop.RenderQuality.MAX_PERCENT} or 'auto', not '{text}'");
+        });
+        var multisampling = new Option<bool?>("--multisampling") { Description = "Turn 4x multisampling on (true) or off (false) for this run instead of the stored setting", Arity = ArgumentArity.ExactlyOne };
         var levelFile = new Option<string?>("--level-file") { Description = "Play a level file of your own (the format of the game's level files) instead of the stored level" };
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery, validate, slice,
+            headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery, validate, slice, renderScale, multisampling,
         };
         // Pictures are read from the window's frames: without a window there would be none.
         root.Validators.Add(r =>
@@ -133,6 +144,8 @@ public static class CommandLine
             Gallery = p.GetValue(gallery),
             Validate = p.GetValue(validate),
             ValidateSlice = p.GetValue(slice),
+            RenderScale = p.GetValue(renderScale),
+            Multisampling = p.GetValue(multisampling),
         }));
         return root;
     }

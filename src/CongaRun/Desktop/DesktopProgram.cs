@@ -34,7 +34,8 @@ public static class DesktopProgram
         Action<string> report = options.Log ? m => runtime.Log.Write(LogLevel.Warning, m) : Console.Error.WriteLine;
         var saved = WindowSettings.Load(runtime.Prefs, WIDTH, HEIGHT);
         runtime.Listener.Volume = WindowSettings.LoadMuted(runtime.Prefs) ? 0f : 1f;
-        if (!OpenWindow(saved, options.Bench)) return 1;
+        var quality = Quality(runtime, options, out bool overridden);
+        if (!OpenWindow(saved, options.Bench, quality.Multisampling)) return 1;
         var window = new RaylibWindow(saved);
 
         FontAtlas? font = null;
@@ -44,6 +45,9 @@ public static class DesktopProgram
         {
             font = FontAtlas.Load(runtime.Resources.ReadFile("font/CongaRun.ttf"), FONT_PIXELS, report);
             renderer = MakeRenderer(runtime, options, host, font, report);
+            renderer.Quality = quality;
+            // A scale given for the run holds for the run; otherwise a settings screen's change is taken up.
+            if (!overridden) renderer.QualityStore = runtime.Prefs;
             audio = RaylibAudio.Open(report);
             if (audio is not null) runtime.Audio = audio;
             Connect(runtime, host, window, renderer, font);
@@ -66,10 +70,10 @@ public static class DesktopProgram
     }
 
     /// <summary>Opens the window at its saved size; false (and a message) when there is no display.</summary>
-    private static bool OpenWindow(WindowPlacement saved, bool bench)
+    private static bool OpenWindow(WindowPlacement saved, bool bench, bool multisampling)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(saved.Width, saved.Height, TITLE);
         if (!Raylib.IsWindowReady())
         {
@@ -82,6 +86,17 @@ public static class DesktopProgram
         // The bench measures how fast frames can go; everything else runs at the game's 60.
         Raylib.SetTargetFPS(bench ? 0 : 60);
         return true;
+    }
+
+    /// <summary>The stored render quality with the command line's overrides; <paramref name="overridden"/> when the scale came from the command line.</summary>
+    internal static RenderQuality Quality(Runtime runtime, ProgramOptions options, out bool overridden)
+    {
+        var quality = RenderQuality.Load(runtime.Prefs);
+        if (options.Multisampling is { } ms) quality.Multisampling = ms;
+        int? percent = null;
+        overridden = options.RenderScale is { } text && RenderQuality.TryParseScale(text, out percent);
+        if (overridden) quality.ScalePercent = percent;
+        return quality;
     }
 
     /// <summary>The scene renderer, writing the screenshot or the screens' pictures when asked for.</summary>
