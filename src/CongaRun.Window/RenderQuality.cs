@@ -19,7 +19,9 @@ public sealed class RenderQuality
     public const string AUTO = "auto";
     public const int MIN_PERCENT = 50;
     public const int MAX_PERCENT = 100;
-    public const bool DEFAULT_MULTISAMPLING = true;
+    // Off by default: under a software renderer it doubles the cost of a frame, and below full scale
+    // the 3D views draw into a texture without it anyway.
+    public const bool DEFAULT_MULTISAMPLING = false;
 
     /// <summary>4× multisampling of the window; changes take effect when the window next opens.</summary>
     public bool Multisampling { get; set; } = DEFAULT_MULTISAMPLING;

@@ -108,7 +108,12 @@ public static class CommandLine
             if (r.GetValueOrDefault<string?>() is { } text && !Desktop.RenderQuality.TryParseScale(text, out _))
                 r.AddError($"--render-scale takes a whole percentage from {Desktop.RenderQuality.MIN_PERCENT} to {Desktop.RenderQuality.MAX_PERCENT} or 'auto', not '{text}'");
         });
-        var multisampling = new Option<bool?>("--multisampling") { Description = "Turn 4x multisampling on (true) or off (false) for this run instead of the stored setting", Arity = ArgumentArity.ExactlyOne };
+        // Taken as text: a bool option would leave a word it cannot read to the command.
+        var multisampling = new Option<string?>("--multisampling") { Description = "Turn 4x multisampling on or off (true/false, on/off) for this run instead of the stored setting" };
+        multisampling.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } text && OnOff(text) is null) r.AddError($"--multisampling takes true or false (on or off), not '{text}'");
+        });
         var levelFile = new Option<string?>("--level-file") { Description = "Play a level file of your own (the format of the game's level files) instead of the stored level" };
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
@@ -145,10 +150,17 @@ public static class CommandLine
             Validate = p.GetValue(validate),
             ValidateSlice = p.GetValue(slice),
             RenderScale = p.GetValue(renderScale),
-            Multisampling = p.GetValue(multisampling),
+            Multisampling = p.GetValue(multisampling) is { } ms ? OnOff(ms) : null,
         }));
         return root;
     }
+
+    private static bool? OnOff(string text) => text.ToLowerInvariant() switch
+    {
+        "true" or "on" => true,
+        "false" or "off" => false,
+        _ => null,
+    };
 
     /// <summary>An option taking one whole number of at least <paramref name="minimum"/>.</summary>
     private static Option<int?> Whole(string name, int minimum, string description) => new(name)

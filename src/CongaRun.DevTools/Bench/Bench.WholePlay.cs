@@ -13,19 +13,20 @@ internal static partial class Bench
 {
     private const int WHOLE_PLAYS = 3;
 
-    private readonly record struct WholePlayFigures(double[] Frames, double[] Reloads, double[] Results, long ReloadBytes, int Gen0, int Plays);
+    internal readonly record struct WholePlayFigures(double[] Frames, double[] Reloads, double[] Results, long ReloadBytes, int Gen0, int Plays);
 
     /// <summary>
     /// Every logic frame of whole plays by the scripted player (home, run, finish, result, the
     /// reload into the next play), after one uncounted play; the player's own time left out.
     /// </summary>
-    private static WholePlayFigures WholePlays(Runtime runtime, EngineLoop loop, Action<float> tickHost, IInputSource? inner)
+    internal static WholePlayFigures WholePlays(Runtime runtime, EngineLoop loop, Action<float> tickHost, IInputSource? inner)
     {
         int finished = 0;
         var input = new TimedInput(new Autoplay(inner, null, _ => finished++));
         runtime.InputSource = input;
         bool loaded = false;
-        void Loaded(SceneHandle _, LoadSceneMode __) => loaded = true;
+        // The game scene comes back as a single load; screens over it load beside it.
+        void Loaded(SceneHandle _, LoadSceneMode mode) => loaded |= mode == LoadSceneMode.Single;
         SceneManager.SceneLoaded += Loaded;
         SceneManager.LoadScene((int)SceneID.Gameplay);
         var frames = new List<double>();
@@ -68,7 +69,7 @@ internal static partial class Bench
     /// of <see cref="COLD_ROUNDS"/> builds from its file (a shared machine's hiccups fall out), after
     /// one uncounted pass.
     /// </summary>
-    private static (double[] times, int slowest) ColdSetUps(Runtime runtime, EngineLoop loop)
+    internal static (double[] times, int slowest) ColdSetUps(Runtime runtime, EngineLoop loop)
     {
         var levels = HandMadeLevels(runtime);
         var rounds = new double[levels.Length, COLD_ROUNDS];
@@ -99,7 +100,7 @@ internal static partial class Bench
         return (times, levels[slowest]);
     }
 
-    private static void AddWholePlays(List<(string key, object? value)> figures, WholePlayFigures w, (double[] times, int slowest) cold)
+    internal static void AddWholePlays(List<(string key, object? value)> figures, WholePlayFigures w, (double[] times, int slowest) cold)
     {
         figures.Add(("cold_setup_ms_median", Median(cold.times)));
         figures.Add(("cold_setup_ms_max", cold.times.Length == 0 ? null : Round(cold.times.Max())));

@@ -5,13 +5,13 @@ public class RenderQualityTests
     [Theory]
     [InlineData("{\"Multisampling\": 0, \"RenderScale\": 60}", false, 60)]
     [InlineData("{\"Multisampling\": 1, \"RenderScale\": \"auto\"}", true, null)]
-    [InlineData("{\"RenderScale\": 74.6}", true, 75)]
+    [InlineData("{\"RenderScale\": 74.6}", false, 75)]
     // A bad value is that value's default, and leaves the other setting alone.
-    [InlineData("{\"Multisampling\": 2, \"RenderScale\": 40}", true, null)]
-    [InlineData("{\"Multisampling\": \"no\", \"RenderScale\": 101}", true, null)]
-    [InlineData("{\"Multisampling\": 0, \"RenderScale\": \"half\"}", false, null)]
-    [InlineData("{\"Multisampling\": [], \"RenderScale\": 100}", true, 100)]
-    [InlineData("{ not json", true, null)]
+    [InlineData("{\"Multisampling\": 2, \"RenderScale\": 40}", false, null)]
+    [InlineData("{\"Multisampling\": \"yes\", \"RenderScale\": 101}", false, null)]
+    [InlineData("{\"Multisampling\": 1, \"RenderScale\": \"half\"}", true, null)]
+    [InlineData("{\"Multisampling\": [], \"RenderScale\": 100}", false, 100)]
+    [InlineData("{ not json", false, null)]
     public void Stored_settings_are_read_each_on_its_own(string content, bool multisampling, int? percent)
     {
         using var e = new DesktopTestEngine();
@@ -27,12 +27,12 @@ public class RenderQualityTests
     public void Settings_come_back_after_a_restart_and_a_change_is_taken_up()
     {
         using var e = new DesktopTestEngine();
-        new RenderQuality { Multisampling = false, ScalePercent = 80 }.Store(e.Runtime.Prefs);
+        new RenderQuality { Multisampling = true, ScalePercent = 80 }.Store(e.Runtime.Prefs);
         e.Runtime.Prefs.Save();
 
         var prefs = new Runtime(e.DataFolder).Prefs;
         var q = RenderQuality.Load(prefs);
-        Assert.False(q.Multisampling);
+        Assert.True(q.Multisampling);
         Assert.Equal(80, q.ScalePercent);
 
         prefs.SetString(RenderQuality.RENDER_SCALE_KEY, RenderQuality.AUTO);
