@@ -39,6 +39,10 @@ public sealed partial record ProgramOptions
     public DesktopEntryAction? DesktopEntry { get; init; }
     /// <summary>Write the game's icon as a PNG file here and quit (the release packs it).</summary>
     public string? WriteIcon { get; init; }
+    /// <summary>The render scale for this run instead of the stored one: a percentage, or "auto".</summary>
+    public string? RenderScale { get; init; }
+    /// <summary>Multisampling for this run instead of the stored setting.</summary>
+    public bool? Multisampling { get; init; }
 
     /// <summary>Runs that nobody plays: the window's focus never pauses them.</summary>
     public bool Scripted => Autoplay || Frames is not null || Replay is not null;
@@ -113,6 +117,18 @@ public static partial class CommandLine
             CustomParser = Slice,
         };
         var level = Whole("--level", 1, "Play level N: stored as the profile's level before the game scene loads");
+        var renderScale = new Option<string?>("--render-scale") { Description = "Draw the 3D views at this percentage of the window's pixels (50-100), or 'auto', for this run instead of the stored setting" };
+        renderScale.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } text && !Desktop.RenderQuality.TryParseScale(text, out _))
+                r.AddError($"--render-scale takes a whole percentage from {Desktop.RenderQuality.MIN_PERCENT} to {Desktop.RenderQuality.MAX_PERCENT} or 'auto', not '{text}'");
+        });
+        // Taken as text: a bool option would leave a word it cannot read to the command.
+        var multisampling = new Option<string?>("--multisampling") { Description = "Turn 4x multisampling on or off (true/false, on/off) for this run instead of the stored setting" };
+        multisampling.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } text && OnOff(text) is null) r.AddError($"--multisampling takes true or false (on or off), not '{text}'");
+        });
         var levelFile = new Option<string?>("--level-file") { Description = "Play a level file of your own (the format of the game's level files) instead of the stored level" };
         var date = new Option<DateOnly?>("--date")
         {
@@ -127,7 +143,7 @@ public static partial class CommandLine
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
             headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, date, demo, gallery, validate, curve, slice,
-            installEntry, uninstallEntry, writeIcon,
+            installEntry, uninstallEntry, writeIcon, renderScale, multisampling,
         };
         var player = AddPlayerOptions(root);
         root.Validators.Add(r =>
@@ -168,9 +184,18 @@ public static partial class CommandLine
             ValidateSlice = p.GetValue(slice),
             DesktopEntry = p.GetValue(installEntry) ? DesktopEntryAction.Install : p.GetValue(uninstallEntry) ? DesktopEntryAction.Uninstall : null,
             WriteIcon = p.GetValue(writeIcon),
+            RenderScale = p.GetValue(renderScale),
+            Multisampling = p.GetValue(multisampling) is { } ms ? OnOff(ms) : null,
         })));
         return root;
     }
+
+    private static bool? OnOff(string text) => text.ToLowerInvariant() switch
+    {
+        "true" or "on" => true,
+        "false" or "off" => false,
+        _ => null,
+    };
 
     /// <summary>An option taking one whole number of at least <paramref name="minimum"/>.</summary>
     private static Option<int?> Whole(string name, int minimum, string description) => new(name)

@@ -136,7 +136,7 @@ public static class Program
     internal static int RunBench(Runtime runtime, ProgramOptions options, DesktopHost host, SceneRenderer? renderer)
     {
         host.AutoCloseInterstitials = true;
-        return Bench.Run(runtime, options.Frames, host.Tick, renderer);
+        return Bench.Run(runtime, options.Frames, host.Tick, renderer, options.Level);
     }
 
     /// <summary>The host of a validation play: every advertisement fails, interstitials close themselves.</summary>

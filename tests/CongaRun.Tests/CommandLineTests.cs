@@ -37,6 +37,11 @@ public class CommandLineTests
     [InlineData("--data-dir", "folder", "--data-dir")]
     [InlineData("--data-dir", "   ")]
     [InlineData("--data-dir", "")]
+    [InlineData("--render-scale", "49")]
+    [InlineData("--render-scale", "101")]
+    [InlineData("--render-scale", "0.5")]
+    [InlineData("--render-scale", "fast")]
+    [InlineData("--multisampling", "maybe")]
     public void A_value_that_is_not_understood_gives_one_line_and_exit_code_2(params string[] args)
     {
         var (code, options, error) = Parse(args);
@@ -80,12 +85,18 @@ public class CommandLineTests
         Assert.True(validate!.Validate);
         Assert.Equal((2, 5), validate.ValidateSlice);
 
+        var (_, quality, _) = Parse("--render-scale", "75", "--multisampling", "false");
+        Assert.Equal("75", quality!.RenderScale);
+        Assert.False(quality.Multisampling);
+
         var (_, defaults, _) = Parse();
         Assert.Equal(AdsMode.Interactive, defaults!.Ads);
         Assert.Null(defaults.Level);
         Assert.Null(defaults.Shots);
         Assert.Null(defaults.Date);
         Assert.False(defaults.Scripted);
+        Assert.Null(defaults.RenderScale);
+        Assert.Null(defaults.Multisampling);
     }
 
     /// <summary>An argument starting with @ is no file of further arguments: nothing is read from it.</summary>

@@ -27,7 +27,7 @@ internal static partial class Bench
     private const int SETTLE_FRAMES = 10;
     private const float DT = 1f / 60f;
 
-    public static int Run(Runtime runtime, int? frameCount, Action<float> tickHost, SceneRenderer? renderer)
+    public static int Run(Runtime runtime, int? frameCount, Action<float> tickHost, SceneRenderer? renderer, int? renderLevel = null)
     {
         int frames = frameCount ?? DEFAULT_FRAMES;
         var inner = runtime.InputSource;
@@ -51,12 +51,18 @@ internal static partial class Bench
         var own = Play(runtime, loop, tickHost, inner, frames, 0);
         var chain200 = Play(runtime, loop, tickHost, inner, frames, 200);
         var chain1000 = Play(runtime, loop, tickHost, inner, frames, 1000);
+        var whole = WholePlays(runtime, loop, tickHost, inner);
+        var cold = ColdSetUps(runtime, loop);
 
         var figures = new List<(string key, object? value)>();
         AddPlay(figures, setUps, own, chain200, chain1000);
         AddSetUps(figures, setUps, generated);
         figures.Add(("first_frame_ms", Median(firstFrames)));
         figures.Add(("first_frame_cold_ms", Round(coldFirst)));
+        AddWholePlays(figures, whole, cold);
+        // The drawn frames play the longest level, or the one asked for.
+        if (renderLevel is { } asked) Profile.Instance!.Level = asked;
+        figures.Add(("render_level", Profile.Instance!.Level));
         AddRender(figures, renderer is not null && render is not null ? Render(runtime, loop, tickHost, inner, renderer, render, frames) : null);
         AddProcess(figures, startup);
         figures.AddRange(startupFigures);

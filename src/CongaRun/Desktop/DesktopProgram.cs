@@ -36,7 +36,8 @@ public static class DesktopProgram
         // The player's settings set the volumes; the mute keeps them for unmuting.
         var settings = GameSettings.Current;
         AudioSettings.Load(runtime.Prefs, runtime.Listener);
-        if (!StartupSpans.Time(StartupSpans.Span.WindowOpen, () => OpenWindow(saved, options.Bench))) return 1;
+        var quality = Quality(runtime, options, out bool overridden);
+        if (!StartupSpans.Time(StartupSpans.Span.WindowOpen, () => OpenWindow(saved, options.Bench, quality.Multisampling))) return 1;
         var window = new RaylibWindow(saved, options.Bench);
         settings.Display = window;
         window.ApplyFrameRate(settings.FrameCap, settings.VSync);
@@ -50,6 +51,9 @@ public static class DesktopProgram
             font = StartupSpans.Time(StartupSpans.Span.FontAtlas, () => FontAtlas.Load(ttf, FONT_PIXELS, report));
             var atlas = font;
             renderer = StartupSpans.Time(StartupSpans.Span.Renderer, () => MakeRenderer(runtime, options, host, atlas, report));
+            renderer.Quality = quality;
+            // A scale given for the run holds for the run; otherwise a settings screen's change is taken up.
+            if (!overridden) renderer.QualityStore = runtime.Prefs;
             audio = RaylibAudio.Open(report);
             if (audio is not null) runtime.Audio = audio;
             Connect(runtime, host, window, renderer, font);
@@ -72,10 +76,10 @@ public static class DesktopProgram
     }
 
     /// <summary>Opens the window at its saved size; false (and a message) when there is no display.</summary>
-    private static bool OpenWindow(WindowPlacement saved, bool bench)
+    private static bool OpenWindow(WindowPlacement saved, bool bench, bool multisampling)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(saved.Width, saved.Height, TITLE);
         if (!Raylib.IsWindowReady())
         {
@@ -89,6 +93,17 @@ public static class DesktopProgram
         // The bench measures how fast frames can go; everything else runs at the game's 60.
         Raylib.SetTargetFPS(bench ? 0 : 60);
         return true;
+    }
+
+    /// <summary>The stored render quality with the command line's overrides; <paramref name="overridden"/> when the scale came from the command line.</summary>
+    internal static RenderQuality Quality(Runtime runtime, ProgramOptions options, out bool overridden)
+    {
+        var quality = RenderQuality.Load(runtime.Prefs);
+        if (options.Multisampling is { } ms) quality.Multisampling = ms;
+        int? percent = null;
+        overridden = options.RenderScale is { } text && RenderQuality.TryParseScale(text, out percent);
+        if (overridden) quality.ScalePercent = percent;
+        return quality;
     }
 
     /// <summary>The scene renderer, writing the screenshot or the screens' pictures when asked for.</summary>
