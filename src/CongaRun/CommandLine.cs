@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using CongaRun.Desktop;
 using CongaRun.DevTools;
+using CongaRun.Game;
 using CongaRun.Hosting;
 
 namespace CongaRun;
@@ -37,6 +38,8 @@ public sealed record ProgramOptions
     public DesktopEntryAction? DesktopEntry { get; init; }
     /// <summary>Write the game's icon as a PNG file here and quit (the release packs it).</summary>
     public string? WriteIcon { get; init; }
+    /// <summary>The language of this run ("en" or "zh"), over the stored choice and the locale; null: not given.</summary>
+    public string? Lang { get; init; }
 
     /// <summary>Runs that nobody plays: the window's focus never pauses them.</summary>
     public bool Scripted => Autoplay || Frames is not null;
@@ -111,6 +114,11 @@ public static class CommandLine
             CustomParser = Slice,
         };
         var level = Whole("--level", 1, "Play level N: stored as the profile's level before the game scene loads");
+        var lang = new Option<string?>("--lang")
+        {
+            Description = "Language of this run: en (English) or zh (Simplified Chinese); without it the settings' choice, else the locale ($LC_ALL, $LC_MESSAGES, $LANG starting with zh: Chinese)",
+            CustomParser = r => OneOf(r, [Texts.ENGLISH, Texts.CHINESE], s => s),
+        };
         var levelFile = new Option<string?>("--level-file") { Description = "Play a level file of your own (the format of the game's level files) instead of the stored level" };
 
         var installEntry = new Option<bool>("--install-desktop-entry") { Description = "Linux: add the game to the desktop's menu (a .desktop file and the icon in the XDG data folder) and quit" };
@@ -119,7 +127,7 @@ public static class CommandLine
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, demo, gallery, validate, curve, slice,
+            headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, lang, demo, gallery, validate, curve, slice,
             installEntry, uninstallEntry, writeIcon,
         };
         root.Validators.Add(r =>
@@ -159,6 +167,7 @@ public static class CommandLine
             ValidateSlice = p.GetValue(slice),
             DesktopEntry = p.GetValue(installEntry) ? DesktopEntryAction.Install : p.GetValue(uninstallEntry) ? DesktopEntryAction.Uninstall : null,
             WriteIcon = p.GetValue(writeIcon),
+            Lang = p.GetValue(lang),
         }));
         return root;
     }

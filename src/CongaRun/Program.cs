@@ -42,6 +42,7 @@ public static class Program
         if (options.Seed is { } seed) runtime.Random.InitState(seed);
 
         GameBoot.Configure(runtime);
+        LanguageChoice.Apply(runtime, options.Lang);
         ShowcaseScene.Register(runtime, options.Bench && options.Showcase && !options.Headless ? ShowcaseBench.EXTRA_CUBES : 0);
         runtime.Application.UrlOpener = UrlOpener.Open;
         var host = new DesktopHost(runtime.Host, options.Ads, runtime.Application.RequestQuit)

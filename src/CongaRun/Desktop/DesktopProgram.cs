@@ -42,7 +42,8 @@ public static class DesktopProgram
         RaylibAudio? audio = null;
         try
         {
-            font = FontAtlas.Load(runtime.Resources.ReadFile("font/CongaRun.ttf"), FONT_PIXELS, report);
+            font = FontAtlas.Load(runtime.Resources.ReadFile("font/CongaRun.ttf"), FONT_PIXELS, Texts.Codepoints(), report);
+            if (font.BuildFigures.Length > 0) runtime.Log.Write(LogLevel.Info, font.BuildFigures);
             renderer = MakeRenderer(runtime, options, host, font, report);
             audio = RaylibAudio.Open(report);
             if (audio is not null) runtime.Audio = audio;
