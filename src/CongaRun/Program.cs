@@ -101,6 +101,7 @@ public static class Program
             runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine)
             {
                 TakeRewards = options.Ads == AdsMode.Reward,
+                VisitSettings = options.Shots is not null,
                 Steer = options.PersonLike ? new PersonSteer(options.Seed ?? 1) : new AutoSteer(),
             };
         GameBoot.Start(runtime);

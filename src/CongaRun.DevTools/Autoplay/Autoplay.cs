@@ -7,7 +7,8 @@ namespace CongaRun.DevTools;
 /// <summary>
 /// A scripted player for unattended runs: it presses outside the home screen's buttons, lets the
 /// snake run, and on the result screen collects (or retries after a loss), through the same input
-/// the player uses. On the skin reward screen it claims the skin when rewards are taken and skips
+/// the player uses (when asked, for pictures of every screen, it first opens the settings once from
+/// the first home screen and goes back). On the skin reward screen it claims the skin when rewards are taken and skips
 /// otherwise; in the chest room it opens chests with its keys, asks for more keys when rewards are
 /// taken, and leaves when it may. It closes the rate popup. After each play it reports one JSON
 /// line; after the asked number of plays it reports a closing soak line (rate, memory, host calls),
@@ -56,6 +57,9 @@ public sealed class Autoplay : IInputSource
     public static readonly SceneID[] OwnWays = [SceneID.Home, SceneID.Result, SceneID.RewardSkin, SceneID.ChestRoom];
     private static readonly ScreenEntry[] others = ScreenRegistry.All.Where(s => !OwnWays.Contains(s.Id)).ToArray();
     private int babiesAtFinish = -1;
+    /// <summary>The home screen's gear, which the player presses once, on the first home screen.</summary>
+    public const string HOME_SETTINGS_BUTTON = "Settings";
+    private bool settingsSeen;
 
     public Autoplay(IInputSource? inner, int? plays, Action<string> report)
     {
@@ -73,6 +77,13 @@ public sealed class Autoplay : IInputSource
 
     /// <summary>Steers the run; the flight and the screens are this player's either way.</summary>
     public ISteering Steer { get; init; } = new AutoSteer();
+
+    /// <summary>
+    /// Whether the first home screen's gear is pressed once (and the settings left by their back
+    /// button) before the run: runs taking pictures of every screen ask for it; plays that are
+    /// measured or checked start as they always did.
+    /// </summary>
+    public bool VisitSettings { get; init; }
 
     /// <summary>Whether rewarded offers (a skin, more keys) are taken: the host grants them.</summary>
     public bool TakeRewards { get; init; }
@@ -113,11 +124,23 @@ public sealed class Autoplay : IInputSource
         if (game.IsPlaying && babiesAtFinish < 0 && part is FinishLine)
             babiesAtFinish = game.Character?.Babies.Count ?? 0;
 
+        // A screen opened over the others (the settings) is left first, by its own button.
+        if (other is { } o)
+        {
+            if (Ready(o.shown, frame)) Act(state, frame, ButtonNamed(o.shown, o.entry.Leave!));
+            return;
+        }
+
         if (home != null && !home.clicked && game.CurrentState == Gameplay.GameState.Init)
         {
-            // Like a player, it looks at the home screen before it starts the run.
+            // Like a player, it looks at the home screen before it starts the run, and once at the settings.
             if (!Ready(home, frame)) return;
             if (home.rateDialog is { Showing: true } rate) Click(state, frame, rate.closeButton);
+            else if (VisitSettings && !settingsSeen && ButtonNamed(home, HOME_SETTINGS_BUTTON) is { } gear)
+            {
+                settingsSeen = true;
+                Act(state, frame, gear);
+            }
             else PressAt(state, frame, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.42f));
             return;
         }
@@ -126,7 +149,6 @@ public sealed class Autoplay : IInputSource
         {
             if (reward != null) { OnRewardSkin(state, frame, reward); return; }
             if (room != null) { OnChestRoom(state, frame, room); return; }
-            if (other is { } o) { if (Ready(o.shown, frame)) Act(state, frame, ButtonNamed(o.shown, o.entry.Leave!)); return; }
             if (quitting) Application.Quit();
             return;
         }

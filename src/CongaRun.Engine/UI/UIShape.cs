@@ -15,4 +15,6 @@ public enum UIShape
     Speaker,
     /// <summary>A loudspeaker crossed out: muted.</summary>
     SpeakerMuted,
+    /// <summary>A cog wheel: the way to the settings.</summary>
+    Gear,
 }

@@ -22,6 +22,14 @@ public sealed class UISystem
     private Button? focused;
     private float stickBefore;
 
+    /// <summary>How much larger than the fit the canvases are drawn (the player's UI scale), 1 to 2.</summary>
+    public float Scale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
+    private float scale = 1f;
+
     /// <summary>The button that the pad's A would press, or null.</summary>
     public Button? Focused => focused is not null && focused.IsAlive() && focused.IsInteractable()
         && focused.GetComponent<RectTransform>() is { } rt && rt.layoutStamp == LayoutStamp ? focused : null;
@@ -83,7 +91,11 @@ public sealed class UISystem
         if (input.GetGamepadButtonDown(GamepadButton.A) && Focused is { } b) Click(runtime, b);
     }
 
-    private void MoveFocus(int step)
+    /// <summary>Puts the focus on a button (null: none), as the pad's walk would.</summary>
+    public void Focus(Button? button) => focused = button;
+
+    /// <summary>Moves the focus to the next (or previous) button of the topmost screen in reading order.</summary>
+    public void MoveFocus(int step)
     {
         candidates.Clear();
         for (int i = sorted.Count - 1; i >= 0 && candidates.Count == 0; i--)
@@ -157,7 +169,7 @@ public sealed class UISystem
 
     private void LayoutCanvas(Canvas canvas, int screenWidth, int screenHeight)
     {
-        float scale = Canvas.FitScale(screenWidth, screenHeight, canvas.ReferenceResolution);
+        float scale = Canvas.FitScale(screenWidth, screenHeight, canvas.ReferenceResolution) * this.scale;
         canvas.ScaleFactor = scale;
         canvas.Size = new Vector2(screenWidth / scale, screenHeight / scale);
         var root = new Rect(0f, 0f, canvas.Size.X, canvas.Size.Y);

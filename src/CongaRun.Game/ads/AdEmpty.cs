@@ -61,10 +61,12 @@ public sealed class AdEmpty : Component
         Log.Enabled = false;
     }
 
-    // Esc, P and the pad's Start ask the host for its quit dialog, which pauses the game until it is dismissed.
+    // Esc, the pause key (P unless rebound) and the pad's Start ask the host for its quit dialog,
+    // which pauses the game until it is dismissed; on the settings screen they are that screen's.
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P) || Input.GetGamepadButtonDown(GamepadButton.Start))
+        if (SettingsScreen.IsOpen) return;
+        if (Input.GetKeyDown(KeyCode.Escape) || GameKeys.Down(GameKey.Pause) || Input.GetGamepadButtonDown(GamepadButton.Start))
             ADShowQuit();
     }
 
@@ -140,6 +142,13 @@ public sealed class AdEmpty : Component
     [HostMessage] public void Pause(string str) => Time.TimeScale = 0f;
     [HostMessage] public void ResumePause(string str) => Time.TimeScale = 1f;
     [HostMessage] public void SetAdTagToTrue() => AdTag = true;
+
+    /// <summary>The quit dialog's Settings: the settings screen opens; the game stays paused until it closes.</summary>
+    [HostMessage]
+    public void OpenSettings(string str)
+    {
+        if (!SettingsScreen.IsOpen) SceneMaster.Instance!.OpenScene(SceneID.Settings);
+    }
 
     // ------------------------------------------------------------ own UI
 

@@ -41,7 +41,8 @@ public sealed class HomeScene : Scene
 
     protected override void Update()
     {
-        if (clicked) return;
+        // The settings screen over the home screen has the input to itself.
+        if (clicked || SettingsScreen.IsOpen) return;
         if (!TapOutsideUI() && !PadStart()) return;
         clicked = true;
         SceneMaster.Instance!.CloseScene(SceneID.Home);
@@ -58,6 +59,12 @@ public sealed class HomeScene : Scene
 
     /// <summary>The pad's A starts the run like a tap outside the buttons, unless the pad has chosen a button.</summary>
     private static bool PadStart() => Input.GetGamepadButtonDown(GamepadButton.A) && EventSystem.FocusedButton == null;
+
+    /// <summary>The gear: the settings screen opens over the home screen.</summary>
+    public void OnSettings()
+    {
+        if (!SettingsScreen.IsOpen) SceneMaster.Instance!.OpenScene(SceneID.Settings);
+    }
 
     public void OnNoAds()
     {

@@ -37,6 +37,12 @@ public static class HomeSceneLayout
         muteButton.icon = UiKit.Image(UiKit.At(mute.Transform, "Icon", 0.5f, 0.5f, 0f, 0f, 80f, 80f), UIShape.Speaker, Color.White);
         muteButton.icon.RaycastTarget = false;
 
+        var gear = UiKit.At(root, "Settings", 0f, 1f, 170f, -190f, 110f, 110f);
+        gear.Pivot = new Vector2(0f, 1f);
+        UiKit.Image(gear, UIShape.Circle, new Color(0.13f, 0.1f, 0.28f, 0.55f));
+        gear.GameObject.AddComponent<Button>().OnClick.AddListener(home.OnSettings);
+        UiKit.Image(UiKit.At(gear.Transform, "Icon", 0.5f, 0.5f, 0f, 0f, 84f, 84f), UIShape.Gear, Color.White).RaycastTarget = false;
+
         var hint = UiKit.At(root, "Hint", 0.5f, 0f, 0f, 300f, 900f, 130f);
         UiKit.Image(hint, UIShape.RoundedRect, new Color(0.13f, 0.1f, 0.28f, 0.6f), 65f).RaycastTarget = false;
         UiKit.Label(UiKit.Element(hint.Transform, "Text").Stretch(), TextIds.HOME_HINT, 60f, Color.White);

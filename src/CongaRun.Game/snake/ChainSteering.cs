@@ -77,15 +77,15 @@ internal sealed class ChainSteering(Character snake)
     }
 
     /// <summary>
-    /// The arrow keys and the game pad push the lane, easing in: from <see cref="KEY_START_SPEED"/>
+    /// The steering keys (the arrows unless rebound) and the game pad push the lane, easing in: from <see cref="KEY_START_SPEED"/>
     /// when pressed up to <see cref="Character.swipeSpeed"/> after <see cref="KEY_EASE_TIME"/> of
     /// holding one way. A release or a turn starts the ease anew.
     /// </summary>
     private void SteerByKeys()
     {
         float push = PadSteer();
-        if (Input.GetKey(KeyCode.LeftArrow)) push -= 1f;
-        if (Input.GetKey(KeyCode.RightArrow)) push += 1f;
+        if (GameKeys.Held(GameKey.SteerLeft)) push -= 1f;
+        if (GameKeys.Held(GameKey.SteerRight)) push += 1f;
         push = Math.Clamp(push, -1f, 1f);
         float side = MathF.Sign(push);
         if (side == 0f || side != keySide) keyHeld = 0f;
@@ -106,7 +106,7 @@ internal sealed class ChainSteering(Character snake)
         return travel + top * MathF.Max(0f, held - KEY_EASE_TIME);
     }
 
-    /// <summary>The jump's clock and the head's height for the next frame; space or the pad's A jumps.</summary>
+    /// <summary>The jump's clock and the head's height for the next frame; the jump key (space unless rebound) or the pad's A jumps.</summary>
     private void StepJump()
     {
         snake.jumpTime += Time.DeltaTime;
@@ -115,7 +115,7 @@ internal sealed class ChainSteering(Character snake)
             snake.jumpTime = snake.jumpTotalTime;
             snake.jumping = false;
         }
-        if (Input.GetKeyDown(KeyCode.Space) || PadJump()) Jump();
+        if (GameKeys.Down(GameKey.Jump) || PadJump()) Jump();
         float t = snake.jumpTime;
         snake.headY = snake.startVelocity * t - 0.5f * snake.gravity * t * t;
     }

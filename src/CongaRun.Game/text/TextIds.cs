@@ -64,5 +64,22 @@ public static class TextIds
     public const string HOST_MOBILE_TYPE = "host.mobile_type";
     public const string HOST_PRIVACY = "host.privacy";
 
+    public const string SETTINGS_TITLE = "settings.title";
+    public const string SETTINGS_BACK = "settings.back";
+    /// <summary>Followed by the row's <see cref="SettingKind"/> name.</summary>
+    public const string SETTINGS_ROW = "settings.row.";
+    public const string SETTINGS_ON = "settings.on";
+    public const string SETTINGS_OFF = "settings.off";
+    public const string SETTINGS_DISPLAY_RATE = "settings.display_rate";
+    public const string SETTINGS_WAITING = "settings.waiting";
+    /// <summary>Followed by the language ("en", "zh"): each language by its own name, in every table.</summary>
+    public const string SETTINGS_LANGUAGE_NAME = "settings.lang.";
+    /// <summary>Followed by a <see cref="KeyCode"/> name: the keys whose names are words; the others show their letter or digit.</summary>
+    public const string KEY_NAME = "key.";
+
+    public const string HOST_SETTINGS = "host.settings";
+
     public static string SkinName(PlayerSkin skin) => SKIN_NAME + skin;
+
+    public static string SettingsRow(SettingKind kind) => SETTINGS_ROW + kind;
 }

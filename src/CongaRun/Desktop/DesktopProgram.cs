@@ -33,9 +33,13 @@ public static class DesktopProgram
         // Problems of the window itself reach the terminal even without --log (then through the log only).
         Action<string> report = options.Log ? m => runtime.Log.Write(LogLevel.Warning, m) : Console.Error.WriteLine;
         var saved = WindowSettings.Load(runtime.Prefs, WIDTH, HEIGHT);
-        runtime.Listener.Volume = WindowSettings.LoadMuted(runtime.Prefs) ? 0f : 1f;
+        // The player's settings set the volumes; the mute keeps them for unmuting.
+        var settings = GameSettings.Current;
+        AudioSettings.Load(runtime.Prefs, runtime.Listener);
         if (!OpenWindow(saved, options.Bench)) return 1;
-        var window = new RaylibWindow(saved);
+        var window = new RaylibWindow(saved, options.Bench);
+        settings.Display = window;
+        window.ApplyFrameRate(settings.FrameCap, settings.VSync);
 
         FontAtlas? font = null;
         SceneRenderer? renderer = null;
@@ -112,7 +116,8 @@ public static class DesktopProgram
         runtime.Application.Quitting += () =>
         {
             WindowSettings.Store(runtime.Prefs, window.Placement);
-            WindowSettings.StoreMuted(runtime.Prefs, runtime.Listener.Muted);
+            AudioSettings.Store(runtime.Prefs, runtime.Listener);
+            GameSettings.Current.StoreMaster();
         };
     }
 
@@ -142,15 +147,19 @@ public static class DesktopProgram
         return 0;
     }
 
-    /// <summary>The raylib window: its placement on the monitors, fullscreen, focus and close request.</summary>
-    private sealed class RaylibWindow : IDesktopWindow
+    /// <summary>The raylib window: its placement on the monitors, fullscreen, size, frame rate, focus and close request.</summary>
+    private sealed class RaylibWindow : IDesktopWindow, IDisplayControl
     {
         private const int MINIMIZED_POLL_MS = 50;
+        /// <summary>How much of its monitor a chosen window size may take at most.</summary>
+        private const float MONITOR_SHARE = 0.9f;
+        private readonly bool bench;
         private WindowPlacement windowed;
         private bool fullscreen;
 
-        public RaylibWindow(WindowPlacement saved)
+        public RaylibWindow(WindowPlacement saved, bool bench)
         {
+            this.bench = bench;
             var monitors = new List<Rect>();
             for (int i = 0; i < Raylib.GetMonitorCount(); i++)
             {
@@ -179,6 +188,40 @@ public static class DesktopProgram
                 Thread.Sleep(MINIMIZED_POLL_MS);
                 Raylib.PollInputEvents();
             }
+        }
+
+        public bool Fullscreen => fullscreen;
+
+        public (int Width, int Height) WindowSize => (windowed.Width, windowed.Height);
+
+        public void SetWindowSize(int width, int height)
+        {
+            if (fullscreen) ToggleFullscreen();
+            int monitor = Raylib.GetCurrentMonitor();
+            var at = Raylib.GetMonitorPosition(monitor);
+            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            // Too large for the monitor: scaled down whole, so the window keeps the size's shape.
+            float k = mw > 0 && mh > 0 ? MathF.Min(1f, MathF.Min(mw * MONITOR_SHARE / width, mh * MONITOR_SHARE / height)) : 1f;
+            int w = Math.Max(WindowSettings.MIN_WIDTH, (int)(width * k)), h = Math.Max(WindowSettings.MIN_HEIGHT, (int)(height * k));
+            Raylib.SetWindowSize(w, h);
+            if (mw > 0 && mh > 0) Raylib.SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
+            windowed = new WindowPlacement(w, h, false, (int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2, mw > 0 && mh > 0);
+        }
+
+        /// <summary>The frame cap and vsync; the bench keeps its frames uncapped.</summary>
+        public void ApplyFrameRate(FrameCap cap, bool vsync)
+        {
+            if (bench) return;
+            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(cap switch
+            {
+                FrameCap.Fps30 => 30,
+                FrameCap.Fps60 => 60,
+                FrameCap.Display => refresh > 0 ? refresh : 60,
+                _ => 0,
+            });
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
 
         /// <summary>Borderless at the desktop's resolution, and back to the window as it was.</summary>

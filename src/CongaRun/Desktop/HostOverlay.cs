@@ -20,6 +20,7 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font)
     private static readonly RlColor Accent = new(255, 128, 72, 255);
     private static readonly RlColor Good = new(92, 209, 107, 255);
     private static readonly RlColor Ring = new(255, 214, 64, 255);
+    private static readonly RlColor Violet = new(140, 102, 242, 255);
 
     public void Draw(int w, int h)
     {
@@ -90,9 +91,10 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font)
         font.Draw2D(Texts.Get(TextIds.HOST_RUN_WAITS), card.X, card.Y + 220f * unit, card.Width, 80f * unit, 44f * unit, TextAnchor.MiddleCenter, new RlColor(34, 26, 72, 170));
         DrawButton(resume, Texts.Get(TextIds.HOST_RESUME), Good, o.Focus == DesktopHost.QuitChoice.Resume, unit);
         DrawButton(quit, Texts.Get(TextIds.HOST_QUIT), Accent, o.Focus == DesktopHost.QuitChoice.Quit, unit);
+        DrawButton(DesktopControls.QuitSettings(w, h), Texts.Get(TextIds.HOST_SETTINGS), Violet, o.Focus == DesktopHost.QuitChoice.Settings, unit, 56f);
     }
 
-    private void DrawButton(Rect r, string label, RlColor color, bool focused, float unit)
+    private void DrawButton(Rect r, string label, RlColor color, bool focused, float unit, float size = 64f)
     {
         var rect = Rl(r);
         if (focused)
@@ -102,7 +104,7 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font)
             Raylib.DrawRectangleRoundedLinesEx(ring, 1f, 16, MathF.Max(3f, 8f * unit), Ring);
         }
         Raylib.DrawRectangleRounded(rect, 1f, 16, color);
-        font.Draw2D(label, rect.X, rect.Y, rect.Width, rect.Height, 64f * unit, TextAnchor.MiddleCenter, RlColor.White);
+        font.Draw2D(label, rect.X, rect.Y, rect.Width, rect.Height, size * unit, TextAnchor.MiddleCenter, RlColor.White);
     }
 
     private static Rectangle Rl(Rect r) => new(r.X, r.Y, r.Width, r.Height);

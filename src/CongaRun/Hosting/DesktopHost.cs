@@ -33,7 +33,7 @@ public sealed class DesktopHost
     public enum OverlayKind { Interstitial, Rewarded, Quit }
 
     /// <summary>The quit dialog's buttons, in the order the pad and the arrow keys walk them.</summary>
-    public enum QuitChoice { Resume, Quit }
+    public enum QuitChoice { Resume, Quit, Settings }
 
     /// <summary>A full-window advertisement, or the quit dialog, being shown.</summary>
     public sealed class Overlay(OverlayKind kind, string tag)
@@ -111,6 +111,19 @@ public sealed class DesktopHost
     {
         if (Current?.Kind != OverlayKind.Quit) return false;
         requestQuit();
+        return true;
+    }
+
+    /// <summary>
+    /// The quit dialog's Settings: the dialog goes and the game opens its settings screen, still
+    /// paused ("OpenSettings" instead of "ResumePause"; the screen resumes the game when it closes).
+    /// </summary>
+    public bool OpenSettings()
+    {
+        if (Current?.Kind != OverlayKind.Quit) return false;
+        Current = null;
+        Send("OpenSettings", "");
+        if (waiting.Count > 0) Current = waiting.Dequeue();
         return true;
     }
 

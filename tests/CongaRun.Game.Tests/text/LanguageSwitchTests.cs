@@ -10,6 +10,19 @@ public partial class LanguageSwitchTests
     [GeneratedRegex(@"^([^\p{L}]*|X\d+|\d+x\d+)$")]
     private static partial Regex Plain();
 
+    /// <summary>A choice row's value, "&lt;  text  &gt;", or a key that shows its letter or F-number.</summary>
+    [GeneratedRegex(@"^(<  (?<inner>.*)  >|[A-Z]|F\d+)$")]
+    private static partial Regex MadeValue();
+
+    /// <summary>A settings value made in code of table texts: it is one of them, bare or as a choice.</summary>
+    private static bool FromTable(string text)
+    {
+        var values = Texts.Table(Texts.Language).Values;
+        var m = MadeValue().Match(text);
+        if (m.Success) return !m.Groups["inner"].Success || values.Contains(m.Groups["inner"].Value) || Plain().IsMatch(m.Groups["inner"].Value);
+        return values.Contains(text);
+    }
+
     private sealed class Shown(GameObject go, string text, LocalText? bound)
     {
         public GameObject Go = go;
@@ -60,7 +73,9 @@ public partial class LanguageSwitchTests
         var texts = EveryText();
         Assert.Contains(texts, t => t.Bound?.id == TextIds.SKIN_NAME + "Boxer");
         Assert.Contains(texts, t => t.Bound?.id == TextIds.RESULT_NEW_SKIN);
-        var loose = texts.Where(t => !Plain().IsMatch(t.Text) && t.Bound is not { id.Length: > 0 }).Select(t => $"{t.Go.Name}: {t.Text}");
+        var loose = texts.Where(t => !Plain().IsMatch(t.Text) && t.Bound is not { id.Length: > 0 })
+            .Where(t => t.Go.Transform.Parent?.GameObject.GetComponent<SettingsRow>() is null || !FromTable(t.Text))
+            .Select(t => $"{t.Go.Name}: {t.Text}");
         Assert.Empty(loose);
         foreach (var t in texts.Where(t => t.Bound is { id.Length: > 0 } && t.Go.ActiveInHierarchy))
             Assert.Equal(t.Bound!.arg is null ? Texts.Get(t.Bound.id) : Texts.Format(t.Bound.id, t.Bound.arg), t.Text);
@@ -74,6 +89,8 @@ public partial class LanguageSwitchTests
         var result = f.Find<ResultScene>()!;
         Assert.Equal("LEVEL 5", home.levelText!.Text);
         Assert.Equal("NEW SKIN", result.percentText!.Text);
+        var vsync = f.Find<SettingsScreen>()!.rows.Single(r => r.kind == SettingKind.VSync).value!;
+        Assert.Equal("OFF", vsync.Text);
         var bound = EveryText().Where(t => t.Bound is { id.Length: > 0 }).ToList();
         Assert.True(bound.Count >= 24, $"only {bound.Count} bound texts");
 
@@ -81,6 +98,7 @@ public partial class LanguageSwitchTests
         // No frame in between: the shown texts changed within the setter.
         Assert.Equal("第 5 关", home.levelText.Text);
         Assert.Equal(ResultScene.NEW_SKIN_TEXT, result.percentText.Text);
+        Assert.Equal("关", vsync.Text);
         foreach (var t in bound.Where(t => t.Go.ActiveInHierarchy))
         {
             string expected = Texts.Get(t.Bound!.id, Texts.CHINESE);
@@ -114,5 +132,19 @@ public partial class LanguageSwitchTests
         Assert.Contains(EveryText(), t => t.Text == "点击宝箱打开");
         room.OpenChest(room.chests[0]);
         Assert.Equal(new[] { "钥匙不够" }, toasts);
+    }
+
+    [Fact]
+    public void The_settings_language_row_switches_live_and_the_choice_is_stored()
+    {
+        using var f = new ScreenFixture();
+        var title = f.Find<HomeScene>()!.Transform.Find("TitleCard")!.Find("Title")!.GameObject.GetComponent<UIText>()!;
+        Assert.Equal("CONGA RUN", title.Text);
+        SettingsValues.Step(GameSettings.Current, SettingKind.Language, +1);
+        Assert.Equal(Texts.CHINESE, Texts.Language);
+        Assert.Equal("康加快跑", title.Text);
+        Assert.Equal(Texts.CHINESE, f.Engine.Runtime.Prefs.GetString(Texts.PREFS_KEY));
+        SettingsValues.Step(GameSettings.Current, SettingKind.Language, +1);
+        Assert.Equal("CONGA RUN", title.Text);
     }
 }

@@ -4,11 +4,15 @@ namespace CongaRun.Game.Tests.Text;
 
 public class TextTableTests
 {
+    /// <summary>Every id the code names: the constants (but the prefixes, ending in '.') and the ids made from enumerations.</summary>
     private static IEnumerable<string> DeclaredIds()
         => typeof(TextIds).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => f.IsLiteral && f.Name != nameof(TextIds.SKIN_NAME))
+            .Where(f => f.IsLiteral)
             .Select(f => (string)f.GetValue(null)!)
-            .Concat(Enum.GetValues<PlayerSkin>().Select(TextIds.SkinName));
+            .Where(id => !id.EndsWith('.'))
+            .Concat(Enum.GetValues<PlayerSkin>().Select(TextIds.SkinName))
+            .Concat(Enum.GetValues<SettingKind>().Select(TextIds.SettingsRow))
+            .Concat(Texts.Languages.Select(l => TextIds.SETTINGS_LANGUAGE_NAME + l));
 
     [Fact]
     public void Both_tables_hold_every_id_and_no_other_with_the_same_placeholders()
@@ -16,7 +20,11 @@ public class TextTableTests
         var en = Texts.Table(Texts.ENGLISH);
         var zh = Texts.Table(Texts.CHINESE);
         Assert.Equal(en.Keys.Order(), zh.Keys.Order());
-        Assert.Equal(DeclaredIds().Order(), en.Keys.Order());
+        var keyNames = en.Keys.Where(id => id.StartsWith(TextIds.KEY_NAME, StringComparison.Ordinal)).ToList();
+        Assert.All(keyNames, id => Assert.True(Enum.TryParse<KeyCode>(id[TextIds.KEY_NAME.Length..], out _), id));
+        Assert.Equal(DeclaredIds().Order(), en.Keys.Except(keyNames).Order());
+        Assert.Equal("空格", SettingsValuesIn(Texts.CHINESE, () => SettingsValues.KeyName(KeyCode.Space)));
+        Assert.Equal("Q", SettingsValuesIn(Texts.CHINESE, () => SettingsValues.KeyName(KeyCode.Q)));
         foreach (var id in en.Keys)
         {
             Assert.False(string.IsNullOrWhiteSpace(en[id]), id);
@@ -24,6 +32,13 @@ public class TextTableTests
             Assert.True(en[id].Contains("{0}") == zh[id].Contains("{0}"), $"{id}: placeholders differ");
             Assert.DoesNotContain("{1}", en[id]);
         }
+    }
+
+    private static string SettingsValuesIn(string language, Func<string> make)
+    {
+        using var e = new GameTestEngine();
+        Texts.Language = language;
+        return make();
     }
 
     [Fact]
@@ -35,6 +50,8 @@ public class TextTableTests
         Assert.Equal(ChestRoom.NEED_MORE_KEY, Texts.Get(TextIds.CHEST_NEED_KEY, Texts.ENGLISH));
         Assert.Equal(RatePopup.CLICK_ON_HEART, Texts.Get(TextIds.RATE_PICK_HEART, Texts.ENGLISH));
         Assert.Equal(RatePopup.THANK_YOU, Texts.Get(TextIds.RATE_THANKS, Texts.ENGLISH));
+        Assert.Equal(SettingsValues.WAITING, Texts.Get(TextIds.SETTINGS_WAITING, Texts.ENGLISH));
+        Assert.Equal(GameSettings.LANGUAGES, Texts.Languages);
         Assert.Equal("LEVEL 7", Texts.Format(TextIds.HOME_LEVEL, 7));
     }
 
