@@ -45,6 +45,11 @@ internal static class UiPainter
                 Fit(r, out var o, out float s);
                 Tri(P(o, s, 0f, -0.45f), P(o, s, 0.5f, 0.42f), P(o, s, -0.5f, 0.42f), c);
                 break;
+            case UIShape.Ring:
+                float outer = MathF.Min(r.Width, r.Height) * 0.5f, turn = 360f * Math.Clamp(fill, 0f, 1f);
+                // Angles run clockwise on screen from +x: the top is -90.
+                if (turn > 0f) Raylib.DrawRing(r.Center, outer * 0.8f, outer, -90f, -90f + turn, 64, c);
+                break;
             case UIShape.Play:
                 Fit(r, out var po, out float ps);
                 Tri(P(po, ps, -0.38f, -0.45f), P(po, ps, 0.48f, 0f), P(po, ps, -0.38f, 0.45f), c);

@@ -9,7 +9,7 @@ using CongaRun.Hosting;
 namespace CongaRun;
 
 /// <summary>What the command line asked for.</summary>
-public sealed record ProgramOptions
+public sealed partial record ProgramOptions
 {
     public bool Headless { get; init; }
     public int? Frames { get; init; }
@@ -29,6 +29,8 @@ public sealed record ProgramOptions
     public AdsMode Ads { get; init; } = AdsMode.Interactive;
     public int? Level { get; init; }
     public string? LevelFile { get; init; }
+    /// <summary>The day whose daily level the home screen's "Daily" button plays, instead of today.</summary>
+    public DateOnly? Date { get; init; }
     public string? Demo { get; init; }
     public bool Gallery { get; init; }
     public bool Validate { get; init; }
@@ -42,10 +44,10 @@ public sealed record ProgramOptions
     public string? Lang { get; init; }
 
     /// <summary>Runs that nobody plays: the window's focus never pauses them.</summary>
-    public bool Scripted => Autoplay || Frames is not null;
+    public bool Scripted => Autoplay || Frames is not null || Replay is not null;
 }
 
-public static class CommandLine
+public static partial class CommandLine
 {
     /// <summary>Exit code of a command line that could not be understood.</summary>
     public const int USAGE_ERROR = 2;
@@ -120,6 +122,11 @@ public static class CommandLine
             CustomParser = r => OneOf(r, [Texts.ENGLISH, Texts.CHINESE], s => s),
         };
         var levelFile = new Option<string?>("--level-file") { Description = "Play a level file of your own (the format of the game's level files) instead of the stored level" };
+        var date = new Option<DateOnly?>("--date")
+        {
+            Description = "Play the daily level of this day (YYYY-MM-DD) instead of today's",
+            CustomParser = Date,
+        };
 
         var installEntry = new Option<bool>("--install-desktop-entry") { Description = "Linux: add the game to the desktop's menu (a .desktop file and the icon in the XDG data folder) and quit" };
         var uninstallEntry = new Option<bool>("--uninstall-desktop-entry") { Description = "Linux: remove what --install-desktop-entry added and quit" };
@@ -127,9 +134,10 @@ public static class CommandLine
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, lang, demo, gallery, validate, curve, slice,
+            headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, lang, date, demo, gallery, validate, curve, slice,
             installEntry, uninstallEntry, writeIcon,
         };
+        var player = AddPlayerOptions(root);
         root.Validators.Add(r =>
         {
             if (r.GetValue(installEntry) && r.GetValue(uninstallEntry)) r.AddError("--install-desktop-entry and --uninstall-desktop-entry cannot be used together");
@@ -141,7 +149,7 @@ public static class CommandLine
             foreach (var o in new[] { screenshot, shots })
                 if (r.GetResult(o) is { Implicit: false }) r.AddError($"{o.Name} needs a window; it cannot be used with --headless");
         });
-        root.SetAction(p => run(new ProgramOptions
+        root.SetAction(p => run(player(p, new ProgramOptions
         {
             Headless = p.GetValue(headless),
             Frames = p.GetValue(frames),
@@ -160,6 +168,7 @@ public static class CommandLine
             Ads = p.GetValue(ads),
             Level = p.GetValue(level),
             LevelFile = p.GetValue(levelFile),
+            Date = p.GetValue(date),
             Demo = p.GetValue(demo),
             Gallery = p.GetValue(gallery),
             Validate = p.GetValue(validate),
@@ -168,7 +177,7 @@ public static class CommandLine
             DesktopEntry = p.GetValue(installEntry) ? DesktopEntryAction.Install : p.GetValue(uninstallEntry) ? DesktopEntryAction.Uninstall : null,
             WriteIcon = p.GetValue(writeIcon),
             Lang = p.GetValue(lang),
-        }));
+        })));
         return root;
     }
 
@@ -206,6 +215,14 @@ public static class CommandLine
         if (option.IdentifierTokenCount > r.Tokens.Count) r.AddError($"{name} needs a folder each time it is given");
         else if (string.IsNullOrWhiteSpace(text)) r.AddError($"{name} needs a folder, not '{text}'");
         else return text;
+        return null;
+    }
+
+    private static DateOnly? Date(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (CongaRun.Game.DailyLevel.Parse(text) is { } day) return day;
+        r.AddError($"--date needs a day as YYYY-MM-DD, not '{text}'");
         return null;
     }
 

@@ -7,6 +7,7 @@ using CongaRun.Engine.Scenes;
 using CongaRun.Game;
 using CongaRun.Game.Content;
 using CongaRun.Hosting;
+using CongaRun.Replay;
 
 namespace CongaRun;
 
@@ -25,6 +26,16 @@ public static class Program
             foreach (var shot in ScreenMoments.All) Console.Out.WriteLine(shot);
             return 0;
         }
+        if (options.CheckLevel is { } check) return LevelCheck.Run(check, Console.Out, Console.Error, ValidationHost);
+        ReplaySession? replay;
+        try { replay = ReplaySession.Begin(options); }
+        catch (ReplayFileException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return CommandLine.USAGE_ERROR;
+        }
+        using var recording = replay;
+        options = replay?.Adjust(options) ?? options;
         if (options.Shots is { } shots && UnwritableFolder(shots) is { } why)
         {
             Console.Error.WriteLine($"CongaRun: --shots cannot write into {shots}: {why}");
@@ -40,6 +51,7 @@ public static class Program
             runtime.Log.AddSink(new TextLogSink(Console.Error));
         }
         if (options.Seed is { } seed) runtime.Random.InitState(seed);
+        replay?.Prepare(runtime);
 
         GameBoot.Configure(runtime);
         LanguageChoice.Apply(runtime, options.Lang);
@@ -50,6 +62,7 @@ public static class Program
             AutoCloseInterstitials = options.Headless || options.Autoplay,
         };
         if (options.Level is { } level) Profile.Instance!.Level = level;
+        if (options.Date is { } day) DailyLevel.Instance!.date = day;
         if (options.LevelFile is { } file)
         {
             try { LevelLoader.PlayInstead(runtime, LevelLoader.ReadFile(file)); }
@@ -61,9 +74,14 @@ public static class Program
         }
         if (options.Gallery) LevelLoader.PlayInstead(runtime, runtime.Resources.Load<Level>(LevelLoader.GALLERY)!);
         DevScenes.Register(runtime);
-        void start() => Start(runtime, options);
-        if (options.Headless) return RunHeadless(runtime, options, host, start);
-        return DesktopProgram.Run(runtime, options, host, start);
+        void start()
+        {
+            Start(runtime, options);
+            replay?.Attach(runtime);
+            if (options.Watch) LevelFileWatch.Install(options.LevelFile!, host);
+        }
+        int code = options.Headless ? RunHeadless(runtime, options, host, start) : DesktopProgram.Run(runtime, options, host, start);
+        return replay?.Finish(code) ?? code;
     }
 
     /// <summary>Why no file can be written into <paramref name="folder"/> (made when missing), or null when one can.</summary>

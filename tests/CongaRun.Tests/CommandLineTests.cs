@@ -27,6 +27,10 @@ public class CommandLineTests
     [InlineData("--lang")]
     [InlineData("--ads", "bogus")]
     [InlineData("--demo", "bogus")]
+    [InlineData("--date", "2025-02-30")]
+    [InlineData("--date", "2025-2-3")]
+    [InlineData("--date", "today")]
+    [InlineData("--date")]
     [InlineData("--validate-slice", "3/3")]
     [InlineData("--validate-slice", "1")]
     [InlineData("--no-such-option")]
@@ -61,6 +65,7 @@ public class CommandLineTests
         Assert.Equal("track", o.Demo);
         Assert.Equal("pictures", o.Shots);
         Assert.True(o.Scripted);
+        Assert.Equal(new DateOnly(2024, 2, 29), Parse("--date", "2024-02-29").Item2!.Date);
 
         Assert.True(o.Autoplay);
         Assert.False(o.PersonLike);
@@ -83,6 +88,7 @@ public class CommandLineTests
         Assert.Null(defaults.Shots);
         Assert.Null(defaults.Lang);
         Assert.Equal("zh", Parse("--lang", "ZH").options!.Lang);
+        Assert.Null(defaults.Date);
         Assert.False(defaults.Scripted);
     }
 

@@ -21,10 +21,7 @@ public sealed class Autoplay : IInputSource
     private readonly IInputSource? inner;
     private readonly int? plays;
     private readonly Action<string> report;
-    private int reported;
-    private int playStartFrame = -1;
-    private int playLevel;
-    private ResultScene? reportedFor;
+    private readonly PlayReport playReport;
     private Press press;
     private int pressFrame;
     private Vector2 pressAt;
@@ -56,7 +53,6 @@ public sealed class Autoplay : IInputSource
     /// <summary>The screens worked by a way of their own here; any other is left by its entry's <see cref="ScreenEntry.Leave"/> button.</summary>
     public static readonly SceneID[] OwnWays = [SceneID.Home, SceneID.Result, SceneID.RewardSkin, SceneID.ChestRoom];
     private static readonly ScreenEntry[] others = ScreenRegistry.All.Where(s => !OwnWays.Contains(s.Id)).ToArray();
-    private int babiesAtFinish = -1;
     /// <summary>The home screen's gear, which the player presses once, on the first home screen.</summary>
     public const string HOME_SETTINGS_BUTTON = "Settings";
     private bool settingsSeen;
@@ -68,12 +64,13 @@ public sealed class Autoplay : IInputSource
         this.inner = inner;
         this.plays = plays;
         this.report = report;
+        playReport = new PlayReport(OnPlayReported);
         // Screens are looked up once per scene change, not searched for every frame.
         SceneManager.SceneLoaded += (_, _) => screensChanged = true;
         SceneManager.SceneUnloaded += _ => screensChanged = true;
     }
 
-    public int Reported => reported;
+    public int Reported => playReport.Count;
 
     /// <summary>Steers the run; the flight and the screens are this player's either way.</summary>
     public ISteering Steer { get; init; } = new AutoSteer();
@@ -85,13 +82,19 @@ public sealed class Autoplay : IInputSource
     /// </summary>
     public bool VisitSettings { get; init; }
 
-    /// <summary>Whether rewarded offers (a skin, more keys) are taken: the host grants them.</summary>
+    /// <summary>Whether rewarded offers (a revive, a skin, more keys) are taken: the host grants them.</summary>
     public bool TakeRewards { get; init; }
 
     /// <summary>The line of the last play reported, or null before the first.</summary>
-    public string? LastReport { get; private set; }
+    public string? LastReport => playReport.Last;
 
     public void Poll(InputState state, int frame)
+    {
+        Drive(state, frame);
+        playReport.Observe(state, frame);
+    }
+
+    private void Drive(InputState state, int frame)
     {
         if (!clock.IsRunning) clock.Start();
         inner?.Poll(state, frame);
@@ -115,14 +118,6 @@ public sealed class Autoplay : IInputSource
             SteerFlight(state, game);
         }
         else Steer.Poll(state, game);
-        if (game.IsPlaying && playStartFrame < 0)
-        {
-            playStartFrame = frame;
-            playLevel = Profile.Instance!.Level;
-            babiesAtFinish = -1;
-        }
-        if (game.IsPlaying && babiesAtFinish < 0 && part is FinishLine)
-            babiesAtFinish = game.Character?.Babies.Count ?? 0;
 
         // A screen opened over the others (the settings) is left first, by its own button.
         if (other is { } o)
@@ -145,17 +140,19 @@ public sealed class Autoplay : IInputSource
             return;
         }
 
+        // A lost run's second chance: taken when the host grants rewards, declined otherwise.
+        if (game.CurrentState == Gameplay.GameState.Revive && game.revivePanel is { Showing: true } revive)
+        {
+            if (Ready(revive, frame)) Act(state, frame, TakeRewards ? revive.watchButton : revive.noThanksButton);
+            return;
+        }
+
         if (result == null)
         {
             if (reward != null) { OnRewardSkin(state, frame, reward); return; }
             if (room != null) { OnChestRoom(state, frame, room); return; }
             if (quitting) Application.Quit();
             return;
-        }
-        if (!ReferenceEquals(reportedFor, result))
-        {
-            reportedFor = result;
-            Report(game, frame);
         }
         // The collect button pops in late: wait until it has grown to its full size.
         var collect = result.gemButton;
@@ -271,17 +268,11 @@ public sealed class Autoplay : IInputSource
         return best;
     }
 
-    private void Report(Gameplay game, int frame)
+    /// <summary>A play's line (made by <see cref="PlayReport"/>), and the soak summary after the last play asked for.</summary>
+    private void OnPlayReported(string line)
     {
-        reported++;
-        var snake = game.Character;
-        string line = string.Format(CultureInfo.InvariantCulture,
-            "{{\"level\":{0},\"generated\":{1},\"result\":\"{2}\",\"gems\":{3},\"babies_left\":{4},\"babies_at_finish\":{5},\"frames\":{6}}}",
-            playLevel, game.LevelGenerated ? "true" : "false", game.Finished || game.CurrentState == Gameplay.GameState.Win ? "win" : "lose",
-            game.EarnedGem, snake?.Babies.Count ?? 0, Math.Max(0, babiesAtFinish), playStartFrame < 0 ? 0 : frame - playStartFrame);
-        LastReport = line;
         report(line);
-        playStartFrame = -1;
+        int reported = playReport.Count;
         if (reported == SOAK_BASELINE_PLAYS) memoryAt100 = Memory();
         if (plays is { } n && reported >= n)
         {
@@ -305,7 +296,7 @@ public sealed class Autoplay : IInputSource
         static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.00", CultureInfo.InvariantCulture);
         return string.Format(CultureInfo.InvariantCulture,
             "{{\"soak\":{{\"plays\":{0},\"seconds\":{1:0.0},\"plays_per_second\":{2:0.00},\"managed_mb_at_{3}\":{4},\"working_set_mb_at_{3}\":{5},\"managed_mb_end\":{6},\"working_set_mb_end\":{7},\"native_ads\":{8},\"interstitials\":{9},\"rewarded\":{10}}}}}",
-            reported, seconds, seconds > 0 ? reported / seconds : 0, SOAK_BASELINE_PLAYS,
+            playReport.Count, seconds, seconds > 0 ? playReport.Count / seconds : 0, SOAK_BASELINE_PLAYS,
             memoryAt100 is { } m ? Mb(m.managed) : "null", memoryAt100 is { } w ? Mb(w.workingSet) : "null",
             Mb(end.managed), Mb(end.workingSet),
             AdvertisingSystem.CallCount("ADShowNative"), AdvertisingSystem.CallCount("ADShowChaPing"), AdvertisingSystem.CallCount("ADShowReward"));

@@ -17,4 +17,6 @@ public enum UIShape
     SpeakerMuted,
     /// <summary>A cog wheel: the way to the settings.</summary>
     Gear,
+    /// <summary>A ring, drawn clockwise from the top for <see cref="UIImage.FillAmount"/> of its turn: a countdown.</summary>
+    Ring,
 }

@@ -48,6 +48,7 @@ public static class HomeSceneLayout
         UiKit.Label(UiKit.Element(hint.Transform, "Text").Stretch(), TextIds.HOME_HINT, 60f, Color.White);
         hint.Transform.TweenScale(1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
+        DailyButton.Build(root, home);
         home.rateDialog = RateDialogLayout.Build(root);
     }
 }

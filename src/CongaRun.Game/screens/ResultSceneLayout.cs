@@ -40,6 +40,7 @@ public static class ResultSceneLayout
         UiKit.Button(UiKit.At(lose.Transform, "ReplayButton", 0.5f, 0.5f, -230f, -420f, 400f, 150f), TextIds.RESULT_RETRY, UiKit.Warm, result.OnReplayClicked, 60f);
         UiKit.Button(UiKit.At(lose.Transform, "SkipLevelButton", 0.5f, 0.5f, 230f, -420f, 400f, 150f), TextIds.RESULT_SKIP, UiKit.Purple, result.OnSkipLevelClicked, 60f);
         result.loseGroup = lose.GameObject;
+        DailyResult.Build(card.Transform, lose.Transform);
 
         // Collecting is offered after either outcome; it pops in a little late.
         result.gemButton = UiKit.Button(UiKit.At(root, "GemButton", 0.5f, 0.5f, 0f, -640f, 300f, 100f), TextIds.RESULT_COLLECT, UiKit.Go, result.OnCloseClicked, 44f);

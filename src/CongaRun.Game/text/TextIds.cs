@@ -79,6 +79,24 @@ public static class TextIds
 
     public const string HOST_SETTINGS = "host.settings";
 
+    public const string REVIVE_TITLE = "revive.title";
+    public const string REVIVE_OFFER = "revive.offer";
+    public const string REVIVE_WATCH = "revive.watch";
+    public const string REVIVE_NO_THANKS = "revive.no_thanks";
+    public const string REVIVE_KEYS = "revive.keys";
+
+    public const string DAILY_BUTTON = "daily.button";
+    /// <summary>The progress bar's level number on a daily play.</summary>
+    public const string DAILY_HUD = "daily.hud";
+    /// <summary>"{0}" is the day (yyyy-MM-dd).</summary>
+    public const string DAILY_LEVEL = "daily.level";
+    public const string DAILY_STREAK = "daily.streak";
+    /// <summary>"{0}" babies at the finish, "{1}" gems.</summary>
+    public const string DAILY_BEST = "daily.best";
+    public const string DAILY_BEST_ONE_BABY = "daily.best_one_baby";
+    public const string DAILY_STREAK_DAYS = "daily.streak_days";
+    public const string DAILY_STREAK_ONE_DAY = "daily.streak_one_day";
+
     public static string SkinName(PlayerSkin skin) => SKIN_NAME + skin;
 
     public static string SettingsRow(SettingKind kind) => SETTINGS_ROW + kind;

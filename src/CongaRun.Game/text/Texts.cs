@@ -88,6 +88,10 @@ public static class Texts
 
     public static string Format(string id, int arg) => Format(id, arg.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>The text of <paramref name="id"/> with "{0}" and "{1}" replaced by the two numbers.</summary>
+    public static string Format(string id, int arg0, int arg1)
+        => Format(id, arg0).Replace("{1}", arg1.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+
     /// <summary>Every codepoint of every table's texts but line breaks, each once: the glyphs the font must have.</summary>
     public static IReadOnlyList<int> Codepoints()
     {

@@ -29,8 +29,9 @@ public class TextTableTests
         {
             Assert.False(string.IsNullOrWhiteSpace(en[id]), id);
             Assert.False(string.IsNullOrWhiteSpace(zh[id]), id);
-            Assert.True(en[id].Contains("{0}") == zh[id].Contains("{0}"), $"{id}: placeholders differ");
-            Assert.DoesNotContain("{1}", en[id]);
+            foreach (var mark in new[] { "{0}", "{1}" })
+                Assert.True(en[id].Contains(mark) == zh[id].Contains(mark), $"{id}: placeholders differ");
+            Assert.DoesNotContain("{2}", en[id]);
         }
     }
 

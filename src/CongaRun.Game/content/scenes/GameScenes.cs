@@ -56,6 +56,7 @@ public static class GameScenes
         GeneratorContent.Apply(game.elementAnalysis);
         game.flyElementGroup = new GameObject("FlyElementGroup", gameGo.Transform);
         BuildHud(game);
+        game.revivePanel = RevivePanelLayout.Build();
         BuildAdBridge();
     }
 
