@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using CongaRun.Desktop;
 using CongaRun.DevTools;
+using CongaRun.Game;
 using CongaRun.Hosting;
 
 namespace CongaRun;
@@ -43,6 +44,8 @@ public sealed partial record ProgramOptions
     public string? RenderScale { get; init; }
     /// <summary>Multisampling for this run instead of the stored setting.</summary>
     public bool? Multisampling { get; init; }
+    /// <summary>The language of this run ("en" or "zh"), over the stored choice and the locale; null: not given.</summary>
+    public string? Lang { get; init; }
 
     /// <summary>Runs that nobody plays: the window's focus never pauses them.</summary>
     public bool Scripted => Autoplay || Frames is not null || Replay is not null;
@@ -129,6 +132,11 @@ public static partial class CommandLine
         {
             if (r.GetValueOrDefault<string?>() is { } text && OnOff(text) is null) r.AddError($"--multisampling takes true or false (on or off), not '{text}'");
         });
+        var lang = new Option<string?>("--lang")
+        {
+            Description = "Language of this run: en (English) or zh (Simplified Chinese); without it the settings' choice, else the locale ($LC_ALL, $LC_MESSAGES, $LANG starting with zh: Chinese)",
+            CustomParser = r => OneOf(r, [Texts.ENGLISH, Texts.CHINESE], s => s),
+        };
         var levelFile = new Option<string?>("--level-file") { Description = "Play a level file of your own (the format of the game's level files) instead of the stored level" };
         var date = new Option<DateOnly?>("--date")
         {
@@ -142,7 +150,7 @@ public static partial class CommandLine
 
         var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
         {
-            headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, date, demo, gallery, validate, curve, slice,
+            headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, lang, date, demo, gallery, validate, curve, slice,
             installEntry, uninstallEntry, writeIcon, renderScale, multisampling,
         };
         var player = AddPlayerOptions(root);
@@ -186,6 +194,7 @@ public static partial class CommandLine
             WriteIcon = p.GetValue(writeIcon),
             RenderScale = p.GetValue(renderScale),
             Multisampling = p.GetValue(multisampling) is { } ms ? OnOff(ms) : null,
+            Lang = p.GetValue(lang),
         })));
         return root;
     }

@@ -58,6 +58,7 @@ public static class Program
         replay?.Prepare(runtime);
 
         GameBoot.Configure(runtime);
+        LanguageChoice.Apply(runtime, options.Lang);
         ShowcaseScene.Register(runtime, options.Bench && options.Showcase && !options.Headless ? ShowcaseBench.EXTRA_CUBES : 0);
         runtime.Application.UrlOpener = UrlOpener.Open;
         var host = new DesktopHost(runtime.Host, options.Ads, runtime.Application.RequestQuit)

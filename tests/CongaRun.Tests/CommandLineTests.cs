@@ -23,6 +23,8 @@ public class CommandLineTests
     [InlineData("--plays", "0")]
     [InlineData("--seed", "x")]
     [InlineData("--ads", "7")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--lang")]
     [InlineData("--ads", "bogus")]
     [InlineData("--demo", "bogus")]
     [InlineData("--date", "2025-02-30")]
@@ -93,6 +95,8 @@ public class CommandLineTests
         Assert.Equal(AdsMode.Interactive, defaults!.Ads);
         Assert.Null(defaults.Level);
         Assert.Null(defaults.Shots);
+        Assert.Null(defaults.Lang);
+        Assert.Equal("zh", Parse("--lang", "ZH").options!.Lang);
         Assert.Null(defaults.Date);
         Assert.False(defaults.Scripted);
         Assert.Null(defaults.RenderScale);

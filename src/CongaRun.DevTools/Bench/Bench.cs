@@ -52,14 +52,14 @@ internal static partial class Bench
         var chain200 = Play(runtime, loop, tickHost, inner, frames, 200);
         var chain1000 = Play(runtime, loop, tickHost, inner, frames, 1000);
         var whole = WholePlays(runtime, loop, tickHost, inner);
-        var cold = ColdSetUps(runtime, loop);
+        var coldSetUps = ColdSetUps(runtime, loop);
 
         var figures = new List<(string key, object? value)>();
         AddPlay(figures, setUps, own, chain200, chain1000);
         AddSetUps(figures, setUps, generated);
         figures.Add(("first_frame_ms", Median(firstFrames)));
         figures.Add(("first_frame_cold_ms", Round(coldFirst)));
-        AddWholePlays(figures, whole, cold);
+        AddWholePlays(figures, whole, coldSetUps);
         // The drawn frames play the longest level, or the one asked for.
         if (renderLevel is { } asked) Profile.Instance!.Level = asked;
         figures.Add(("render_level", Profile.Instance!.Level));

@@ -142,7 +142,8 @@ public class Gameplay : Component, ITicked
         Speed = first.speed;
         BonusCoinElement.XCount = 1;
         EarnedGem = 0;
-        if (levelProgressText != null) levelProgressText.Text = Daily ? "DAILY" : Profile.Instance!.Level.ToString();
+        if (levelProgressText != null && Daily) LocalText.Show(levelProgressText, TextIds.DAILY_HUD);
+        else if (levelProgressText != null) LocalText.Plain(levelProgressText, Profile.Instance!.Level.ToString());
         ProgressBar?.SetActive(false);
         if (finishStage != null) finishStage.GameObject.SetActive(false);
         SceneMaster.Instance!.OpenScene(SceneID.Home);

@@ -14,7 +14,7 @@ public sealed class GameSettings
     public const string EFFECTS_KEY = "EffectsVolume";
     public const string FRAME_CAP_KEY = "FrameCap";
     public const string VSYNC_KEY = "VSync";
-    public const string LANGUAGE_KEY = "Language";
+    public const string LANGUAGE_KEY = Texts.PREFS_KEY;
     public const string REDUCED_MOTION_KEY = "ReducedMotion";
     public const string UI_SCALE_KEY = "UiScale";
     /// <summary>A binding's key is this followed by the action's name ("KeyJump").</summary>
@@ -33,7 +33,8 @@ public sealed class GameSettings
     private readonly KeyCode[] bindings = new KeyCode[DEFAULT_BINDINGS.Length];
     private FrameCap frameCap = FrameCap.Fps60;
     private bool vsync;
-    private string language = "en";
+    /// <summary>The player's stored choice of language; null: none yet, the locale decides.</summary>
+    private string? language;
     private bool reducedMotion;
     private int uiScale = 100;
 
@@ -79,7 +80,7 @@ public sealed class GameSettings
         s.frameCap = cap >= 0 ? (FrameCap)cap : FrameCap.Fps60;
         s.vsync = Flag(prefs, VSYNC_KEY);
         string lang = prefs.GetString(LANGUAGE_KEY, "");
-        s.language = Array.IndexOf(LANGUAGES, lang) >= 0 ? lang : LANGUAGES[0];
+        s.language = Array.IndexOf(LANGUAGES, lang) >= 0 ? lang : null;
         s.reducedMotion = Flag(prefs, REDUCED_MOTION_KEY);
         int scale = prefs.GetInt(UI_SCALE_KEY, 100);
         s.uiScale = Array.IndexOf(UI_SCALES, scale) >= 0 ? scale : 100;
@@ -163,15 +164,19 @@ public sealed class GameSettings
         }
     }
 
-    /// <summary>"en" or "zh"; the texts follow it once they come from tables.</summary>
+    /// <summary>
+    /// The stored choice, "en" or "zh" (with none stored, the run's language). Setting it stores it and
+    /// switches the run's language at once: every shown text follows (<see cref="Texts.Language"/>).
+    /// </summary>
     public string Language
     {
-        get => language;
+        get => language ?? Texts.Language;
         set
         {
             if (Array.IndexOf(LANGUAGES, value) < 0) return;
             language = value;
             prefs.SetString(LANGUAGE_KEY, value);
+            Texts.Language = value;
         }
     }
 

@@ -17,7 +17,7 @@ public sealed class DailyButton : Component
         var at = UiKit.At(root, "DailyButton", 0.5f, 0f, 0f, 500f, 440f, 140f);
         var daily = at.GameObject.AddComponent<DailyButton>();
         daily.home = home;
-        UiKit.Button(at, "Daily", UiKit.KeyGold, daily.OnDaily, 68f);
+        UiKit.Button(at, TextIds.DAILY_BUTTON, UiKit.KeyGold, daily.OnDaily, 68f);
         // Dark letters read better on gold than the usual white.
         if (at.Transform.Find("Label")?.GameObject.GetComponent<UIText>() is { } label) label.Color = UiKit.Ink;
         daily.streakText = UiKit.Text(UiKit.At(at.Transform, "Streak", 0.5f, 0f, 0f, -40f, 600f, 60f), "", 40f, UiKit.Ink);
@@ -32,12 +32,13 @@ public sealed class DailyButton : Component
         var game = Gameplay.Instance;
         if (game is { Daily: true })
         {
-            if (home?.levelText != null) home.levelText.Text = "DAILY " + DailyLevel.Text(game.DailyDay);
+            if (home?.levelText != null) LocalText.Show(home.levelText, TextIds.DAILY_LEVEL, DailyLevel.Text(game.DailyDay));
             GameObject.SetActive(false);
             return;
         }
         var daily = DailyLevel.Instance;
         int streak = daily != null ? DailyLevel.Streak(Profile.Instance!, daily.Today) : 0;
-        if (streakText != null) streakText.Text = streak > 0 ? "STREAK " + NumberText.Of(streak) : "";
+        if (streakText != null && streak > 0) LocalText.Show(streakText, TextIds.DAILY_STREAK, NumberText.Of(streak));
+        else if (streakText != null) LocalText.Plain(streakText, "");
     }
 }

@@ -25,15 +25,24 @@ public sealed class DailyResult : Component
         return daily;
     }
 
-    /// <summary>The two lines shown for a daily play of <paramref name="day"/>.</summary>
+    /// <summary>The two lines shown for a daily play of <paramref name="day"/>, in the run's language.</summary>
     public static string Lines(DateOnly day, (int babies, int gems)? best, int streak)
     {
-        string first = "DAILY " + DailyLevel.Text(day);
-        if (best is { } b) first += "   BEST: " + NumberText.Of(b.babies) + (b.babies == 1 ? " BABY, " : " BABIES, ") + NumberText.Of(b.gems) + " GEMS";
-        return first + "\nSTREAK: " + NumberText.Of(streak) + (streak == 1 ? " DAY" : " DAYS");
+        string first = Texts.Format(TextIds.DAILY_LEVEL, DailyLevel.Text(day));
+        if (best is { } b) first += "   " + Texts.Format(b.babies == 1 ? TextIds.DAILY_BEST_ONE_BABY : TextIds.DAILY_BEST, b.babies, b.gems);
+        return first + "\n" + Texts.Format(streak == 1 ? TextIds.DAILY_STREAK_ONE_DAY : TextIds.DAILY_STREAK_DAYS, streak);
     }
 
+    protected override void OnDisable() => Texts.Changed -= Show;
+
     protected override void OnEnable()
+    {
+        Texts.Changed += Show;
+        Show();
+    }
+
+    /// <summary>Shows the line (or hides it after a play that was no daily one); again when the language changes.</summary>
+    private void Show()
     {
         var game = Gameplay.Instance;
         bool daily = game is { Daily: true };

@@ -1,3 +1,4 @@
+using System.Globalization;
 
 namespace CongaRun.Game;
 
@@ -17,7 +18,7 @@ public sealed class HomeScene : Scene
         EventManager.Instance!.AddListener(GameEvent.OnCoinChange, OnCoinChange);
         OnCoinChange(GameEvent.OnCoinChange, this, null);
         var profile = Profile.Instance!;
-        if (levelText != null) levelText.Text = "LEVEL " + profile.Level;
+        if (levelText != null) LocalText.Show(levelText, TextIds.HOME_LEVEL, profile.Level.ToString(CultureInfo.InvariantCulture));
         if (rateDialog != null && ShouldAskForRating(profile))
         {
             rateDialog.Show();

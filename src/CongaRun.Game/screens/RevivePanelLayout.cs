@@ -17,19 +17,19 @@ public static class RevivePanelLayout
         var back = UiKit.Backdrop(canvas.Transform, "Backdrop", new Color(0f, 0f, 0f, 0.55f));
         var card = UiKit.At(back.Transform, "Card", 0.5f, 0.5f, 0f, 40f, 900f, 1080f);
         UiKit.Image(card, UIShape.RoundedRect, UiKit.Cream, 60f);
-        UiKit.Text(UiKit.At(card.Transform, "Title", 0.5f, 1f, 0f, -120f, 840f, 140f), "Keep going?", 100f, UiKit.Ink);
+        UiKit.Label(UiKit.At(card.Transform, "Title", 0.5f, 1f, 0f, -120f, 840f, 140f), TextIds.REVIVE_TITLE, 100f, UiKit.Ink);
 
         var countdown = UiKit.At(card.Transform, "Countdown", 0.5f, 0.5f, 0f, 100f, 300f, 300f);
         UiKit.Image(countdown, UIShape.Ring, RING_BACK);
         panel.ring = UiKit.Image(UiKit.Element(countdown.Transform, "Fill").Stretch(), UIShape.Ring, UiKit.Warm);
         panel.seconds = UiKit.Text(UiKit.Element(countdown.Transform, "Seconds").Stretch(), "5", 140f, UiKit.Ink);
 
-        UiKit.Text(UiKit.At(card.Transform, "Offer", 0.5f, 0.5f, 0f, -110f, 840f, 80f), "Watch an ad to run on with a full chain", 44f, UiKit.Ink);
+        UiKit.Label(UiKit.At(card.Transform, "Offer", 0.5f, 0.5f, 0f, -110f, 840f, 80f), TextIds.REVIVE_OFFER, 44f, UiKit.Ink);
         var watch = UiKit.At(card.Transform, "WatchButton", 0.5f, 0f, 0f, 230f, 640f, 150f);
-        panel.watchButton = UiKit.Button(watch, "WATCH AD", UiKit.Go, panel.OnWatch, 64f);
+        panel.watchButton = UiKit.Button(watch, TextIds.REVIVE_WATCH, UiKit.Go, panel.OnWatch, 64f);
         var noThanks = UiKit.At(card.Transform, "NoThanksButton", 0.5f, 0f, 0f, 95f, 440f, 110f);
-        panel.noThanksButton = UiKit.Button(noThanks, "No thanks", QUIET, panel.OnNoThanks, 52f);
-        UiKit.Text(UiKit.At(card.Transform, "Keys", 0.5f, 0f, 0f, 30f, 840f, 50f), "Enter: watch    N: no thanks", 34f, QUIET);
+        panel.noThanksButton = UiKit.Button(noThanks, TextIds.REVIVE_NO_THANKS, QUIET, panel.OnNoThanks, 52f);
+        UiKit.Label(UiKit.At(card.Transform, "Keys", 0.5f, 0f, 0f, 30f, 840f, 50f), TextIds.REVIVE_KEYS, 34f, QUIET);
 
         canvas.GameObject.SetActive(false);
         return panel;

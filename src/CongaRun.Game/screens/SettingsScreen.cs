@@ -59,12 +59,21 @@ public sealed class SettingsScreen : Scene
         // Opened from the quit dialog the game is paused: it stays so until this closes.
         resumeOnClose = Time.TimeScale == 0f;
         Runtime.Current.UI.Focus(rows.Length > 0 ? rows[0].GetComponent<Button>() : null);
+        Texts.Changed += RefreshAll;
         Refresh();
     }
 
     protected override void OnDisable()
     {
+        Texts.Changed -= RefreshAll;
         if (ReferenceEquals(open, this)) open = null;
+    }
+
+    /// <summary>A new language: every value is made again (the labels follow by themselves).</summary>
+    private void RefreshAll()
+    {
+        foreach (var row in rows) row.shown = int.MinValue;
+        Refresh();
     }
 
     protected override void Update()
@@ -207,7 +216,7 @@ public sealed class SettingsScreen : Scene
             int code = ReferenceEquals(row, waiting) ? int.MaxValue : SettingsValues.Code(settings, row.kind);
             if (code == row.shown) continue;
             row.shown = code;
-            if (row.value != null) row.value.Text = code == int.MaxValue ? SettingsValues.WAITING : SettingsValues.Text(settings, row.kind);
+            if (row.value != null) row.value.Text = code == int.MaxValue ? Texts.Get(TextIds.SETTINGS_WAITING) : SettingsValues.Text(settings, row.kind);
             if (row.fill != null) row.fill.FillAmount = code / 100f;
         }
     }

@@ -29,7 +29,7 @@ public static class SettingsScreenLayout
         var panel = UiKit.At(root, "Panel", 0.5f, 1f, 0f, -20f, SettingsScreen.PANEL_SIZE.X, SettingsScreen.PANEL_SIZE.Y);
         panel.Pivot = new Vector2(0.5f, 1f);
         screen.panel = panel;
-        UiKit.Text(UiKit.At(panel.Transform, "Title", 0.5f, 1f, 0f, -55f, 900f, 120f), "SETTINGS", 92f, UiKit.KeyGold);
+        UiKit.Label(UiKit.At(panel.Transform, "Title", 0.5f, 1f, 0f, -55f, 900f, 120f), TextIds.SETTINGS_TITLE, 92f, UiKit.KeyGold);
 
         var kinds = Enum.GetValues<SettingKind>();
         screen.rows = new SettingsRow[kinds.Length];
@@ -40,7 +40,7 @@ public static class SettingsScreenLayout
             y -= ROW_PITCH;
             if (Array.IndexOf(GroupEnds, kinds[i]) >= 0) y -= GROUP_GAP;
         }
-        screen.backButton = UiKit.Button(UiKit.At(panel.Transform, "BackButton", 0.5f, 1f, 0f, y - 70f, 440f, 120f), "BACK", UiKit.Warm, null, 60f);
+        screen.backButton = UiKit.Button(UiKit.At(panel.Transform, "BackButton", 0.5f, 1f, 0f, y - 70f, 440f, 120f), TextIds.SETTINGS_BACK, UiKit.Warm, null, 60f);
     }
 
     private static SettingsRow RowOf(Transform panel, SettingKind kind, float y)
@@ -53,7 +53,7 @@ public static class SettingsScreenLayout
         bool wide = kind == SettingKind.ResetKeys;
         var label = UiKit.At(rt.Transform, "Label", 0f, 0.5f, 40f, 0f, wide ? ROW_WIDTH - 80f : 470f, ROW_HEIGHT);
         label.Pivot = new Vector2(0f, 0.5f);
-        UiKit.Text(label, SettingsValues.Label(kind), 42f, Color.White, wide ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft);
+        UiKit.Label(label, TextIds.SettingsRow(kind), 42f, Color.White, wide ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft);
 
         float valueWidth = row.IsSlider ? 140f : 420f;
         var value = UiKit.At(rt.Transform, "Value", 1f, 0.5f, -40f, 0f, valueWidth, ROW_HEIGHT);

@@ -5,28 +5,12 @@ public static class SettingsValues
 {
     /// <summary>A volume moves this many percent a key press.</summary>
     public const int VOLUME_STEP = 10;
+    /// <summary>The value of a row waiting for its new key, in English.</summary>
     public const string WAITING = "PRESS A KEY";
     public const string NO_WINDOW = "—";
 
-    public static string Label(SettingKind kind) => kind switch
-    {
-        SettingKind.Master => "MASTER VOLUME",
-        SettingKind.Music => "MUSIC",
-        SettingKind.Effects => "EFFECTS",
-        SettingKind.Fullscreen => "FULLSCREEN",
-        SettingKind.WindowSize => "WINDOW SIZE",
-        SettingKind.FrameCap => "FRAME CAP",
-        SettingKind.VSync => "VSYNC",
-        SettingKind.Language => "LANGUAGE",
-        SettingKind.SteerLeft => "STEER LEFT",
-        SettingKind.SteerRight => "STEER RIGHT",
-        SettingKind.Jump => "JUMP",
-        SettingKind.Pause => "PAUSE",
-        SettingKind.Mute => "MUTE",
-        SettingKind.ResetKeys => "RESET KEYS TO DEFAULTS",
-        SettingKind.ReducedMotion => "REDUCED MOTION",
-        _ => "UI SCALE",
-    };
+    /// <summary>The row's label in the run's language (the table text <see cref="TextIds.SettingsRow"/>).</summary>
+    public static string Label(SettingKind kind) => Texts.Get(TextIds.SettingsRow(kind));
 
     /// <summary>The row's value as one number, so a change is seen without making its text.</summary>
     public static int Code(GameSettings s, SettingKind kind) => kind switch
@@ -38,7 +22,7 @@ public static class SettingsValues
         SettingKind.WindowSize => s.Display is { } w ? w.WindowSize.Width * 100000 + w.WindowSize.Height : -1,
         SettingKind.FrameCap => (int)s.FrameCap,
         SettingKind.VSync => s.VSync ? 1 : 0,
-        SettingKind.Language => Array.IndexOf(GameSettings.LANGUAGES, s.Language),
+        SettingKind.Language => Array.IndexOf(GameSettings.LANGUAGES, Texts.Language),
         SettingKind.ReducedMotion => s.ReducedMotion ? 1 : 0,
         SettingKind.UiScale => s.UiScale,
         SettingKind.ResetKeys => 0,
@@ -50,29 +34,22 @@ public static class SettingsValues
         SettingKind.Master or SettingKind.Music or SettingKind.Effects => Code(s, kind) + " %",
         SettingKind.Fullscreen => s.Display is { } d ? OnOff(d.Fullscreen) : NO_WINDOW,
         SettingKind.WindowSize => s.Display is { } w ? $"<  {w.WindowSize.Width} × {w.WindowSize.Height}  >" : NO_WINDOW,
-        SettingKind.FrameCap => "<  " + s.FrameCap switch { FrameCap.Fps30 => "30", FrameCap.Fps60 => "60", FrameCap.Display => "DISPLAY", _ => "OFF" } + "  >",
+        SettingKind.FrameCap => "<  " + s.FrameCap switch { FrameCap.Fps30 => "30", FrameCap.Fps60 => "60", FrameCap.Display => Texts.Get(TextIds.SETTINGS_DISPLAY_RATE), _ => Texts.Get(TextIds.SETTINGS_OFF) } + "  >",
         SettingKind.VSync => OnOff(s.VSync),
-        SettingKind.Language => s.Language == "zh" ? "<  中文  >" : "<  ENGLISH  >",
+        SettingKind.Language => "<  " + Texts.Get(TextIds.SETTINGS_LANGUAGE_NAME + Texts.Language) + "  >",
         SettingKind.ReducedMotion => OnOff(s.ReducedMotion),
         SettingKind.UiScale => "<  " + s.UiScale + " %  >",
         SettingKind.ResetKeys => "",
         _ => KeyName(s.Binding((GameKey)(kind - SettingKind.SteerLeft))),
     };
 
-    private static string OnOff(bool on) => on ? "ON" : "OFF";
+    private static string OnOff(bool on) => Texts.Get(on ? TextIds.SETTINGS_ON : TextIds.SETTINGS_OFF);
 
     /// <summary>A key as the player reads it on the keyboard.</summary>
     public static string KeyName(KeyCode key) => key switch
     {
-        KeyCode.LeftArrow => "LEFT",
-        KeyCode.RightArrow => "RIGHT",
-        KeyCode.UpArrow => "UP",
-        KeyCode.DownArrow => "DOWN",
-        KeyCode.Return => "ENTER",
-        KeyCode.LeftShift => "LEFT SHIFT",
-        KeyCode.RightShift => "RIGHT SHIFT",
-        KeyCode.LeftControl => "LEFT CTRL",
-        KeyCode.RightControl => "RIGHT CTRL",
+        KeyCode.LeftArrow or KeyCode.RightArrow or KeyCode.UpArrow or KeyCode.DownArrow or KeyCode.Return or KeyCode.Space
+            or KeyCode.LeftShift or KeyCode.RightShift or KeyCode.LeftControl or KeyCode.RightControl => Texts.Get(TextIds.KEY_NAME + key),
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (key - KeyCode.Alpha0))).ToString(),
         _ => key.ToString().ToUpperInvariant(),
     };
@@ -90,7 +67,7 @@ public static class SettingsValues
             case SettingKind.FrameCap: s.FrameCap = (FrameCap)Wrap((int)s.FrameCap + step, GameSettings.FRAME_CAPS.Length); break;
             case SettingKind.VSync: s.VSync = !s.VSync; break;
             case SettingKind.Language:
-                s.Language = GameSettings.LANGUAGES[Wrap(Array.IndexOf(GameSettings.LANGUAGES, s.Language) + step, GameSettings.LANGUAGES.Length)];
+                s.Language = GameSettings.LANGUAGES[Wrap(Array.IndexOf(GameSettings.LANGUAGES, Texts.Language) + step, GameSettings.LANGUAGES.Length)];
                 break;
             case SettingKind.ReducedMotion: s.ReducedMotion = !s.ReducedMotion; break;
             case SettingKind.UiScale:

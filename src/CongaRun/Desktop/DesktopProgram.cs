@@ -48,7 +48,8 @@ public static class DesktopProgram
         try
         {
             var ttf = runtime.Resources.ReadFile("font/CongaRun.ttf");
-            font = StartupSpans.Time(StartupSpans.Span.FontAtlas, () => FontAtlas.Load(ttf, FONT_PIXELS, report));
+            font = StartupSpans.Time(StartupSpans.Span.FontAtlas, () => FontAtlas.Load(ttf, FONT_PIXELS, Texts.Codepoints(), report));
+            if (font.BuildFigures.Length > 0) runtime.Log.Write(LogLevel.Info, font.BuildFigures);
             var atlas = font;
             renderer = StartupSpans.Time(StartupSpans.Span.Renderer, () => MakeRenderer(runtime, options, host, atlas, report));
             renderer.Quality = quality;

@@ -1,5 +1,6 @@
 using CongaRun.Engine.Inputs;
 using CongaRun.Engine.Rendering;
+using CongaRun.Game;
 using CongaRun.Hosting;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -28,7 +29,7 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font)
         {
             float sh = 110f * unit;
             Raylib.DrawRectangle(0, (int)(h - sh), w, (int)sh, new RlColor(255, 255, 255, 230));
-            font.Draw2D("Ad • a friendly banner would be here", 0, h - sh, w, sh, 38f * unit, TextAnchor.MiddleCenter, Ink);
+            font.Draw2D(Texts.Get(TextIds.HOST_BANNER), 0, h - sh, w, sh, 38f * unit, TextAnchor.MiddleCenter, Ink);
         }
         if (host.Current is { Kind: DesktopHost.OverlayKind.Quit } q) DrawQuit(q, w, h, unit);
         else if (host.Current is { } o) DrawOverlay(o, w, h, unit);
@@ -54,10 +55,10 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font)
         var card = new Rectangle(bx + bw * 0.08f, by + bh * 0.3f, bw * 0.84f, bh * 0.4f);
         Raylib.DrawRectangleRounded(card, 0.12f, 12, Card);
         bool rewarded = o.Kind == DesktopHost.OverlayKind.Rewarded;
-        font.Draw2D(rewarded ? "REWARDED AD" : "ADVERTISEMENT", card.X, card.Y + card.Height * 0.08f, card.Width, 120f * unit, 72f * unit, TextAnchor.MiddleCenter, Accent);
+        font.Draw2D(Texts.Get(rewarded ? TextIds.HOST_REWARDED : TextIds.HOST_ADVERT), card.X, card.Y + card.Height * 0.08f, card.Width, 120f * unit, 72f * unit, TextAnchor.MiddleCenter, Accent);
         string body = rewarded
-            ? (o.Remaining > 0f ? $"Your reward in {MathF.Ceiling(o.Remaining):0}…" : "Reward earned!")
-            : "Thanks for playing CongaRun!";
+            ? (o.Remaining > 0f ? Texts.Format(TextIds.HOST_REWARD_IN, (int)MathF.Ceiling(o.Remaining)) : Texts.Get(TextIds.HOST_REWARD_EARNED))
+            : Texts.Get(TextIds.HOST_ADVERT_THANKS);
         font.Draw2D(body, card.X, card.Y + card.Height * 0.4f, card.Width, 120f * unit, 60f * unit, TextAnchor.MiddleCenter, Ink);
         if (rewarded)
         {
@@ -65,7 +66,7 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font)
             var bar = new Rectangle(card.X + card.Width * 0.1f, card.Y + card.Height * 0.72f, card.Width * 0.8f, 36f * unit);
             Raylib.DrawRectangleRounded(bar, 1f, 8, new RlColor(34, 26, 72, 40));
             Raylib.DrawRectangleRounded(new Rectangle(bar.X, bar.Y, MathF.Max(bar.Height, bar.Width * t), bar.Height), 1f, 8, Good);
-            font.Draw2D("Close early: no reward", card.X, card.Y + card.Height * 0.82f, card.Width, 80f * unit, 40f * unit, TextAnchor.MiddleCenter, Ink);
+            font.Draw2D(Texts.Get(TextIds.HOST_CLOSE_EARLY), card.X, card.Y + card.Height * 0.82f, card.Width, 80f * unit, 40f * unit, TextAnchor.MiddleCenter, Ink);
         }
         var close = DesktopControls.CloseButton(w, h);
         if (o.CanClose)
@@ -86,11 +87,11 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font)
         Raylib.DrawRectangle(0, 0, w, h, Dim);
         var (card, resume, quit) = DesktopControls.QuitLayout(w, h);
         Raylib.DrawRectangleRounded(Rl(card), 0.18f, 12, Card);
-        font.Draw2D("Quit CongaRun?", card.X, card.Y + 70f * unit, card.Width, 150f * unit, 90f * unit, TextAnchor.MiddleCenter, Ink);
-        font.Draw2D("The run waits while this is open", card.X, card.Y + 220f * unit, card.Width, 80f * unit, 44f * unit, TextAnchor.MiddleCenter, new RlColor(34, 26, 72, 170));
-        DrawButton(resume, "Resume", Good, o.Focus == DesktopHost.QuitChoice.Resume, unit);
-        DrawButton(quit, "Quit", Accent, o.Focus == DesktopHost.QuitChoice.Quit, unit);
-        DrawButton(DesktopControls.QuitSettings(w, h), "Settings", Violet, o.Focus == DesktopHost.QuitChoice.Settings, unit, 56f);
+        font.Draw2D(Texts.Get(TextIds.HOST_QUIT_TITLE), card.X, card.Y + 70f * unit, card.Width, 150f * unit, 90f * unit, TextAnchor.MiddleCenter, Ink);
+        font.Draw2D(Texts.Get(TextIds.HOST_RUN_WAITS), card.X, card.Y + 220f * unit, card.Width, 80f * unit, 44f * unit, TextAnchor.MiddleCenter, new RlColor(34, 26, 72, 170));
+        DrawButton(resume, Texts.Get(TextIds.HOST_RESUME), Good, o.Focus == DesktopHost.QuitChoice.Resume, unit);
+        DrawButton(quit, Texts.Get(TextIds.HOST_QUIT), Accent, o.Focus == DesktopHost.QuitChoice.Quit, unit);
+        DrawButton(DesktopControls.QuitSettings(w, h), Texts.Get(TextIds.HOST_SETTINGS), Violet, o.Focus == DesktopHost.QuitChoice.Settings, unit, 56f);
     }
 
     private void DrawButton(Rect r, string label, RlColor color, bool focused, float unit, float size = 64f)

@@ -1,4 +1,5 @@
 using CongaRun.Engine.Platform;
+using CongaRun.Game;
 
 namespace CongaRun.Hosting;
 
@@ -71,9 +72,9 @@ public sealed class DesktopHost
             .On("ADShowNative_IntervalTime", _ => StripShown = true)
             .On("ADShowNative_IntervalNumber", _ => StripShown = true)
             .On("ADShowQuit", _ => ShowQuit())
-            .On("MoreExciting", _ => Say("More games: not on this desktop"))
-            .On("ADShowMobileType", _ => Say("Desktop"))
-            .On("YinSiZhengCe", _ => Say("Privacy: CongaRun keeps its data on this computer only"));
+            .On("MoreExciting", _ => Say(Texts.Get(TextIds.HOST_MORE_GAMES)))
+            .On("ADShowMobileType", _ => Say(Texts.Get(TextIds.HOST_MOBILE_TYPE)))
+            .On("YinSiZhengCe", _ => Say(Texts.Get(TextIds.HOST_PRIVACY)));
         host.Activity = Activity;
         host.RegisterClass(PLUGIN_CLASS, () => new HostObjectWithMethods(PLUGIN_CLASS)
             .On("SetActivity", _ => { })

@@ -121,6 +121,19 @@ public class DesktopHostTests
     }
 
     [Fact]
+    public void The_hosts_own_captions_follow_the_language()
+    {
+        var (e, _) = Setup(AdsMode.Interactive);
+        using var __ = e;
+        Texts.Language = Texts.CHINESE;
+        AdvertisingSystem.YinSiZhengCe();
+        Texts.Language = Texts.ENGLISH;
+        AdvertisingSystem.YinSiZhengCe();
+        Assert.Equal(new[] { Texts.Get(TextIds.HOST_PRIVACY, Texts.CHINESE), "Privacy: CongaRun keeps its data on this computer only" },
+            e.Host.Captions.Select(c => c.Text));
+    }
+
+    [Fact]
     public void Its_frame_tick_allocates_nothing_while_a_caption_shows()
     {
         var (e, _) = Setup(AdsMode.Interactive);
