@@ -75,129 +75,145 @@ public static partial class CommandLine
     }
 
     /// <summary>Builds the command; <paramref name="run"/> gets the parsed options and returns the exit code.</summary>
-    public static RootCommand Build(Func<ProgramOptions, int> run)
+    /// <summary>The program's own options, each declared once (the player's are in CommandLine.Player.cs).</summary>
+    private sealed class Declared
     {
-        var headless = new Option<bool>("--headless") { Description = "Run without a window or GPU, with a fixed 1/60 s frame time" };
-        var frames = Whole("--frames", 0, "Quit through the normal quit handling after N frames");
-        var dataDir = new Option<string?>("--data-dir")
+        public readonly Option<bool> headless = new Option<bool>("--headless") { Description = "Run without a window or GPU, with a fixed 1/60 s frame time" };
+        public readonly Option<int?> frames = Whole("--frames", 0, "Quit through the normal quit handling after N frames");
+        public readonly Option<string?> dataDir = new Option<string?>("--data-dir")
         {
             Description = "Folder for the profile and settings (default: $CONGARUN_DATA_DIR, else the per-user data folder)",
             CustomParser = Folder,
         };
-        var seed = Whole("--seed", int.MinValue, "Seed of the global random generator, for reproducible runs");
-        var log = new Option<bool>("--log") { Description = "Keep the log on and print it to standard error" };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting" };
-        var shots = new Option<string?>("--shots") { Description = "Write a PNG into this folder the first time each screen or stage shows, named as --list-shots prints" };
-        var listShots = new Option<bool>("--list-shots") { Description = "Print the names of the pictures --shots writes, one a line, in the order a play shows them, and quit" };
-        var fixedDt = new Option<bool>("--fixed-dt") { Description = "Use a fixed 1/60 s frame time in the window too" };
-        var showcase = new Option<bool>("--showcase") { Description = "Open the engine showcase scene" };
-        var demo = new Option<string?>("--demo")
+        public readonly Option<int?> seed = Whole("--seed", int.MinValue, "Seed of the global random generator, for reproducible runs");
+        public readonly Option<bool> log = new Option<bool>("--log") { Description = "Keep the log on and print it to standard error" };
+        public readonly Option<string?> screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame before quitting" };
+        public readonly Option<string?> shots = new Option<string?>("--shots") { Description = "Write a PNG into this folder the first time each screen or stage shows, named as --list-shots prints" };
+        public readonly Option<bool> listShots = new Option<bool>("--list-shots") { Description = "Print the names of the pictures --shots writes, one a line, in the order a play shows them, and quit" };
+        public readonly Option<bool> fixedDt = new Option<bool>("--fixed-dt") { Description = "Use a fixed 1/60 s frame time in the window too" };
+        public readonly Option<bool> showcase = new Option<bool>("--showcase") { Description = "Open the engine showcase scene" };
+        public readonly Option<string?> demo = new Option<string?>("--demo")
         {
             Description = "Open a developer scene: snake (the snake on level 3), figures (the baby figure's clips), track (the level of --level from above) or skins (every skin from the front and from behind)",
             CustomParser = r => OneOf(r, DemoNames, s => s),
         };
-        var bench = new Option<bool>("--bench") { Description = "Print the game's performance figures as one JSON object (--frames sets how many frames are measured; with --headless no render figures; with --showcase the showcase's frame times)" };
-        var autoplay = new Option<string?>("--autoplay")
+        public readonly Option<bool> bench = new Option<bool>("--bench") { Description = "Print the game's performance figures as one JSON object (--frames sets how many frames are measured; with --headless no render figures; with --showcase the showcase's frame times)" };
+        public readonly Option<string?> autoplay = new Option<string?>("--autoplay")
         {
             Description = "Let a scripted player play: start each run, steer to the cheapest lanes, round walls and movers and to the pickups, collect on the result screen, claim skins and open chests; 'person' plays as a person would: it sees only what is on screen, reacts after about 0.25 s and steers with the arrow keys with an aiming error (--seed seeds it)",
             Arity = ArgumentArity.ZeroOrOne,
             CustomParser = r => r.Tokens.Count == 0 ? "smart" : OneOf(r, ["smart", "person"], s => s),
         };
-        var plays = Whole("--plays", 1, "With --autoplay: quit after K plays, printing one JSON line per play");
-        var ads = new Option<AdsMode>("--ads")
+        public readonly Option<int?> plays = Whole("--plays", 1, "With --autoplay: quit after K plays, printing one JSON line per play");
+        public readonly Option<AdsMode> ads = new Option<AdsMode>("--ads")
         {
             Description = "Advertisements: interactive overlays, or for scripted runs every reward earned (reward) or failed (fail) a second later",
             DefaultValueFactory = _ => AdsMode.Interactive,
             CustomParser = r => OneOf(r, ["interactive", "reward", "fail"], s => Enum.Parse<AdsMode>(s, ignoreCase: true)),
         };
-        var gallery = new Option<bool>("--gallery") { Description = "Play the gallery level, which shows every element kind in turn" };
-        var validate = new Option<bool>("--validate") { Description = "Play every hand-made level and 200 generated ones headless with the autoplay, a JSON line each, then 'N passed, N failed'; exit code 1 when any failed" };
-        var curve = new Option<bool>("--curve") { Description = "Play every hand-made level headless with the person-like player over 20 seeds, each from a fresh profile, and print one JSON line per level: {\"level\":N,\"plays\":20,\"win_rate\":R}" };
-        var slice = new Option<(int, int)?>("--validate-slice")
+        public readonly Option<bool> gallery = new Option<bool>("--gallery") { Description = "Play the gallery level, which shows every element kind in turn" };
+        public readonly Option<bool> validate = new Option<bool>("--validate") { Description = "Play every hand-made level and 200 generated ones headless with the autoplay, a JSON line each, then 'N passed, N failed'; exit code 1 when any failed" };
+        public readonly Option<bool> curve = new Option<bool>("--curve") { Description = "Play every hand-made level headless with the person-like player over 20 seeds, each from a fresh profile, and print one JSON line per level: {\"level\":N,\"plays\":20,\"win_rate\":R}" };
+        public readonly Option<(int, int)?> slice = new Option<(int, int)?>("--validate-slice")
         {
             Description = "With --validate or --curve: run only the plays k, k+n, k+2n, ... in this process (k/n)",
             Hidden = true,
             CustomParser = Slice,
         };
-        var level = Whole("--level", 1, "Play level N: stored as the profile's level before the game scene loads");
-        var renderScale = new Option<string?>("--render-scale") { Description = "Draw the 3D views at this percentage of the window's pixels (50-100), or 'auto', for this run instead of the stored setting" };
-        renderScale.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<string?>() is { } text && !Desktop.RenderQuality.TryParseScale(text, out _))
-                r.AddError($"--render-scale takes a whole percentage from {Desktop.RenderQuality.MIN_PERCENT} to {Desktop.RenderQuality.MAX_PERCENT} or 'auto', not '{text}'");
-        });
-        // Taken as text: a bool option would leave a word it cannot read to the command.
-        var multisampling = new Option<string?>("--multisampling") { Description = "Turn 4x multisampling on or off (true/false, on/off) for this run instead of the stored setting" };
-        multisampling.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<string?>() is { } text && OnOff(text) is null) r.AddError($"--multisampling takes true or false (on or off), not '{text}'");
-        });
-        var lang = new Option<string?>("--lang")
+        public readonly Option<int?> level = Whole("--level", 1, "Play level N: stored as the profile's level before the game scene loads");
+        public readonly Option<string?> renderScale = new Option<string?>("--render-scale") { Description = "Draw the 3D views at this percentage of the window's pixels (50-100), or 'auto', for this run instead of the stored setting" };
+        public readonly Option<string?> multisampling = new Option<string?>("--multisampling") { Description = "Turn 4x multisampling on or off (true/false, on/off) for this run instead of the stored setting" };
+        public readonly Option<string?> lang = new Option<string?>("--lang")
         {
             Description = "Language of this run: en (English) or zh (Simplified Chinese); without it the settings' choice, else the locale ($LC_ALL, $LC_MESSAGES, $LANG starting with zh: Chinese)",
             CustomParser = r => OneOf(r, [Texts.ENGLISH, Texts.CHINESE], s => s),
         };
-        var levelFile = new Option<string?>("--level-file") { Description = "Play a level file of your own (the format of the game's level files) instead of the stored level" };
-        var date = new Option<DateOnly?>("--date")
+        public readonly Option<string?> levelFile = new Option<string?>("--level-file") { Description = "Play a level file of your own (the format of the game's level files) instead of the stored level" };
+        public readonly Option<DateOnly?> date = new Option<DateOnly?>("--date")
         {
             Description = "Play the daily level of this day (YYYY-MM-DD) instead of today's",
             CustomParser = Date,
         };
 
-        var installEntry = new Option<bool>("--install-desktop-entry") { Description = "Linux: add the game to the desktop's menu (a .desktop file and the icon in the XDG data folder) and quit" };
-        var uninstallEntry = new Option<bool>("--uninstall-desktop-entry") { Description = "Linux: remove what --install-desktop-entry added and quit" };
-        var writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a PNG file and quit", Hidden = true };
+        public readonly Option<bool> installEntry = new Option<bool>("--install-desktop-entry") { Description = "Linux: add the game to the desktop's menu (a .desktop file and the icon in the XDG data folder) and quit" };
+        public readonly Option<bool> uninstallEntry = new Option<bool>("--uninstall-desktop-entry") { Description = "Linux: remove what --install-desktop-entry added and quit" };
+        public readonly Option<string?> writeIcon = new Option<string?>("--write-icon") { Description = "Write the game's icon as a PNG file and quit", Hidden = true };
 
-        var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.")
+        public Declared()
         {
-            headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, lang, date, demo, gallery, validate, curve, slice,
-            installEntry, uninstallEntry, writeIcon, renderScale, multisampling,
-        };
+            renderScale.Validators.Add(r =>
+            {
+                if (r.GetValueOrDefault<string?>() is { } text && !Desktop.RenderQuality.TryParseScale(text, out _))
+                    r.AddError($"--render-scale takes a whole percentage from {Desktop.RenderQuality.MIN_PERCENT} to {Desktop.RenderQuality.MAX_PERCENT} or 'auto', not '{text}'");
+            });
+            // Taken as text: a bool option would leave a word it cannot read to the command.
+            multisampling.Validators.Add(r =>
+            {
+                if (r.GetValueOrDefault<string?>() is { } text && OnOff(text) is null) r.AddError($"--multisampling takes true or false (on or off), not '{text}'");
+            });
+        }
+
+        /// <summary>In the order <c>--help</c> lists them.</summary>
+        public Option[] All => [headless, frames, dataDir, seed, log, screenshot, shots, listShots, fixedDt, showcase, bench, autoplay, plays, ads, level, levelFile, lang, date, demo, gallery, validate, curve, slice, installEntry, uninstallEntry, writeIcon, renderScale, multisampling];
+    }
+
+    public static RootCommand Build(Func<ProgramOptions, int> run)
+    {
+        var o = new Declared();
+        var root = new RootCommand("CongaRun: lead a conga line of babies down a winding road.");
+        foreach (var option in o.All) root.Add(option);
         var player = AddPlayerOptions(root);
+        AddChecks(root, o);
+        root.SetAction(p => run(player(p, Read(p, o))));
+        return root;
+    }
+
+    private static void AddChecks(RootCommand root, Declared o)
+    {
         root.Validators.Add(r =>
         {
-            if (r.GetValue(installEntry) && r.GetValue(uninstallEntry)) r.AddError("--install-desktop-entry and --uninstall-desktop-entry cannot be used together");
+            if (r.GetValue(o.installEntry) && r.GetValue(o.uninstallEntry)) r.AddError("--install-desktop-entry and --uninstall-desktop-entry cannot be used together");
         });
         // Pictures are read from the window's frames: without a window there would be none.
         root.Validators.Add(r =>
         {
-            if (!r.GetValue(headless)) return;
-            foreach (var o in new[] { screenshot, shots })
-                if (r.GetResult(o) is { Implicit: false }) r.AddError($"{o.Name} needs a window; it cannot be used with --headless");
+            if (!r.GetValue(o.headless)) return;
+            foreach (var picture in new[] { o.screenshot, o.shots })
+                if (r.GetResult(picture) is { Implicit: false }) r.AddError($"{picture.Name} needs a window; it cannot be used with --headless");
         });
-        root.SetAction(p => run(player(p, new ProgramOptions
-        {
-            Headless = p.GetValue(headless),
-            Frames = p.GetValue(frames),
-            DataDir = p.GetValue(dataDir),
-            Seed = p.GetValue(seed),
-            Log = p.GetValue(log),
-            Screenshot = p.GetValue(screenshot),
-            Shots = p.GetValue(shots),
-            ListShots = p.GetValue(listShots),
-            FixedDt = p.GetValue(fixedDt),
-            Showcase = p.GetValue(showcase),
-            Bench = p.GetValue(bench),
-            Autoplay = p.GetValue(autoplay) != null,
-            PersonLike = p.GetValue(autoplay) == "person",
-            Plays = p.GetValue(plays),
-            Ads = p.GetValue(ads),
-            Level = p.GetValue(level),
-            LevelFile = p.GetValue(levelFile),
-            Date = p.GetValue(date),
-            Demo = p.GetValue(demo),
-            Gallery = p.GetValue(gallery),
-            Validate = p.GetValue(validate),
-            Curve = p.GetValue(curve),
-            ValidateSlice = p.GetValue(slice),
-            DesktopEntry = p.GetValue(installEntry) ? DesktopEntryAction.Install : p.GetValue(uninstallEntry) ? DesktopEntryAction.Uninstall : null,
-            WriteIcon = p.GetValue(writeIcon),
-            RenderScale = p.GetValue(renderScale),
-            Multisampling = p.GetValue(multisampling) is { } ms ? OnOff(ms) : null,
-            Lang = p.GetValue(lang),
-        })));
-        return root;
     }
+
+    private static ProgramOptions Read(ParseResult p, Declared o) => new()
+    {
+        Headless = p.GetValue(o.headless),
+        Frames = p.GetValue(o.frames),
+        DataDir = p.GetValue(o.dataDir),
+        Seed = p.GetValue(o.seed),
+        Log = p.GetValue(o.log),
+        Screenshot = p.GetValue(o.screenshot),
+        Shots = p.GetValue(o.shots),
+        ListShots = p.GetValue(o.listShots),
+        FixedDt = p.GetValue(o.fixedDt),
+        Showcase = p.GetValue(o.showcase),
+        Bench = p.GetValue(o.bench),
+        Autoplay = p.GetValue(o.autoplay) != null,
+        PersonLike = p.GetValue(o.autoplay) == "person",
+        Plays = p.GetValue(o.plays),
+        Ads = p.GetValue(o.ads),
+        Level = p.GetValue(o.level),
+        LevelFile = p.GetValue(o.levelFile),
+        Date = p.GetValue(o.date),
+        Demo = p.GetValue(o.demo),
+        Gallery = p.GetValue(o.gallery),
+        Validate = p.GetValue(o.validate),
+        Curve = p.GetValue(o.curve),
+        ValidateSlice = p.GetValue(o.slice),
+        DesktopEntry = p.GetValue(o.installEntry) ? DesktopEntryAction.Install : p.GetValue(o.uninstallEntry) ? DesktopEntryAction.Uninstall : null,
+        WriteIcon = p.GetValue(o.writeIcon),
+        RenderScale = p.GetValue(o.renderScale),
+        Multisampling = p.GetValue(o.multisampling) is { } ms ? OnOff(ms) : null,
+        Lang = p.GetValue(o.lang),
+    };
 
     private static bool? OnOff(string text) => text.ToLowerInvariant() switch
     {

@@ -71,8 +71,23 @@ public class ElementAnalysis : Component
         float length = road.Length;
 
         var sequence = new List<Element>();
-        float total = 0f;
+        float total = AddGates(road, sequence);
+        if (total < length - END_MARGIN) AddFillers(road, sequence, total, length, percent, difficulty);
+        LayOut(sequence);
 
+        if (megaKicker != null) Instantiate(megaKicker, road.Transform, false).SetPosition(length - 0.1f);
+
+        level.SnakeLength = RandomGen.Range(3, 7);
+        level.RandomTheme();
+        road.InitEditor();
+        level.ValidateLevelPart();
+        return level;
+    }
+
+    /// <summary>2–5 colour gates at the front of <paramref name="sequence"/>, each after the baby groups it needs; their length with the gaps.</summary>
+    private float AddGates(GroupPath road, List<Element> sequence)
+    {
+        float total = 0f;
         // Gates and their pickups go in at the front, so each gate follows the babies it needs.
         int gateCount = RandomGen.Range(2, 6);
         for (int g = 0; g < gateCount; g++)
@@ -99,24 +114,30 @@ public class ElementAnalysis : Component
                 }
             }
         }
+        return total;
+    }
 
-        if (total < length - END_MARGIN)
+    /// <summary>Fillers at random places among the gates while the running total stays within the road's length.</summary>
+    private void AddFillers(GroupPath road, List<Element> sequence, float total, float length, RandomPercent percent, float difficulty)
+    {
+        while (true)
         {
-            while (true)
+            var template = GetElement(percent.RandomValue(), difficulty)!;
+            var filler = Instantiate(template, road.Transform, false);
+            total += GetElementLength(filler) + ELEMENT_DISTANCE;
+            if (total > length)
             {
-                var template = GetElement(percent.RandomValue(), difficulty)!;
-                var filler = Instantiate(template, road.Transform, false);
-                total += GetElementLength(filler) + ELEMENT_DISTANCE;
-                if (total > length)
-                {
-                    DestroyImmediate(filler.GameObject);
-                    break;
-                }
-                sequence.Insert(RandomGen.Range(0, sequence.Count + 1), filler);
-                if (total >= length - END_MARGIN) break;
+                DestroyImmediate(filler.GameObject);
+                break;
             }
+            sequence.Insert(RandomGen.Range(0, sequence.Count + 1), filler);
+            if (total >= length - END_MARGIN) break;
         }
+    }
 
+    /// <summary>The elements in their order along the road, from <see cref="FIRST_ELEMENT"/>, <see cref="ELEMENT_DISTANCE"/> apart.</summary>
+    private void LayOut(List<Element> sequence)
+    {
         float p = FIRST_ELEMENT;
         for (int i = 0; i < sequence.Count; i++)
         {
@@ -125,14 +146,6 @@ public class ElementAnalysis : Component
             element.SetPosition(p);
             p += GetElementLength(element) + ELEMENT_DISTANCE;
         }
-
-        if (megaKicker != null) Instantiate(megaKicker, road.Transform, false).SetPosition(length - 0.1f);
-
-        level.SnakeLength = RandomGen.Range(3, 7);
-        level.RandomTheme();
-        road.InitEditor();
-        level.ValidateLevelPart();
-        return level;
     }
 
     /// <summary>
