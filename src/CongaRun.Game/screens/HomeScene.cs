@@ -41,22 +41,31 @@ public sealed class HomeScene : Scene
     protected override void Update()
     {
         if (clicked) return;
-        if (!TapOutsideUI() && !PadStart()) return;
+        if (!TapOutsideUI() && !KeyStart()) return;
         clicked = true;
         SceneMaster.Instance!.CloseScene(SceneID.Home);
         Gameplay.Instance!.Play();
     }
 
-    /// <summary>A finger or the primary button is down (not just went down) and not over a UI element.</summary>
+    /// <summary>
+    /// A finger or the primary button is down (not just went down) and not over a UI element. A press
+    /// that began on the UI belongs to it to its release, even once what it pressed has gone.
+    /// </summary>
     public bool TapOutsideUI()
     {
+        if (EventSystem.PressOnUI) return false;
         if (Input.TouchCount > 0) return !EventSystem.IsPointerOverGameObject(Input.GetTouch(0).FingerId);
         if (Input.GetMouseButton(0)) return !EventSystem.IsPointerOverGameObject(0);
         return false;
     }
 
-    /// <summary>The pad's A starts the run like a tap outside the buttons, unless the pad has chosen a button.</summary>
-    private static bool PadStart() => Input.GetGamepadButtonDown(GamepadButton.A) && EventSystem.FocusedButton == null;
+    /// <summary>Enter, space, the up arrow and the pad's A start the run like a tap outside the buttons, unless a button has the focus.</summary>
+    private static bool KeyStart()
+    {
+        if (EventSystem.KeyUsed || EventSystem.FocusedButton != null) return false;
+        return Input.GetGamepadButtonDown(GamepadButton.A) || Input.GetKeyDown(KeyCode.Return)
+            || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.UpArrow);
+    }
 
     public void OnNoAds()
     {

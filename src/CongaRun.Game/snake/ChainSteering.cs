@@ -62,6 +62,8 @@ internal sealed class ChainSteering(Character snake)
     /// <summary>The arrow keys and the game pad push the lane at <see cref="Character.swipeSpeed"/>.</summary>
     private void SteerByKeys()
     {
+        // Keys that walk a screen's buttons are the screen's.
+        if (EventSystem.FocusedButton != null) return;
         if (Input.GetKey(KeyCode.LeftArrow)) snake.laneTime -= Time.DeltaTime * snake.swipeSpeed;
         if (Input.GetKey(KeyCode.RightArrow)) snake.laneTime += Time.DeltaTime * snake.swipeSpeed;
         snake.laneTime += PadSteer() * Time.DeltaTime * snake.swipeSpeed;
@@ -76,7 +78,7 @@ internal sealed class ChainSteering(Character snake)
             snake.jumpTime = snake.jumpTotalTime;
             snake.jumping = false;
         }
-        if (Input.GetKeyDown(KeyCode.Space) || PadJump()) Jump();
+        if (RunJump()) Jump();
         float t = snake.jumpTime;
         snake.headY = snake.startVelocity * t - 0.5f * snake.gravity * t * t;
     }
@@ -91,11 +93,19 @@ internal sealed class ChainSteering(Character snake)
         return Math.Clamp(x, -1f, 1f);
     }
 
-    // The pad's A starts the run on the home screen; only once the run is going does it jump.
-    private static bool PadJump() => Input.GetGamepadButtonDown(GamepadButton.A) && Gameplay.Instance is not { IsPlaying: false };
+    // Space and the pad's A start the run on the home screen; only once the run is going do they jump.
+    private static bool RunJump()
+        => (Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.A))
+            && Gameplay.Instance is not { IsPlaying: false } && !EventSystem.KeyUsed;
 
+    // A press that began on a button is the button's: it neither steers nor starts anything.
     private static bool PointerHeld(out Vector2 screen)
     {
+        if (EventSystem.PressOnUI)
+        {
+            screen = default;
+            return false;
+        }
         if (Input.TouchCount > 0)
         {
             screen = Input.GetTouch(0).Position;
