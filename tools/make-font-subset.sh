@@ -43,8 +43,8 @@ export SOURCE_DATE_EPOCH="${SOURCE_DATE_EPOCH:-$(stat -c %Y "$latin_src")}"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
-# ASCII 32-126 plus the few symbols the UI shows (× • from the Latin font).
-latin_unicodes="U+0020-007E,U+00D7,U+2022"
+# ASCII 32-126 plus the few symbols the UI shows (× • … from the Latin font).
+latin_unicodes="U+0020-007E,U+00D7,U+2022,U+2026"
 # What the Latin font lacks, except − which is drawn from its own + below.
 cjk_unicodes="U+2713,U+2605,U+65B0,U+76AE,U+80A4"
 

@@ -12,7 +12,7 @@ namespace CongaRun.Desktop;
 internal sealed class FontAtlas : IDisposable
 {
     /// <summary>Glyphs beyond printable ASCII that the game shows.</summary>
-    public const string EXTRA_GLYPHS = "新皮肤×−•✓★";
+    public const string EXTRA_GLYPHS = "新皮肤×−•…✓★";
     private const float LINE_ADVANCE = 1.15f;
 
     private readonly Font font;

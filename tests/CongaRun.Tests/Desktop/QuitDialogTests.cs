@@ -82,6 +82,24 @@ public class QuitDialogTests
         Assert.Equal(game.Level.CurrentPart.speed, game.Speed);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 3)]
+    [InlineData(1, 10)]
+    public void A_second_p_soon_after_the_first_closes_the_dialog(int hold, int gap)
+    {
+        var (e, held) = StartRun();
+        using var _ = e;
+        Press(e, held, KeyCode.P, hold);
+        Assert.NotNull(e.Host.Current);
+        e.Frames(gap);
+        Press(e, held, KeyCode.P, hold);
+        Assert.Null(e.Host.Current);
+        e.Frames(5);
+        Assert.Null(e.Host.Current);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
     [Fact]
     public void Resume_and_Quit_answer_a_click_and_the_keyboard()
     {
