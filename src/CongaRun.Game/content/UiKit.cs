@@ -58,6 +58,19 @@ public static class UiKit
         return b;
     }
 
+    /// <summary>The mark on every button that plays a rewarded advertisement.</summary>
+    public const string AD_MARK = "ad";
+
+    /// <summary>A small "ad" tag on the top right corner of <paramref name="button"/>: the player sees before pressing that it plays an advertisement.</summary>
+    public static RectTransform AdMark(RectTransform button)
+    {
+        var mark = At(button.Transform, "AdMark", 1f, 1f, -10f, 22f, 84f, 54f);
+        mark.Pivot = new Vector2(1f, 1f);
+        Image(mark, UIShape.RoundedRect, KeyGold, 27f).RaycastTarget = false;
+        Text(Element(mark.Transform, "Text").Stretch(), AD_MARK, 38f, Ink);
+        return mark;
+    }
+
     /// <summary>A full-screen panel that also catches every pointer press over it.</summary>
     public static RectTransform Backdrop(Transform parent, string name, Color color)
     {

@@ -67,11 +67,15 @@ public sealed class HomeScene : Scene
             || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.UpArrow);
     }
 
+    /// <summary>What NO ADS says here: between levels this version shows only notes, and advertisements only when asked for.</summary>
+    public const string NO_ADS_TEXT = "This version has no ads to remove";
+
     public void OnNoAds()
     {
         var profile = Profile.Instance!;
         profile.NoAds = true;
         profile.needSave = true;
+        Utils.Toast(NO_ADS_TEXT);
     }
 }
 

@@ -21,6 +21,8 @@ public sealed class ResultScene : Scene
     public Button? xGemButton;
     public GameObject? skinProgress;
     public UIText? percentText;
+    /// <summary>The bar behind the percentage, filled as far as the skin progress.</summary>
+    public UIImage? progressBar;
     public GameObject? gemFX;
     public CollectAnimation? collectAnimation;
 
@@ -57,6 +59,7 @@ public sealed class ResultScene : Scene
             float progress = profile.data.skinProgress;
             if (percentText != null)
                 percentText.Text = progress >= 1f ? NEW_SKIN_TEXT : PercentText(progress);
+            if (progressBar != null) progressBar.FillAmount = Math.Clamp(progress, 0f, 1f);
         }
         gemFX?.SetActive(false);
     }

@@ -180,3 +180,20 @@ public class ScreenInputTests
         Assert.True(f.Engine.Loop.RunUntil(() => !f.Loaded(SceneID.Result), 30));
     }
 }
+
+public class AdMarkTests
+{
+    [Fact]
+    public void Exactly_the_buttons_that_play_a_rewarded_ad_carry_the_ad_mark()
+    {
+        using var f = new ScreenFixture();
+        foreach (var entry in ScreenRegistry.All)
+        {
+            SceneMaster.Instance!.OpenScene(entry.Id);
+            f.Engine.Frame();
+        }
+        var marked = EngineObject.FindObjectsOfType<Button>(includeInactive: true)
+            .Where(b => b.Transform.Find("AdMark") is not null).Select(b => b.GameObject.Name).OrderBy(n => n);
+        Assert.Equal(new[] { "ClaimButton", "Get3KeyButton", "SkipLevelButton", "XGemButton" }, marked);
+    }
+}
