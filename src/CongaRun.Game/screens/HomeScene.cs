@@ -1,3 +1,4 @@
+using CongaRun.Game.Content;
 
 namespace CongaRun.Game;
 
@@ -17,12 +18,23 @@ public sealed class HomeScene : Scene
         EventManager.Instance!.AddListener(GameEvent.OnCoinChange, OnCoinChange);
         OnCoinChange(GameEvent.OnCoinChange, this, null);
         var profile = Profile.Instance!;
-        if (levelText != null) levelText.Text = "LEVEL " + profile.Level;
+        if (levelText != null) levelText.Text = LevelTitle(profile);
         if (rateDialog != null && ShouldAskForRating(profile))
         {
             rateDialog.Show();
             profile.RateShowed = true;
         }
+    }
+
+    public const string GALLERY_TITLE = "GALLERY";
+
+    /// <summary>"LEVEL n", or what this run plays instead of the stored level: the gallery, or a level file by its name.</summary>
+    public static string LevelTitle(Profile profile)
+    {
+        var played = Resources.Load<Level>(LevelLoader.PLAYED_FILE);
+        if (played == null) return "LEVEL " + profile.Level;
+        if (ReferenceEquals(played, Resources.Load<Level>(LevelLoader.GALLERY))) return GALLERY_TITLE;
+        return played.GameObject.Name;
     }
 
     /// <summary>Each won level raises the level by one, so the sixth level follows the fifth win.</summary>
