@@ -132,6 +132,12 @@ public sealed class UISystem
         candidates.Clear();
         for (int i = sorted.Count - 1; i >= 0 && candidates.Count == 0; i--)
             if (sorted[i].IsAlive() && sorted[i].IsActiveAndEnabled) CollectButtons(sorted[i].GameObject);
+        // Only what the pointer could press: a button under a popup's backdrop is out of reach.
+        for (int i = candidates.Count - 1; i >= 0; i--)
+        {
+            var rt = candidates[i].GetComponent<RectTransform>()!;
+            if (!ReferenceEquals(ButtonOf(Raycast(rt.ScreenRect.Center)), candidates[i])) candidates.RemoveAt(i);
+        }
         if (candidates.Count == 0) return;
         // Reading order: top to bottom (y is up), then left to right.
         candidates.Sort(static (a, b) =>

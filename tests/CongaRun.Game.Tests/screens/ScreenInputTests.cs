@@ -197,3 +197,25 @@ public class AdMarkTests
         Assert.Equal(new[] { "ClaimButton", "Get3KeyButton", "SkipLevelButton", "XGemButton" }, marked);
     }
 }
+
+public class PopupFocusTests
+{
+    [Fact]
+    public void Over_the_rate_popup_the_keys_walk_only_its_own_buttons()
+    {
+        using var f = new ScreenFixture(startGame: false);
+        f.Profile.Level = 6;
+        GameBoot.Start(f.Engine.Runtime);
+        f.Engine.Frames(2);
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 10; i++)
+        {
+            f.Engine.Input.Next(s => s.SetKey(KeyCode.Tab, true));
+            f.Engine.Frame();
+            f.Engine.Input.Next(s => s.SetKey(KeyCode.Tab, false));
+            f.Engine.Frame();
+            seen.Add(EventSystem.FocusedButton!.GameObject.Name);
+        }
+        Assert.Equal(new[] { "CloseButton", "Heart1", "Heart2", "Heart3", "Heart4", "Heart5", "RateButton" }, seen.OrderBy(n => n));
+    }
+}
