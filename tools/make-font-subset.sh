@@ -1,11 +1,14 @@
 #!/usr/bin/env bash
 # Rebuilds src/CongaRun.Game/content/font/CongaRun.ttf from Debian's Noto packages.
 #
-# Latin, digits and punctuation come from Noto Sans Bold (already TrueType). The few
-# glyphs it lacks (新 皮 肤 ✓ ★) come from Noto Sans CJK SC Bold, whose cubic CFF
-# outlines are converted to quadratic glyf outlines so the result is one plain .ttf
-# (Raylib loads a single font file, not a .ttc collection). − is built from the
-# Latin +. Layout tables and hinting are dropped because Raylib uses neither.
+# The glyphs are printable ASCII, the few symbols the UI draws outside its texts
+# (× − • ✓ ★, as the window's font atlas lists them) and every character of the text
+# tables (src/CongaRun.Game/content/text/*.json). Latin, digits and punctuation come
+# from Noto Sans Bold (already TrueType). What it lacks (the Chinese texts, ✓ ★, the
+# full-width punctuation) comes from Noto Sans CJK SC Bold, whose cubic CFF outlines
+# are converted to quadratic glyf outlines so the result is one plain .ttf (Raylib
+# loads a single font file, not a .ttc collection). − is built from the Latin +.
+# Layout tables and hinting are dropped because Raylib uses neither.
 #
 # Usage: tools/make-font-subset.sh [OUTPUT.ttf]
 set -euo pipefail
@@ -43,10 +46,24 @@ export SOURCE_DATE_EPOCH="${SOURCE_DATE_EPOCH:-$(stat -c %Y "$latin_src")}"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
-# ASCII 32-126 plus the few symbols the UI shows (× • … from the Latin font).
-latin_unicodes="U+0020-007E,U+00D7,U+2022,U+2026"
-# What the Latin font lacks, except − which is drawn from its own + below.
-cjk_unicodes="U+2713,U+2605,U+65B0,U+76AE,U+80A4"
+tables=("$repo_root"/src/CongaRun.Game/content/text/*.json)
+[[ -f ${tables[0]} ]] || { echo "no text tables in $repo_root/src/CongaRun.Game/content/text" >&2; exit 1; }
+
+# Every codepoint beyond ASCII that the tables hold, plus × • … — ✓ ★ (− is drawn below), as U+XXXX,...
+shown_unicodes="$("$py" - "${tables[@]}" <<'PY'
+import json, sys
+cps = {0xD7, 0x2022, 0x2026, 0x2014, 0x2713, 0x2605}
+for path in sys.argv[1:]:
+    with open(path, encoding="utf-8") as f:
+        for text in json.load(f).values():
+            cps.update(ord(c) for c in text if ord(c) > 0x7E)
+cps.discard(0x2212)
+print(",".join("U+%04X" % c for c in sorted(cps)))
+PY
+)"
+# The Latin font gives what it has of them; the CJK font fills in the rest (the merge below keeps the Latin glyph where both have one).
+latin_unicodes="U+0020-007E,$shown_unicodes"
+cjk_unicodes="$shown_unicodes"
 
 common=(
     --layout-features=
@@ -151,7 +168,7 @@ for name_id, text in {
     names.setName(text, name_id, 3, 1, 0x409)
 
 base.save(out_path)
-print(f"{out_path}: {len(order)} glyphs, added {', '.join(chr(c) for c in sorted(added))}")
+print(f"{out_path}: {len(order)} glyphs, {len(added)} of them from the CJK font or drawn")
 PY
 
 ls -l "$out"

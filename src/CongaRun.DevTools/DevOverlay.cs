@@ -53,9 +53,9 @@ public sealed class DevOverlay : Component
         var box = UiKit.At(canvas, "Panel", 0f, 1f, 24f, -360f, 560f, 250f);
         UiKit.Image(box, UIShape.RoundedRect, new Color(0.06f, 0.05f, 0.12f, 0.88f), 28f);
         timing = UiKit.Text(UiKit.At(box.Transform, "Timing", 0f, 1f, 28f, -18f, 510f, 70f), "", 46f, Color.White, TextAnchor.MiddleLeft);
-        levelDown = UiKit.Button(UiKit.At(box.Transform, "LevelDown", 0f, 0f, 24f, 24f, 130f, 120f), "−", UiKit.Warm, () => StepLevel(-1), 80f);
+        levelDown = UiKit.SymbolButton(UiKit.At(box.Transform, "LevelDown", 0f, 0f, 24f, 24f, 130f, 120f), "−", UiKit.Warm, () => StepLevel(-1), 80f);
         levelLabel = UiKit.Text(UiKit.At(box.Transform, "Level", 0.5f, 0f, 0f, 44f, 260f, 80f), "", 50f, Color.White);
-        levelUp = UiKit.Button(UiKit.At(box.Transform, "LevelUp", 1f, 0f, -24f, 24f, 130f, 120f), "+", UiKit.Go, () => StepLevel(1), 80f);
+        levelUp = UiKit.SymbolButton(UiKit.At(box.Transform, "LevelUp", 1f, 0f, -24f, 24f, 130f, 120f), "+", UiKit.Go, () => StepLevel(1), 80f);
         panel = box.GameObject;
         panel.SetActive(false);
     }

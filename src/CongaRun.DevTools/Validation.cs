@@ -34,30 +34,7 @@ public static class Validation
             for (int i = s.Index; i < Total; i += s.Count) output.WriteLine(Play(i, hostFor).Line);
             return 0;
         }
-        int jobs = Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
-        var lines = new string?[Total];
-        var workers = new List<Process>();
-        var gate = new object();
-        for (int k = 0; k < jobs; k++)
-        {
-            var worker = StartWorker(k, jobs);
-            worker.OutputDataReceived += (_, e) =>
-            {
-                if (e.Data is not { } line || ParseIndex(line) is not { } i) return;
-                lock (gate)
-                {
-                    lines[i] = line;
-                    output.WriteLine(line);
-                }
-            };
-            worker.BeginOutputReadLine();
-            workers.Add(worker);
-        }
-        foreach (var w in workers)
-        {
-            w.WaitForExit();
-            w.Dispose();
-        }
+        var lines = RunWorkers(Total, "--validate", output);
         int passed = 0, failed = 0;
         for (int i = 0; i < Total; i++)
         {
@@ -72,25 +49,58 @@ public static class Validation
         return failed == 0 ? 0 : 1;
     }
 
-    private static Process StartWorker(int index, int count)
+    /// <summary>
+    /// Shares plays 0 … <paramref name="total"/> − 1 out over a few copies of this program, each run
+    /// with <paramref name="mode"/> and a slice of its own, and gathers their lines by play index;
+    /// each line is also written to <paramref name="echo"/> as it comes in. A play nobody reported is null.
+    /// </summary>
+    internal static string?[] RunWorkers(int total, string mode, TextWriter? echo)
+    {
+        int jobs = Math.Clamp(Environment.ProcessorCount / 2, 1, 6);
+        var lines = new string?[total];
+        var workers = new List<Process>();
+        var gate = new object();
+        for (int k = 0; k < jobs; k++)
+        {
+            var worker = StartWorker(mode, k, jobs);
+            worker.OutputDataReceived += (_, e) =>
+            {
+                if (e.Data is not { } line || ParseIndex(line, total) is not { } i) return;
+                lock (gate)
+                {
+                    lines[i] = line;
+                    echo?.WriteLine(line);
+                }
+            };
+            worker.BeginOutputReadLine();
+            workers.Add(worker);
+        }
+        foreach (var w in workers)
+        {
+            w.WaitForExit();
+            w.Dispose();
+        }
+        return lines;
+    }
+
+    private static Process StartWorker(string mode, int index, int count)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, UseShellExecute = false };
-        string self = Environment.ProcessPath ?? "dotnet";
-        info.FileName = self;
-        // Run through the dotnet host, the program is its first argument.
-        if (Path.GetFileNameWithoutExtension(self) == "dotnet") info.ArgumentList.Add(System.Reflection.Assembly.GetEntryAssembly()!.Location);
-        info.ArgumentList.Add("--validate");
+        var (file, prefix) = SelfCommand.Current();
+        info.FileName = file;
+        foreach (var argument in prefix) info.ArgumentList.Add(argument);
+        info.ArgumentList.Add(mode);
         info.ArgumentList.Add("--validate-slice");
         info.ArgumentList.Add(string.Create(CultureInfo.InvariantCulture, $"{index}/{count}"));
         return Process.Start(info) ?? throw new InvalidOperationException("could not start a validation worker");
     }
 
-    private static int? ParseIndex(string line)
+    internal static int? ParseIndex(string line, int total)
     {
         const string KEY = "{\"play\":";
         if (!line.StartsWith(KEY, StringComparison.Ordinal)) return null;
         int end = line.IndexOf(',', KEY.Length);
-        return end > 0 && int.TryParse(line.AsSpan(KEY.Length, end - KEY.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int i) && i >= 0 && i < Total ? i : null;
+        return end > 0 && int.TryParse(line.AsSpan(KEY.Length, end - KEY.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int i) && i >= 0 && i < total ? i : null;
     }
 
     /// <summary>The level number and seed of play <paramref name="index"/>: hand-made levels first, then generated ones by seed.</summary>
@@ -101,6 +111,23 @@ public static class Validation
     public static (bool Passed, string Line) Play(int index, Func<Runtime, Action<float>> hostFor)
     {
         var (number, seed, generated) = Describe(index);
+        var (report, failure) = PlayOnce(number, seed, generated, hostFor, () => new Autoplay(null, 1, _ => { }));
+        if (report == null) return (false, Line(index, failure!.Value.Result, "", failure.Value.Error));
+        bool won = report.Contains("\"result\":\"win\"", StringComparison.Ordinal);
+        bool madeUp = report.Contains("\"generated\":true", StringComparison.Ordinal);
+        bool passed = generated ? madeUp : won;
+        string body = report[1..^1];
+        return (passed, Line(index, null, body, generated && !madeUp ? "no level was generated" : null, passed));
+    }
+
+    /// <summary>
+    /// Plays level <paramref name="number"/> (or a generated one) once with the player
+    /// <paramref name="player"/> makes, the global random generator seeded with <paramref name="seed"/>,
+    /// in a runtime and data folder of its own. Returns the player's report line, or why there is none.
+    /// </summary>
+    internal static (string? Report, (string Result, string Error)? Failure) PlayOnce(
+        int number, int seed, bool generated, Func<Runtime, Action<float>> hostFor, Func<Autoplay> player)
+    {
         string folder = Path.Combine(Path.GetTempPath(), "congarun-validate", Guid.NewGuid().ToString("N"));
         try
         {
@@ -111,9 +138,9 @@ public static class Validation
             var tickHost = hostFor(runtime);
             // The game falls back to level 1 for a file that does not load: that must not pass for the level.
             if (!generated && Resources.Load<Level>("Levels/Level" + number) == null)
-                return (false, Line(index, "unloadable", "", $"Levels/Level{number} does not load"));
+                return (null, ("unloadable", $"Levels/Level{number} does not load"));
             Profile.Instance!.Level = number;
-            var autoplay = new Autoplay(null, 1, _ => { });
+            var autoplay = player();
             runtime.InputSource = autoplay;
             GameBoot.Start(runtime);
             DevOverlay.Install();
@@ -124,17 +151,12 @@ public static class Validation
                 tickHost(DT);
                 frames++;
             }
-            if (autoplay.LastReport is not { } report) return (false, Line(index, "stuck", "", $"no result after {frames} frames"));
-            bool won = report.Contains("\"result\":\"win\"", StringComparison.Ordinal);
-            bool madeUp = report.Contains("\"generated\":true", StringComparison.Ordinal);
-            bool passed = generated ? madeUp : won;
-            string body = report[1..^1];
-            return (passed, Line(index, null, body, generated && !madeUp ? "no level was generated" : null, passed));
+            return autoplay.LastReport is { } report ? (report, null) : (null, ("stuck", $"no result after {frames} frames"));
         }
         catch (Exception e)
         {
             var inner = e is HookException { InnerException: { } cause } ? cause : e;
-            return (false, Line(index, "exception", "", $"{inner.GetType().Name}: {inner.Message}"));
+            return (null, ("exception", $"{inner.GetType().Name}: {inner.Message}"));
         }
         finally
         {
@@ -158,5 +180,5 @@ public static class Validation
         return line.Append('}').ToString();
     }
 
-    private static string Escape(string text) => System.Text.Json.JsonEncodedText.Encode(text).ToString();
+    internal static string Escape(string text) => System.Text.Json.JsonEncodedText.Encode(text).ToString();
 }

@@ -17,11 +17,14 @@ public static class GameBoot
         GameScenes.Register(runtime);
     }
 
-    /// <summary>Starts the run: the profile is read and the sounds are made before the first frame.</summary>
+    /// <summary>Starts the run: the profile and the settings are read and the sounds are made before the first frame; the menu tune is begun in the background.</summary>
     public static void Start(Runtime runtime)
     {
         _ = Profile.Instance;
+        _ = GameSettings.Current;
         foreach (var key in SoundSynth.Keys) runtime.Resources.Load<AudioClip>("Sounds/" + key);
+        MusicManager.Prepare(MusicTunes.Menu);
+        _ = MusicManager.Instance;
         SceneManager.LoadScene((int)SceneID.Gameplay);
     }
 }

@@ -11,8 +11,8 @@ namespace CongaRun.Desktop;
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
-    /// <summary>Glyphs beyond printable ASCII that the game shows.</summary>
-    public const string EXTRA_GLYPHS = "新皮肤×−•…✓★";
+    /// <summary>Symbols beyond printable ASCII that the game shows outside its text tables (… ends clipped names, — is a setting without a window).</summary>
+    public const string EXTRA_GLYPHS = "×−•…—✓★";
     private const float LINE_ADVANCE = 1.15f;
 
     private readonly Font font;
@@ -21,6 +21,9 @@ internal sealed class FontAtlas : IDisposable
     private readonly bool owned;
 
     public float BaseSize => font.BaseSize;
+
+    /// <summary>What building the atlas took: glyphs, texture size, milliseconds (start-up figures).</summary>
+    public string BuildFigures { get; private set; } = "";
 
     private FontAtlas(Font font, bool owned)
     {
@@ -33,26 +36,38 @@ internal sealed class FontAtlas : IDisposable
         fallback = glyphOf.TryGetValue('?', out var q) ? q : 0;
     }
 
-    public static int[] Codepoints()
+    /// <summary>Printable ASCII, the extra symbols and <paramref name="shown"/> (the text tables' codepoints), each once, in order.</summary>
+    public static int[] Codepoints(IEnumerable<int> shown)
     {
-        var list = new List<int>();
-        for (int c = 32; c <= 126; c++) list.Add(c);
-        foreach (var ch in EXTRA_GLYPHS) list.Add(ch);
-        return list.ToArray();
+        var set = new SortedSet<int>();
+        for (int c = 32; c <= 126; c++) set.Add(c);
+        foreach (var ch in EXTRA_GLYPHS) set.Add(ch);
+        foreach (var c in shown) if (c >= 32) set.Add(c);
+        return [.. set];
     }
 
-    /// <summary>Loads the TrueType font from memory; without one (or if it fails) raylib's own font stands in, with a log line.</summary>
-    public static FontAtlas Load(byte[]? ttf, int size, Action<string> report)
+    /// <summary>
+    /// Loads the TrueType font from memory with the glyphs of <paramref name="shown"/>; without a font
+    /// (or if it fails) raylib's own font stands in, with a log line.
+    /// </summary>
+    public static FontAtlas Load(byte[]? ttf, int size, IEnumerable<int> shown, Action<string> report)
     {
         if (ttf is not null)
         {
-            var cps = Codepoints();
+            var cps = Codepoints(shown);
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             var f = Raylib.LoadFontFromMemory(".ttf", ttf, size, cps, cps.Length);
             if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
             {
                 Raylib.GenTextureMipmaps(ref f.Texture);
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-                return new FontAtlas(f, true);
+                var took = System.Diagnostics.Stopwatch.GetElapsedTime(start);
+                // Raylib's atlas is grey and alpha, two bytes a pixel; the mipmaps add a third.
+                long bytes = (long)f.Texture.Width * f.Texture.Height * 2 * 4 / 3;
+                return new FontAtlas(f, true)
+                {
+                    BuildFigures = $"font atlas: {f.GlyphCount} glyphs at {size} px, {f.Texture.Width}x{f.Texture.Height} texture (about {bytes / 1048576.0:0.0} MB with mipmaps), built in {took.TotalMilliseconds:0} ms",
+                };
             }
         }
         report("The game font could not be loaded; text falls back to the built-in font");

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using CongaRun.Engine.Core;
 using CongaRun.Engine.Platform;
@@ -30,6 +31,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> slotRenderers = new(32);
     private readonly TransparentOrder farFirst = new();
     private int renderWidth, renderHeight;
+    // The size of what the views draw into: the window, or the scaled texture.
+    private int viewWidth, viewHeight;
 
     /// <summary>Where to write a PNG of the last frame before quitting.</summary>
     public string? ScreenshotPath { get; set; }
@@ -72,6 +75,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
     public void RenderFrame()
     {
+        FrameStarted();
         renderWidth = Raylib.GetRenderWidth();
         renderHeight = Raylib.GetRenderHeight();
         int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
@@ -88,16 +92,21 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.ClearBackground(RlColor.Black);
         runtime.Rendering.MarkPlacements();
         CollectCameras();
+        float scale = FrameScale();
+        bool scaled = BeginScaled(scale);
+        RenderScale = scaled ? scale : 1f;
         for (int i = 0; i < worldCameras.Count; i++)
         {
             var cam = worldCameras[i];
-            DrawCamera(cam, cam.PixelRect, null);
+            DrawCamera(cam, ScaledRect(cam.PixelRect), null);
         }
+        if (scaled) EndScaled(screenW, screenH);
         DrawUi(screenW, screenH);
         Overlay?.Invoke(screenW, screenH);
         if (ShotsFolder is not null && NextShot?.Invoke() is { } shot && WriteScreenshot(Path.Combine(ShotsFolder, shot + ".png"))) ShotsWritten++;
         if (ScreenshotPath is not null && Application.IsQuitting && !ScreenshotWritten) ScreenshotWritten = WriteScreenshot(ScreenshotPath);
         Raylib.EndDrawing();
+        FrameEnded();
         meshes.Sweep();
     }
 
@@ -113,9 +122,14 @@ internal sealed partial class SceneRenderer : IDisposable
     private void UploadSceneMeshes()
     {
         uploadPending = false;
+        long t0 = Stopwatch.GetTimestamp();
         foreach (var filter in EngineObject.FindObjectsOfType<MeshFilter>(includeInactive: true))
             if (filter.Mesh is { } mesh) meshes.Get(mesh);
+        UploadTime += Stopwatch.GetElapsedTime(t0);
     }
+
+    /// <summary>Time spent uploading the loaded scenes' meshes after loads.</summary>
+    public TimeSpan UploadTime { get; private set; }
 
     private void CollectCameras()
     {
@@ -203,7 +217,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
-        Rlgl.Viewport(0, 0, renderWidth, renderHeight);
+        Rlgl.Viewport(0, 0, viewWidth, viewHeight);
     }
 
     private static void Clear(Camera cam, int x, int y, int w, int h) => Clear(cam.ClearFlags, ToRl(cam.ClearColor), x, y, w, h);
@@ -339,6 +353,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         lit.Dispose();
+        DisposeTarget();
         Raylib.UnloadTexture(dot);
     }
 

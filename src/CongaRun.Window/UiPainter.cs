@@ -38,9 +38,17 @@ internal static class UiPainter
             case UIShape.SpeakerMuted:
                 Speaker(r, c, shape == UIShape.SpeakerMuted);
                 break;
+            case UIShape.Gear:
+                Gear(r, c);
+                break;
             case UIShape.Triangle:
                 Fit(r, out var o, out float s);
                 Tri(P(o, s, 0f, -0.45f), P(o, s, 0.5f, 0.42f), P(o, s, -0.5f, 0.42f), c);
+                break;
+            case UIShape.Ring:
+                float outer = MathF.Min(r.Width, r.Height) * 0.5f, turn = 360f * Math.Clamp(fill, 0f, 1f);
+                // Angles run clockwise on screen from +x: the top is -90.
+                if (turn > 0f) Raylib.DrawRing(r.Center, outer * 0.8f, outer, -90f, -90f + turn, 64, c);
                 break;
             case UIShape.Play:
                 Fit(r, out var po, out float ps);
@@ -155,5 +163,24 @@ internal static class UiPainter
         float w = 0.05f * s;
         Raylib.DrawLineEx(P(o, s, 0.14f, -0.16f), P(o, s, 0.44f, 0.16f), w * 2f, c);
         Raylib.DrawLineEx(P(o, s, 0.14f, 0.16f), P(o, s, 0.44f, -0.16f), w * 2f, c);
+    }
+
+    private static void Gear(Rectangle r, RlColor c)
+    {
+        Fit(r, out var o, out float s);
+        // Eight teeth standing on a ring (touching, not overlapping it, so a fade stays even).
+        const int TEETH = 8;
+        for (int i = 0; i < TEETH; i++)
+        {
+            float a = i * MathF.Tau / TEETH;
+            var along = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var across = new Vector2(-along.Y, along.X);
+            var inner = o + along * (0.34f * s);
+            var outer = o + along * (0.47f * s);
+            float half = 0.08f * s;
+            Tri(inner - across * half, outer - across * half * 0.8f, outer + across * half * 0.8f, c);
+            Tri(inner - across * half, outer + across * half * 0.8f, inner + across * half, c);
+        }
+        Raylib.DrawRing(o, 0.13f * s, 0.34f * s, 0f, 360f, 40, c);
     }
 }

@@ -7,21 +7,39 @@ using CongaRun.Engine.Scenes;
 using CongaRun.Game;
 using CongaRun.Game.Content;
 using CongaRun.Hosting;
+using CongaRun.Replay;
 
 namespace CongaRun;
 
 public static class Program
 {
-    public static int Main(string[] args) => CommandLine.Run(args, Run, Console.Error);
+    public static int Main(string[] args)
+    {
+        StartupSpans.EnterMain();
+        return CommandLine.Run(args, Run, Console.Error);
+    }
 
     private static int Run(ProgramOptions options)
     {
+        if (options.DesktopEntry is { } entry) return DesktopEntry.Run(entry, Console.Out, Console.Error);
+        if (options.WriteIcon is { } icon) return DesktopEntry.WriteIcon(icon, Console.Error);
         if (options.Validate) return Validation.Run(Console.Out, ValidationHost, options.ValidateSlice);
+        if (options.Curve) return Curve.Run(Console.Out, ValidationHost, options.ValidateSlice);
         if (options.ListShots)
         {
             foreach (var shot in ScreenMoments.All) Console.Out.WriteLine(shot);
             return 0;
         }
+        if (options.CheckLevel is { } check) return LevelCheck.Run(check, Console.Out, Console.Error, ValidationHost);
+        ReplaySession? replay;
+        try { replay = ReplaySession.Begin(options); }
+        catch (ReplayFileException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return CommandLine.USAGE_ERROR;
+        }
+        using var recording = replay;
+        options = replay?.Adjust(options) ?? options;
         if (options.Shots is { } shots && UnwritableFolder(shots) is { } why)
         {
             Console.Error.WriteLine($"CongaRun: --shots cannot write into {shots}: {why}");
@@ -37,8 +55,10 @@ public static class Program
             runtime.Log.AddSink(new TextLogSink(Console.Error));
         }
         if (options.Seed is { } seed) runtime.Random.InitState(seed);
+        replay?.Prepare(runtime);
 
         GameBoot.Configure(runtime);
+        LanguageChoice.Apply(runtime, options.Lang);
         ShowcaseScene.Register(runtime, options.Bench && options.Showcase && !options.Headless ? ShowcaseBench.EXTRA_CUBES : 0);
         runtime.Application.UrlOpener = UrlOpener.Open;
         var host = new DesktopHost(runtime.Host, options.Ads, runtime.Application.RequestQuit)
@@ -46,6 +66,7 @@ public static class Program
             RunGoing = () => Gameplay.Instance is { IsPlaying: true },
         };
         if (options.Level is { } level) Profile.Instance!.Level = level;
+        if (options.Date is { } day) DailyLevel.Instance!.date = day;
         if (options.LevelFile is { } file)
         {
             try { LevelLoader.PlayInstead(runtime, LevelLoader.ReadFile(file)); }
@@ -57,9 +78,14 @@ public static class Program
         }
         if (options.Gallery) LevelLoader.PlayInstead(runtime, runtime.Resources.Load<Level>(LevelLoader.GALLERY)!);
         DevScenes.Register(runtime);
-        void start() => Start(runtime, options);
-        if (options.Headless) return RunHeadless(runtime, options, host, start);
-        return DesktopProgram.Run(runtime, options, host, start);
+        void start()
+        {
+            Start(runtime, options);
+            replay?.Attach(runtime);
+            if (options.Watch) LevelFileWatch.Install(options.LevelFile!, host);
+        }
+        int code = options.Headless ? RunHeadless(runtime, options, host, start) : DesktopProgram.Run(runtime, options, host, start);
+        return replay?.Finish(code) ?? code;
     }
 
     /// <summary>Why no file can be written into <paramref name="folder"/> (made when missing), or null when one can.</summary>
@@ -94,7 +120,12 @@ public static class Program
     private static void Start(Runtime runtime, ProgramOptions options)
     {
         if (options.Autoplay)
-            runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine) { TakeRewards = options.Ads == AdsMode.Reward };
+            runtime.InputSource = new Autoplay(runtime.InputSource, options.Plays, Console.Out.WriteLine)
+            {
+                TakeRewards = options.Ads == AdsMode.Reward,
+                VisitSettings = options.Shots is not null,
+                Steer = options.PersonLike ? new PersonSteer(options.Seed ?? 1) : new AutoSteer(),
+            };
         GameBoot.Start(runtime);
         DevOverlay.Install();
         if (DevScenes.SceneFor(options.Demo) is { } demo) runtime.Scenes.Load(demo, LoadSceneMode.Single);
@@ -104,7 +135,7 @@ public static class Program
 
     /// <summary>The bench (interstitials are corner notes that need no one); its exit code.</summary>
     internal static int RunBench(Runtime runtime, ProgramOptions options, DesktopHost host, SceneRenderer? renderer)
-        => Bench.Run(runtime, options.Frames, host.Tick, renderer);
+        => Bench.Run(runtime, options.Frames, host.Tick, renderer, options.Level);
 
     /// <summary>The host of a validation play: every advertisement fails.</summary>
     internal static Action<float> ValidationHost(Runtime runtime)

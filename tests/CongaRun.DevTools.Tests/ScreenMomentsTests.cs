@@ -13,7 +13,7 @@ public class ScreenMomentsTests
     {
         using var f = new ScreenFixture(startGame: false);
         File.WriteAllText(f.Engine.DataFile("user.dat"), NEAR_REWARDS);
-        f.Engine.Runtime.InputSource = new Autoplay(null, 2, _ => { }) { TakeRewards = true };
+        f.Engine.Runtime.InputSource = new Autoplay(null, 2, _ => { }) { TakeRewards = true, VisitSettings = true };
         GameBoot.Start(f.Engine.Runtime);
         var moments = new ScreenMoments();
         var captured = new List<string>();

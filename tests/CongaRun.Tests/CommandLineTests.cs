@@ -23,8 +23,14 @@ public class CommandLineTests
     [InlineData("--plays", "0")]
     [InlineData("--seed", "x")]
     [InlineData("--ads", "7")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--lang")]
     [InlineData("--ads", "bogus")]
     [InlineData("--demo", "bogus")]
+    [InlineData("--date", "2025-02-30")]
+    [InlineData("--date", "2025-2-3")]
+    [InlineData("--date", "today")]
+    [InlineData("--date")]
     [InlineData("--validate-slice", "3/3")]
     [InlineData("--validate-slice", "1")]
     [InlineData("--no-such-option")]
@@ -33,6 +39,11 @@ public class CommandLineTests
     [InlineData("--data-dir", "folder", "--data-dir")]
     [InlineData("--data-dir", "   ")]
     [InlineData("--data-dir", "")]
+    [InlineData("--render-scale", "49")]
+    [InlineData("--render-scale", "101")]
+    [InlineData("--render-scale", "0.5")]
+    [InlineData("--render-scale", "fast")]
+    [InlineData("--multisampling", "maybe")]
     public void A_value_that_is_not_understood_gives_one_line_and_exit_code_2(params string[] args)
     {
         var (code, options, error) = Parse(args);
@@ -59,7 +70,16 @@ public class CommandLineTests
         Assert.Equal("track", o.Demo);
         Assert.Equal("pictures", o.Shots);
         Assert.True(o.Scripted);
+        Assert.Equal(new DateOnly(2024, 2, 29), Parse("--date", "2024-02-29").Item2!.Date);
 
+        Assert.True(o.Autoplay);
+        Assert.False(o.PersonLike);
+        var (_, person, _) = Parse("--autoplay", "person", "--headless");
+        Assert.True(person!.Autoplay && person.PersonLike && person.Headless);
+        var (badPlayer, _, _) = Parse("--autoplay", "robot");
+        Assert.Equal(CommandLine.USAGE_ERROR, badPlayer);
+        Assert.False(Parse().options!.Autoplay);
+        Assert.True(Parse("--curve", "--validate-slice", "0/3").options!.Curve);
         Assert.False(o.ListShots);
         Assert.True(Parse("--list-shots").Item2!.ListShots);
 
@@ -67,11 +87,20 @@ public class CommandLineTests
         Assert.True(validate!.Validate);
         Assert.Equal((2, 5), validate.ValidateSlice);
 
+        var (_, quality, _) = Parse("--render-scale", "75", "--multisampling", "false");
+        Assert.Equal("75", quality!.RenderScale);
+        Assert.False(quality.Multisampling);
+
         var (_, defaults, _) = Parse();
         Assert.Equal(AdsMode.Interactive, defaults!.Ads);
         Assert.Null(defaults.Level);
         Assert.Null(defaults.Shots);
+        Assert.Null(defaults.Lang);
+        Assert.Equal("zh", Parse("--lang", "ZH").options!.Lang);
+        Assert.Null(defaults.Date);
         Assert.False(defaults.Scripted);
+        Assert.Null(defaults.RenderScale);
+        Assert.Null(defaults.Multisampling);
     }
 
     /// <summary>An argument starting with @ is no file of further arguments: nothing is read from it.</summary>

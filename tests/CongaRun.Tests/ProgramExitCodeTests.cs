@@ -5,13 +5,18 @@ namespace CongaRun.Tests;
 public class ProgramExitCodeTests
 {
     /// <summary>Runs the built program to its end; stops it after a minute.</summary>
-    private static async Task<(int code, string errors, string output)> RunProgram(params string[] args)
+    internal static Task<(int code, string errors, string output)> RunProgram(params string[] args)
+        => RunProgram(new Dictionary<string, string>(), args);
+
+    /// <summary>Runs the built program to its end with <paramref name="environment"/> added to its own; stops it after a minute.</summary>
+    internal static async Task<(int code, string errors, string output)> RunProgram(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "CongaRun.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         // No window may open: a run that got past its checks fails here rather than showing one.
         psi.Environment["DISPLAY"] = "";
+        foreach (var (name, value) in environment) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         try

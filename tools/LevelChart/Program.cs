@@ -1,5 +1,7 @@
-// Draws the difficulty curve of the hand-made levels from their files:
+// Draws the difficulty curve of the hand-made levels from their files, and with the lines the
+// game's --curve prints, the person-like player's win rate per level beside it:
 //   dotnet run --project tools/LevelChart -- src/CongaRun.Game/content/levels docs/levels-curve.png
+//   dotnet run --project tools/LevelChart -- src/CongaRun.Game/content/levels docs/levels-curve.png curve.txt docs/levels-person.png
 using System.Text.Json;
 using CongaRun.Game.Content;
 using ScottPlot;
@@ -47,9 +49,42 @@ plot.ShowLegend(Alignment.UpperLeft);
 plot.Axes.SetLimitsX(0, stats.Count + 1);
 plot.SavePng(output, 1400, 700);
 Console.WriteLine($"{output}: {stats.Count} levels");
+if (args.Length > 2) DrawWinRate(args[2], args.Length > 3 ? args[3] : "docs/levels-person.png", stats);
 foreach (var s in stats)
     Console.WriteLine($"{s.Number,3} {s.Theme,-12} length {s.Length,5:0} needed {s.BabiesNeeded,3} offered {s.BabiesOffered,3} obstacles {s.Obstacles,3} elements {s.Elements,3} {s.Kinds}");
 return 0;
+
+// The person-like win rate per level, under the obstacles per level for comparison.
+static void DrawWinRate(string curveFile, string output, List<LevelStats> stats)
+{
+    var rates = new SortedDictionary<int, double>();
+    foreach (var line in File.ReadLines(curveFile))
+    {
+        if (!line.StartsWith('{')) continue;
+        using var json = JsonDocument.Parse(line);
+        rates[json.RootElement.GetProperty("level").GetInt32()] = json.RootElement.GetProperty("win_rate").GetDouble() * 100;
+    }
+    var plot = new Plot();
+    plot.Title("Hand-made levels: how often the person-like player wins (20 seeds each)");
+    plot.XLabel("level");
+    var bars = plot.Add.Bars(rates.Keys.Select(k => (double)k).ToArray(), rates.Values.ToArray());
+    bars.LegendText = "person-like win rate, % (left axis)";
+    plot.Axes.Left.Label.Text = "win rate, %";
+    var floor = plot.Add.HorizontalLine(90);
+    floor.LinePattern = LinePattern.Dashed;
+    floor.LegendText = "90 %";
+    var obstacles = plot.Add.Scatter(stats.Select(s => (double)s.Number).ToArray(), stats.Select(s => (double)s.Obstacles).ToArray());
+    obstacles.LegendText = "obstacles (right axis)";
+    obstacles.LineWidth = 2;
+    obstacles.MarkerSize = 4;
+    obstacles.Axes.YAxis = plot.Axes.Right;
+    plot.Axes.Right.Label.Text = "obstacles";
+    plot.ShowLegend(Alignment.LowerLeft);
+    plot.Axes.SetLimitsX(0, stats.Count + 1);
+    plot.Axes.SetLimitsY(0, 105, plot.Axes.Left);
+    plot.SavePng(output, 1400, 500);
+    Console.WriteLine($"{output}: {rates.Count} levels");
+}
 
 /// <summary>What one level file holds, counted the way the chart shows it.</summary>
 internal sealed record LevelStats(int Number, string Theme, double Length, int BabiesNeeded, int BabiesOffered, int Obstacles, int Elements, string Kinds)

@@ -11,7 +11,7 @@ namespace CongaRun.DevTools;
 /// read once, when it first shows up: every element with its colliders, in the order the head meets
 /// them; each frame only the stretch ahead is priced, from the elements' live state, without allocating.
 /// </summary>
-public sealed class AutoSteer
+public sealed class AutoSteer : ISteering
 {
     public const float LOOK_AHEAD = 22f;
     private const float BEHIND = 12f;
@@ -63,6 +63,9 @@ public sealed class AutoSteer
     private Level? level;
     private bool steering;
 
+    /// <summary>What the player can see of an element; null sees the whole level.</summary>
+    public Func<Element, bool>? Sees { get; init; }
+
     /// <summary>The sideways position chosen last.</summary>
     public float Target { get; private set; }
 
@@ -105,7 +108,7 @@ public sealed class AutoSteer
             if (d > LOOK_AHEAD + BEHIND) break;
             if (Passed(e, head)) continue;
             // Parts of an element may lie before or behind its anchor (rows of blocks): each collider is priced at its own distance.
-            if (e.Element.GameObject.ActiveInHierarchy) Price(e, d, MathF.Max(speed, 1f));
+            if (e.Element.GameObject.ActiveInHierarchy && (Sees == null || Sees(e.Element))) Price(e, d, MathF.Max(speed, 1f));
         }
 
         float best = current;

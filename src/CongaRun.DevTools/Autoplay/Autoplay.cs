@@ -7,7 +7,8 @@ namespace CongaRun.DevTools;
 /// <summary>
 /// A scripted player for unattended runs: it presses outside the home screen's buttons, lets the
 /// snake run, and on the result screen collects (or retries after a loss), through the same input
-/// the player uses. On the skin reward screen it claims the skin when rewards are taken and skips
+/// the player uses (when asked, for pictures of every screen, it first opens the settings once from
+/// the first home screen and goes back). On the skin reward screen it claims the skin when rewards are taken and skips
 /// otherwise; in the chest room it opens chests with its keys, asks for more keys when rewards are
 /// taken, and leaves when it may. It closes the rate popup. After each play it reports one JSON
 /// line; after the asked number of plays it reports a closing soak line (rate, memory, host calls),
@@ -20,10 +21,7 @@ public sealed class Autoplay : IInputSource
     private readonly IInputSource? inner;
     private readonly int? plays;
     private readonly Action<string> report;
-    private int reported;
-    private int playStartFrame = -1;
-    private int playLevel;
-    private ResultScene? reportedFor;
+    private readonly PlayReport playReport;
     private Press press;
     private int pressFrame;
     private Vector2 pressAt;
@@ -45,7 +43,6 @@ public sealed class Autoplay : IInputSource
     public const int REWARD_PATIENCE = 600;
     private bool flightSteering;
     private const float FLIGHT_DEADBAND = 0.2f;
-    private readonly AutoSteer steer = new();
     private bool screensChanged = true;
     private HomeScene? home;
     private ResultScene? result;
@@ -56,7 +53,9 @@ public sealed class Autoplay : IInputSource
     /// <summary>The screens worked by a way of their own here; any other is left by its entry's <see cref="ScreenEntry.Leave"/> button.</summary>
     public static readonly SceneID[] OwnWays = [SceneID.Home, SceneID.Result, SceneID.RewardSkin, SceneID.ChestRoom];
     private static readonly ScreenEntry[] others = ScreenRegistry.All.Where(s => !OwnWays.Contains(s.Id)).ToArray();
-    private int babiesAtFinish = -1;
+    /// <summary>The home screen's gear, which the player presses once, on the first home screen.</summary>
+    public const string HOME_SETTINGS_BUTTON = "Settings";
+    private bool settingsSeen;
 
     public Autoplay(IInputSource? inner, int? plays, Action<string> report)
     {
@@ -65,20 +64,37 @@ public sealed class Autoplay : IInputSource
         this.inner = inner;
         this.plays = plays;
         this.report = report;
+        playReport = new PlayReport(OnPlayReported);
         // Screens are looked up once per scene change, not searched for every frame.
         SceneManager.SceneLoaded += (_, _) => screensChanged = true;
         SceneManager.SceneUnloaded += _ => screensChanged = true;
     }
 
-    public int Reported => reported;
+    public int Reported => playReport.Count;
 
-    /// <summary>Whether rewarded offers (a skin, more keys) are taken: the host grants them.</summary>
+    /// <summary>Steers the run; the flight and the screens are this player's either way.</summary>
+    public ISteering Steer { get; init; } = new AutoSteer();
+
+    /// <summary>
+    /// Whether the first home screen's gear is pressed once (and the settings left by their back
+    /// button) before the run: runs taking pictures of every screen ask for it; plays that are
+    /// measured or checked start as they always did.
+    /// </summary>
+    public bool VisitSettings { get; init; }
+
+    /// <summary>Whether rewarded offers (a revive, a skin, more keys) are taken: the host grants them.</summary>
     public bool TakeRewards { get; init; }
 
     /// <summary>The line of the last play reported, or null before the first.</summary>
-    public string? LastReport { get; private set; }
+    public string? LastReport => playReport.Last;
 
     public void Poll(InputState state, int frame)
+    {
+        Drive(state, frame);
+        playReport.Observe(state, frame);
+    }
+
+    private void Drive(InputState state, int frame)
     {
         if (!clock.IsRunning) clock.Start();
         inner?.Poll(state, frame);
@@ -98,25 +114,36 @@ public sealed class Autoplay : IInputSource
         var part = game.Level?.CurrentPart;
         if (part is FinishLine)
         {
-            steer.Release(state);
+            Steer.Release(state);
             SteerFlight(state, game);
         }
-        else steer.Poll(state, game);
-        if (game.IsPlaying && playStartFrame < 0)
+        else Steer.Poll(state, game);
+
+        // A screen opened over the others (the settings) is left first, by its own button.
+        if (other is { } o)
         {
-            playStartFrame = frame;
-            playLevel = Profile.Instance!.Level;
-            babiesAtFinish = -1;
+            if (Ready(o.shown, frame)) Act(state, frame, ButtonNamed(o.shown, o.entry.Leave!));
+            return;
         }
-        if (game.IsPlaying && babiesAtFinish < 0 && part is FinishLine)
-            babiesAtFinish = game.Character?.Babies.Count ?? 0;
 
         if (home != null && !home.clicked && game.CurrentState == Gameplay.GameState.Init)
         {
-            // Like a player, it looks at the home screen before it starts the run.
+            // Like a player, it looks at the home screen before it starts the run, and once at the settings.
             if (!Ready(home, frame)) return;
             if (home.rateDialog is { Showing: true } rate) Click(state, frame, rate.closeButton);
+            else if (VisitSettings && !settingsSeen && ButtonNamed(home, HOME_SETTINGS_BUTTON) is { } gear)
+            {
+                settingsSeen = true;
+                Act(state, frame, gear);
+            }
             else PressAt(state, frame, new Vector2(Screen.Width * 0.5f, Screen.Height * 0.42f));
+            return;
+        }
+
+        // A lost run's second chance: taken when the host grants rewards, declined otherwise.
+        if (game.CurrentState == Gameplay.GameState.Revive && game.revivePanel is { Showing: true } revive)
+        {
+            if (Ready(revive, frame)) Act(state, frame, TakeRewards ? revive.watchButton : revive.noThanksButton);
             return;
         }
 
@@ -124,14 +151,8 @@ public sealed class Autoplay : IInputSource
         {
             if (reward != null) { OnRewardSkin(state, frame, reward); return; }
             if (room != null) { OnChestRoom(state, frame, room); return; }
-            if (other is { } o) { if (Ready(o.shown, frame)) Act(state, frame, ButtonNamed(o.shown, o.entry.Leave!)); return; }
             if (quitting) Application.Quit();
             return;
-        }
-        if (!ReferenceEquals(reportedFor, result))
-        {
-            reportedFor = result;
-            Report(game, frame);
         }
         // The collect button pops in late: wait until it has grown to its full size.
         var collect = result.gemButton;
@@ -246,17 +267,11 @@ public sealed class Autoplay : IInputSource
         return best;
     }
 
-    private void Report(Gameplay game, int frame)
+    /// <summary>A play's line (made by <see cref="PlayReport"/>), and the soak summary after the last play asked for.</summary>
+    private void OnPlayReported(string line)
     {
-        reported++;
-        var snake = game.Character;
-        string line = string.Format(CultureInfo.InvariantCulture,
-            "{{\"level\":{0},\"generated\":{1},\"result\":\"{2}\",\"gems\":{3},\"babies_left\":{4},\"babies_at_finish\":{5},\"frames\":{6}}}",
-            playLevel, game.LevelGenerated ? "true" : "false", game.Finished || game.CurrentState == Gameplay.GameState.Win ? "win" : "lose",
-            game.EarnedGem, snake?.Babies.Count ?? 0, Math.Max(0, babiesAtFinish), playStartFrame < 0 ? 0 : frame - playStartFrame);
-        LastReport = line;
         report(line);
-        playStartFrame = -1;
+        int reported = playReport.Count;
         if (reported == SOAK_BASELINE_PLAYS) memoryAt100 = Memory();
         if (plays is { } n && reported >= n)
         {
@@ -280,7 +295,7 @@ public sealed class Autoplay : IInputSource
         static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.00", CultureInfo.InvariantCulture);
         return string.Format(CultureInfo.InvariantCulture,
             "{{\"soak\":{{\"plays\":{0},\"seconds\":{1:0.0},\"plays_per_second\":{2:0.00},\"managed_mb_at_{3}\":{4},\"working_set_mb_at_{3}\":{5},\"managed_mb_end\":{6},\"working_set_mb_end\":{7},\"native_ads\":{8},\"interstitials\":{9},\"rewarded\":{10}}}}}",
-            reported, seconds, seconds > 0 ? reported / seconds : 0, SOAK_BASELINE_PLAYS,
+            playReport.Count, seconds, seconds > 0 ? playReport.Count / seconds : 0, SOAK_BASELINE_PLAYS,
             memoryAt100 is { } m ? Mb(m.managed) : "null", memoryAt100 is { } w ? Mb(w.workingSet) : "null",
             Mb(end.managed), Mb(end.workingSet),
             AdvertisingSystem.CallCount("ADShowNative"), AdvertisingSystem.CallCount("ADShowChaPing"), AdvertisingSystem.CallCount("ADShowReward"));

@@ -39,8 +39,9 @@ public sealed class ScreenMoments
         if (game.IsPlaying && game.Level?.CurrentPart is FinishLine) return BonusCoinElement.XCount > 1 ? FLIGHT : null;
         if (game.IsPlaying) return RUN;
         if (game.CurrentState != Gameplay.GameState.Init) return null;
-        foreach (var screen in before)
-            if (screen.Find() != null) return screen.Shot;
+        // Latest opened first: the settings over the home screen.
+        for (int i = before.Length - 1; i >= 0; i--)
+            if (before[i].Find() != null) return before[i].Shot;
         return null;
     }
 

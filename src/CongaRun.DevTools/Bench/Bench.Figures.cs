@@ -44,16 +44,19 @@ internal static partial class Bench
         if (drawn is { } d)
         {
             figures.Add(("render_frame_ms_median", Median(d.Game)));
+            figures.Add(("render_frame_ms_p99", P99(d.Game)));
             figures.Add(("render_baseline_ms_median", Median(d.Baseline)));
             figures.Add(("render_ratio", Median(d.Game) is { } g && Median(d.Baseline) is { } b && b > 0 ? Math.Round(g / b, 3) : null));
             figures.Add(("render_frames", d.Game.Length));
             figures.Add(("render_draws_per_frame", d.Draws));
+            figures.Add(("render_scale", d.Scale));
             figures.Add(("alloc_bytes_per_frame_windowed", d.BytesPerFrame));
             figures.Add(("gen0_during_windowed_play", d.Gen0));
         }
         else
         {
             figures.Add(("render_frame_ms_median", null));
+            figures.Add(("render_frame_ms_p99", null));
             figures.Add(("render_baseline_ms_median", null));
             figures.Add(("render_ratio", null));
         }
@@ -90,21 +93,30 @@ internal static partial class Bench
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
         {
-            w.WriteStartObject();
-            foreach (var (key, value) in figures)
-            {
-                switch (value)
-                {
-                    case null: w.WriteNull(key); break;
-                    case int i: w.WriteNumber(key, i); break;
-                    case double d: w.WriteNumber(key, d); break;
-                    case float f: w.WriteNumber(key, f); break;
-                    case string s: w.WriteString(key, s); break;
-                    default: w.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
-                }
-            }
-            w.WriteEndObject();
+            WriteObject(w, figures);
         }
         return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static void WriteObject(Utf8JsonWriter w, List<(string key, object? value)> figures)
+    {
+        w.WriteStartObject();
+        foreach (var (key, value) in figures)
+        {
+            switch (value)
+            {
+                case List<(string key, object? value)> inner:
+                    w.WritePropertyName(key);
+                    WriteObject(w, inner);
+                    break;
+                case null: w.WriteNull(key); break;
+                case int i: w.WriteNumber(key, i); break;
+                case double d: w.WriteNumber(key, d); break;
+                case float f: w.WriteNumber(key, f); break;
+                case string s: w.WriteString(key, s); break;
+                default: w.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+            }
+        }
+        w.WriteEndObject();
     }
 }

@@ -61,7 +61,7 @@ internal static partial class Bench
         return new PlayFigures(times, counted == 0 ? 0 : Math.Round((double)bytes / counted, 1), gen0, seenChain);
     }
 
-    private readonly record struct RenderFigures(double[] Game, double[] Baseline, int Draws, double BytesPerFrame, int Gen0);
+    private readonly record struct RenderFigures(double[] Game, double[] Baseline, int Draws, double BytesPerFrame, int Gen0, double Scale);
 
     /// <summary>Frames of play in the window with a fixed frame time, each followed by a bare replay of its draws.</summary>
     private static RenderFigures Render(Runtime runtime, EngineLoop loop, Action<float> tickHost, IInputSource? inner, SceneRenderer renderer, Action render, int frames)
@@ -116,6 +116,6 @@ internal static partial class Bench
         Array.Resize(ref game, counted);
         Array.Resize(ref baseline, counted);
         return new RenderFigures(game, baseline, counted == 0 ? 0 : (int)(draws / counted),
-            counted == 0 ? 0 : Math.Round((double)bytes / counted, 1), gen0);
+            counted == 0 ? 0 : Math.Round((double)bytes / counted, 1), gen0, Math.Round(renderer.RenderScale, 2));
     }
 }

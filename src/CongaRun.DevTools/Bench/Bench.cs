@@ -27,7 +27,7 @@ internal static partial class Bench
     private const int SETTLE_FRAMES = 10;
     private const float DT = 1f / 60f;
 
-    public static int Run(Runtime runtime, int? frameCount, Action<float> tickHost, SceneRenderer? renderer)
+    public static int Run(Runtime runtime, int? frameCount, Action<float> tickHost, SceneRenderer? renderer, int? renderLevel = null)
     {
         int frames = frameCount ?? DEFAULT_FRAMES;
         var inner = runtime.InputSource;
@@ -35,10 +35,12 @@ internal static partial class Bench
         var loop = new EngineLoop(runtime, DT);
 
         // Start-up: from process start to the end of the game scene's first frame (drawn, in a window).
+        var cold = new ColdStart(runtime, renderer);
         GameBoot.Start(runtime);
         DevOverlay.Install();
-        double coldFirst = StepUntilHome(runtime, loop);
+        double coldFirst = StepUntilHome(runtime, loop, cold);
         double startup = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        var startupFigures = cold.Figures(startup);
 
         // The rest of the logic is measured without drawing.
         runtime.Render = null;
@@ -49,14 +51,21 @@ internal static partial class Bench
         var own = Play(runtime, loop, tickHost, inner, frames, 0);
         var chain200 = Play(runtime, loop, tickHost, inner, frames, 200);
         var chain1000 = Play(runtime, loop, tickHost, inner, frames, 1000);
+        var whole = WholePlays(runtime, loop, tickHost, inner);
+        var coldSetUps = ColdSetUps(runtime, loop);
 
         var figures = new List<(string key, object? value)>();
         AddPlay(figures, setUps, own, chain200, chain1000);
         AddSetUps(figures, setUps, generated);
         figures.Add(("first_frame_ms", Median(firstFrames)));
         figures.Add(("first_frame_cold_ms", Round(coldFirst)));
+        AddWholePlays(figures, whole, coldSetUps);
+        // The drawn frames play the longest level, or the one asked for.
+        if (renderLevel is { } asked) Profile.Instance!.Level = asked;
+        figures.Add(("render_level", Profile.Instance!.Level));
         AddRender(figures, renderer is not null && render is not null ? Render(runtime, loop, tickHost, inner, renderer, render, frames) : null);
         AddProcess(figures, startup);
+        figures.AddRange(startupFigures);
         Console.WriteLine(ToJson(figures));
 
         runtime.InputSource = inner;
@@ -146,7 +155,7 @@ internal static partial class Bench
     }
 
     /// <summary>Steps until the home screen shows over a live game scene; the summed frame times.</summary>
-    private static double StepUntilHome(Runtime runtime, EngineLoop loop)
+    private static double StepUntilHome(Runtime runtime, EngineLoop loop, ColdStart? cold = null)
     {
         long total = 0;
         for (int i = 0; i < 10; i++)
@@ -154,6 +163,7 @@ internal static partial class Bench
             long t0 = Stopwatch.GetTimestamp();
             loop.Step();
             total += Stopwatch.GetTimestamp() - t0;
+            if (i == 0) cold?.FirstFrameDone();
             if (Gameplay.Instance != null && EngineObject.FindObjectOfType<HomeScene>() != null) break;
         }
         _ = runtime;

@@ -10,8 +10,8 @@ public sealed class AudioSource : Component
     {
         if (clip is null || clip.destroyed || Mute) return;
         var runtime = Runtime.Current;
-        float master = runtime.Listener.Volume;
-        if (master <= 0f) return;
-        runtime.Audio.PlayOneShot(clip, Math.Clamp(Volume * volumeScale * master, 0f, 1f));
+        float gain = runtime.Listener.EffectsGain;
+        if (gain <= 0f) return;
+        runtime.Audio.PlayOneShot(clip, Math.Clamp(Volume * volumeScale * gain, 0f, 1f));
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace CongaRun.Engine.Core;
 
@@ -19,7 +20,10 @@ namespace CongaRun.Engine.Core;
 /// </list>
 /// OnApplicationPause(bool) and OnApplicationQuit reach every awake component when the application
 /// is paused, resumed or about to quit. Activation changes call the hooks at once, inside SetActive.
+/// Methods and fields of every component are kept in trimmed and native builds: messages are sent
+/// to methods by name, and tools read the fields.
 /// </summary>
+[DynamicallyAccessedMembers(ComponentMembers.KEPT)]
 public abstract class Component : EngineObject
 {
     [NonSerialized] private GameObject? gameObject;

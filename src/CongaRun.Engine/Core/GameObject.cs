@@ -72,7 +72,9 @@ public sealed class GameObject : EngineObject
     {
         if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))
             throw new ArgumentException($"{type.Name} cannot be added as a component", nameof(type));
-        return AddComponent((Component)Activator.CreateInstance(type, true)!);
+        // Made by the type's copy code, which native builds keep, rather than by reflection.
+        var make = CopyRegistration.Require(type).Create ?? throw new MissingMethodException($"{type.Name} has no parameterless constructor");
+        return AddComponent((Component)make());
     }
 
     internal Component AddComponent(Component c)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace CongaRun.Engine.Core;
@@ -17,17 +18,8 @@ internal static class MessageDispatch
     /// </summary>
     public static bool InvokeHostMessage(Component target, string methodName, string message)
     {
-        var receivers = hostReceivers.GetOrAdd(target.GetType(), static type =>
-        {
-            var found = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
-            foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
-            {
-                if (!m.IsDefined(typeof(HostMessageAttribute), true)) continue;
-                var ps = m.GetParameters();
-                if (ps.Length == 0 || (ps.Length == 1 && ps[0].ParameterType == typeof(string))) found.TryAdd(m.Name, m);
-            }
-            return found;
-        });
+        var type = target.GetType();
+        if (!hostReceivers.TryGetValue(type, out var receivers)) hostReceivers[type] = receivers = HostReceivers(type);
         if (!receivers.TryGetValue(methodName, out var method)) return false;
         try
         {
@@ -40,17 +32,33 @@ internal static class MessageDispatch
         return true;
     }
 
+    private static Dictionary<string, MethodInfo> HostReceivers([DynamicallyAccessedMembers(ComponentMembers.KEPT)] Type type)
+    {
+        var found = new Dictionary<string, MethodInfo>(StringComparer.Ordinal);
+        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (!m.IsDefined(typeof(HostMessageAttribute), true)) continue;
+            var ps = m.GetParameters();
+            if (ps.Length == 0 || (ps.Length == 1 && ps[0].ParameterType == typeof(string))) found.TryAdd(m.Name, m);
+        }
+        return found;
+    }
+
+    /// <summary>The type's methods of that name (its own and its bases' up to Component) that take at most one argument.</summary>
+    private static MethodInfo[] Named([DynamicallyAccessedMembers(ComponentMembers.KEPT)] Type type, string name)
+    {
+        var found = new List<MethodInfo>();
+        for (var t = type; t is not null && t != typeof(Component); t = ComponentMembers.BaseOf(t))
+            foreach (var m in t.GetMethods(FLAGS | BindingFlags.DeclaredOnly))
+                if (m.Name == name && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
+                    found.Add(m);
+        return found.ToArray();
+    }
+
     public static bool Invoke(Component target, string methodName, object? argument)
     {
-        var methods = cache.GetOrAdd((target.GetType(), methodName), static key =>
-        {
-            var found = new List<MethodInfo>();
-            for (var t = key.Item1; t is not null && t != typeof(Component); t = t.BaseType)
-                foreach (var m in t.GetMethods(FLAGS | BindingFlags.DeclaredOnly))
-                    if (m.Name == key.Item2 && m.GetParameters().Length <= 1 && !m.IsGenericMethodDefinition)
-                        found.Add(m);
-            return found.ToArray();
-        });
+        var type = target.GetType();
+        if (!cache.TryGetValue((type, methodName), out var methods)) cache[(type, methodName)] = methods = Named(type, methodName);
         // Prefer the one-argument overload when an argument is given, else the parameterless one.
         MethodInfo? pick = null;
         foreach (var m in methods)

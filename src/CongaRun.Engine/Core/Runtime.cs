@@ -9,7 +9,7 @@ namespace CongaRun.Engine.Core;
 ///
 /// Frame order (<see cref="Step"/>): input, host messages, finished scene loads, Start of new
 /// components, UI pointer events, Update of all running components in a stable order, routines,
-/// tweens, deferred destroys, render; then a requested quit is handled.
+/// tweens, deferred destroys, music, render; then a requested quit is handled.
 /// </summary>
 public sealed class Runtime
 {
@@ -35,6 +35,7 @@ public sealed class Runtime
     public ScreenState Screen { get; } = new();
     public IAudioBackend Audio { get; set; } = new NullAudioBackend();
     public AudioListenerState Listener { get; } = new();
+    public MusicChannel Music { get; } = new();
     public RenderWorld Rendering { get; } = new();
     public UISystem UI { get; } = new();
     public ComponentLifecycle Lifecycle { get; }
@@ -85,6 +86,7 @@ public sealed class Runtime
         Routines.Step(Time);
         Tweens.Step(Time);
         Lifecycle.RunDestroys();
+        Music.Step(Time.UnscaledDeltaTime, Listener, Audio);
         Render?.Invoke();
 
         if (Application.QuitRequested && !Application.QuitHandled) HandleQuit();

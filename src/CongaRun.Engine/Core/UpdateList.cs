@@ -1,4 +1,3 @@
-using System.Reflection;
 
 namespace CongaRun.Engine.Core;
 
@@ -80,24 +79,8 @@ internal sealed class UpdateList
         return group;
     }
 
-    /// <summary>The type's order, or null when it has no Update that does anything.</summary>
-    internal static int? OrderOf(Type type)
-    {
-        const BindingFlags FLAGS = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-        var m = type.GetMethod("Update", FLAGS, Type.EmptyTypes);
-        if (m is null || m.DeclaringType == typeof(Component) || IsEmpty(m)) return null;
-        return type.GetCustomAttribute<UpdateOrderAttribute>(inherit: true)?.Order ?? 0;
-    }
-
-    private static bool IsEmpty(MethodInfo m)
-    {
-        var il = m.GetMethodBody()?.GetILAsByteArray();
-        if (il is null || il.Length == 0) return false;
-        const byte NOP = 0x00, RET = 0x2A;
-        for (int i = 0; i < il.Length - 1; i++)
-            if (il[i] != NOP) return false;
-        return il[^1] == RET;
-    }
+    /// <summary>The type's order, or null when it has no Update that does anything (from its copy code).</summary>
+    internal static int? OrderOf(Type type) => CopyRegistration.UpdateOrderOf(type);
 }
 
 /// <summary>The components of one update order.</summary>

@@ -14,6 +14,13 @@ public sealed class HostState
 
     public HostObject? Activity { get; set; }
 
+    /// <summary>
+    /// Sees each message (target, method, message) as it is about to be delivered, on the main
+    /// thread; returning false drops it. A recording of the run keeps them, a replay lets through
+    /// only the recorded ones.
+    /// </summary>
+    public Func<string, string, string, bool>? Delivering { get; set; }
+
     public void RegisterClass(string className, Func<HostObject> factory) => classes[className] = factory;
 
     /// <summary>A new object of a host class; throws <see cref="HostException"/> when the host has no such class.</summary>
@@ -33,6 +40,7 @@ public sealed class HostState
         int n = inbox.Count;
         while (n-- > 0 && inbox.TryDequeue(out var m))
         {
+            if (Delivering is { } see && !see(m.target, m.method, m.message)) continue;
             var target = runtime.Scenes.FindObject(m.target);
             if (target is null)
             {

@@ -17,6 +17,12 @@ public sealed class RandomState
         s1 = SplitMix(ref x);
     }
 
+    /// <summary>The generator's whole state, to put back with <see cref="Restore"/>.</summary>
+    public (ulong, ulong) Save() => (s0, s1);
+
+    /// <summary>Puts back a state from <see cref="Save"/>: the draws go on as if none were made in between.</summary>
+    public void Restore((ulong, ulong) state) => (s0, s1) = state;
+
     private static ulong SplitMix(ref ulong x)
     {
         ulong z = x += 0x9E3779B97F4A7C15UL;

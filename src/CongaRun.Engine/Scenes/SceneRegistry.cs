@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace CongaRun.Engine.Scenes;
 
 /// <summary>
@@ -23,6 +25,9 @@ public sealed class SceneRegistry
     public event Action<SceneHandle>? SceneUnloaded;
 
     internal SceneRegistry(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>Time spent building scenes (their builders, and the Awake and OnEnable of what they made) in this run.</summary>
+    public TimeSpan BuildTime { get; private set; }
 
     /// <summary>Handlers subscribed to <see cref="SceneLoaded"/> and <see cref="SceneUnloaded"/> (diagnostics).</summary>
     public int EventHandlerCount => (SceneLoaded?.GetInvocationList().Length ?? 0) + (SceneUnloaded?.GetInvocationList().Length ?? 0);
@@ -131,6 +136,7 @@ public sealed class SceneRegistry
 
         var previous = building;
         building = scene;
+        long t0 = Stopwatch.GetTimestamp();
         runtime.Lifecycle.BeginBatch();
         try { def.Build(scene); }
         finally
@@ -138,6 +144,7 @@ public sealed class SceneRegistry
             building = previous;
             scene.IsLoaded = true;
             runtime.Lifecycle.EndBatch();
+            BuildTime += Stopwatch.GetElapsedTime(t0);
         }
         SceneLoaded?.Invoke(scene, mode);
     }

@@ -11,6 +11,7 @@ public sealed class TweenRunner
 {
     private readonly List<TweenCore> tweens = new(128);
     private readonly List<Stack<TweenCore>> pools = new();
+    private readonly List<TweenCore> releasing = new(128);
     private int removed;
 
     /// <summary>Tween objects waiting to be reused, of every kind.</summary>
@@ -95,6 +96,8 @@ public sealed class TweenRunner
 
     private void Compact()
     {
+        // Killed tweens go back to their pools only after the pass: releasing a sequence clears
+        // its children's owner, and a child later in the list would then be kept or released twice.
         int w = 0;
         for (int r = 0; r < tweens.Count; r++)
         {
@@ -102,12 +105,14 @@ public sealed class TweenRunner
             if (t.owner is not null) continue;
             if (t.killed)
             {
-                Release(t);
+                releasing.Add(t);
                 continue;
             }
             tweens[w++] = t;
         }
         tweens.RemoveRange(w, tweens.Count - w);
+        for (int i = 0; i < releasing.Count; i++) Release(releasing[i]);
+        releasing.Clear();
         removed = 0;
     }
 

@@ -3,7 +3,7 @@ namespace CongaRun.Engine.UI;
 /// <summary>
 /// A filled built-in shape. Rect and RoundedRect fill the element's rectangle; the other shapes
 /// keep their proportions inside it, centred. <see cref="FillAmount"/> cuts a Rect or RoundedRect
-/// from the left (progress bars).
+/// from the left (progress bars) and a Ring clockwise from the top (countdowns).
 /// </summary>
 public sealed class UIImage : UIGraphic
 {

@@ -15,4 +15,8 @@ public enum UIShape
     Speaker,
     /// <summary>A loudspeaker crossed out: muted.</summary>
     SpeakerMuted,
+    /// <summary>A cog wheel: the way to the settings.</summary>
+    Gear,
+    /// <summary>A ring, drawn clockwise from the top for <see cref="UIImage.FillAmount"/> of its turn: a countdown.</summary>
+    Ring,
 }

@@ -29,12 +29,26 @@ public sealed class UISystem
     private int keyUsedFrame = -1;
     private int frame;
 
+    /// <summary>How much larger than the fit the canvases are drawn (the player's UI scale), 1 to 2.</summary>
+    public float Scale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
+    private float scale = 1f;
+
     /// <summary>The button that the pad's A would press, or null.</summary>
     public Button? Focused => focused is not null && focused.IsAlive() && focused.IsInteractable()
         && focused.GetComponent<RectTransform>() is { } rt && rt.layoutStamp == LayoutStamp ? focused : null;
 
     /// <summary>Counts layouts; an element whose stamp differs was not reached by the last one.</summary>
     public int LayoutStamp { get; private set; }
+
+    /// <summary>
+    /// Whether Tab, the arrows, Enter and space walk and press the buttons; off while a screen that
+    /// walks its own rows with them (and changes values with ← →) is open.
+    /// </summary>
+    public bool KeyWalk { get; set; } = true;
 
     /// <summary>Whether the pointer press now held (or let go this frame) began over a UI raycast target.</summary>
     public bool PressOnUI => pressOnUI;
@@ -98,13 +112,13 @@ public sealed class UISystem
         bool down = input.GetGamepadButtonDown(GamepadButton.DPadDown) || (stick < -STICK_STEP && stickBefore >= -STICK_STEP);
         stickBefore = stick;
         if (up != down) MoveFocus(down ? 1 : -1);
-        NavigateByKeys(input);
+        if (KeyWalk) NavigateByKeys(input);
         if (input.GetGamepadButtonDown(GamepadButton.A) && Focused is { } b)
         {
             keyUsedFrame = frame;
             Click(runtime, b);
         }
-        if ((input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space)) && Focused is { } k)
+        if (KeyWalk && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space)) && Focused is { } k)
         {
             keyUsedFrame = frame;
             Click(runtime, k);
@@ -127,7 +141,11 @@ public sealed class UISystem
         if (Focused is not null) keyUsedFrame = frame;
     }
 
-    private void MoveFocus(int step)
+    /// <summary>Puts the focus on a button (null: none), as the pad's walk would.</summary>
+    public void Focus(Button? button) => focused = button;
+
+    /// <summary>Moves the focus to the next (or previous) button of the topmost screen in reading order.</summary>
+    public void MoveFocus(int step)
     {
         candidates.Clear();
         for (int i = sorted.Count - 1; i >= 0 && candidates.Count == 0; i--)
@@ -207,7 +225,7 @@ public sealed class UISystem
 
     private void LayoutCanvas(Canvas canvas, int screenWidth, int screenHeight)
     {
-        float scale = Canvas.FitScale(screenWidth, screenHeight, canvas.ReferenceResolution);
+        float scale = Canvas.FitScale(screenWidth, screenHeight, canvas.ReferenceResolution) * this.scale;
         canvas.ScaleFactor = scale;
         canvas.Size = new Vector2(screenWidth / scale, screenHeight / scale);
         var root = new Rect(0f, 0f, canvas.Size.X, canvas.Size.Y);

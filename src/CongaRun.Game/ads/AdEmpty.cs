@@ -14,6 +14,7 @@ public sealed class AdEmpty : Component
     public const string TAG_CLAIM = "Claim";
     public const string TAG_GET_KEY = "GetKey";
     public const string TAG_SKIP_LEVEL = "SkipLevel";
+    public const string TAG_REVIVE = "Revive";
 
     public bool AdTag;
     public bool isFirstShowNative = true;
@@ -24,6 +25,9 @@ public sealed class AdEmpty : Component
     [NonSerialized] public Action? onClaim;
     [NonSerialized] public Action? onGetKey;
     [NonSerialized] public Action? onSkipLevel;
+    [NonSerialized] public Action? onRevive;
+    // The revive panel waits on the answer either way: a refusal opens the lose result.
+    [NonSerialized] public Action? onReviveRefused;
 
     // The live bridge of this run; a new runtime (a new test) starts without one.
     private static AdEmpty? instance;
@@ -61,10 +65,12 @@ public sealed class AdEmpty : Component
         Log.Enabled = false;
     }
 
-    // Esc, P and the pad's Start ask the host for its quit dialog, which pauses the game until it is dismissed.
+    // Esc, the pause key (P unless rebound) and the pad's Start ask the host for its quit dialog,
+    // which pauses the game until it is dismissed; on the settings screen they are that screen's.
     protected override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P) || Input.GetGamepadButtonDown(GamepadButton.Start))
+        if (SettingsScreen.IsOpen) return;
+        if (Input.GetKeyDown(KeyCode.Escape) || GameKeys.Down(GameKey.Pause) || Input.GetGamepadButtonDown(GamepadButton.Start))
             ADShowQuit();
     }
 
@@ -84,7 +90,10 @@ public sealed class AdEmpty : Component
     public static void Btn_Get3Key(Action action) => Request(TAG_GET_KEY, action);
     public static void Btn_OnSkipLevel(Action action) => Request(TAG_SKIP_LEVEL, action);
 
-    private static void Request(string tag, Action action)
+    /// <summary>Asks for the revive's advertisement; <paramref name="refused"/> runs when the host reports a failure.</summary>
+    public static void Btn_Revive(Action granted, Action refused) => Request(TAG_REVIVE, granted, refused);
+
+    private static void Request(string tag, Action action, Action? refused = null)
     {
         var bridge = Instance;
         if (bridge == null) return;
@@ -95,6 +104,10 @@ public sealed class AdEmpty : Component
             case TAG_XGEM: bridge.onXGem = action; break;
             case TAG_CLAIM: bridge.onClaim = action; break;
             case TAG_GET_KEY: bridge.onGetKey = action; break;
+            case TAG_REVIVE:
+                bridge.onRevive = action;
+                bridge.onReviveRefused = refused;
+                break;
             default: bridge.onSkipLevel = action; break;
         }
         bridge.ADShowReward(tag);
@@ -113,7 +126,12 @@ public sealed class AdEmpty : Component
     {
         var bridge = Instance ?? this;
         // A refused reward is over: a later answer of its tag, asked for or not, grants nothing.
-        if (rewardIndex.Contains("fail")) bridge.Disarm();
+        if (rewardIndex.Contains("fail"))
+        {
+            var refused = bridge.onReviveRefused;
+            bridge.Disarm();
+            refused?.Invoke();
+        }
         else
         {
             switch (rewardIndex)
@@ -122,12 +140,16 @@ public sealed class AdEmpty : Component
                 case TAG_CLAIM: Run(ref bridge.onClaim); break;
                 case TAG_GET_KEY: Run(ref bridge.onGetKey); break;
                 case TAG_SKIP_LEVEL: Run(ref bridge.onSkipLevel); break;
+                case TAG_REVIVE:
+                    bridge.onReviveRefused = null;
+                    Run(ref bridge.onRevive);
+                    break;
             }
         }
         Time.TimeScale = 1f;
     }
 
-    private void Disarm() => onXGem = onClaim = onGetKey = onSkipLevel = null;
+    private void Disarm() => onXGem = onClaim = onGetKey = onSkipLevel = onRevive = onReviveRefused = null;
 
     private static void Run(ref Action? slot)
     {
@@ -140,6 +162,13 @@ public sealed class AdEmpty : Component
     [HostMessage] public void Pause(string str) => Time.TimeScale = 0f;
     [HostMessage] public void ResumePause(string str) => Time.TimeScale = 1f;
     [HostMessage] public void SetAdTagToTrue() => AdTag = true;
+
+    /// <summary>The quit dialog's Settings: the settings screen opens; the game stays paused until it closes.</summary>
+    [HostMessage]
+    public void OpenSettings(string str)
+    {
+        if (!SettingsScreen.IsOpen) SceneMaster.Instance!.OpenScene(SceneID.Settings);
+    }
 
     // ------------------------------------------------------------ own UI
 

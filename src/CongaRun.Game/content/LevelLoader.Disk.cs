@@ -18,7 +18,10 @@ public static partial class LevelLoader
     /// the hand-made ones). Every problem is a <see cref="LevelFileException"/> that names the path
     /// as given and, for the content, the offending field.
     /// </summary>
-    public static Level ReadFile(string path)
+    public static Level ReadFile(string path) => Build(path, ReadText(path), Path.GetFileNameWithoutExtension(path));
+
+    /// <summary>The text of a level file on disk (a byte order mark dropped); problems as in <see cref="ReadFile"/>.</summary>
+    public static string ReadText(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         if (string.IsNullOrWhiteSpace(path)) throw new LevelFileException(path, "", "no file named");
@@ -39,8 +42,7 @@ public static partial class LevelLoader
         catch (ArgumentException) { throw new LevelFileException(path, "", "not a valid file path"); }
         catch (NotSupportedException) { throw new LevelFileException(path, "", "not a valid file path"); }
         catch (IOException e) { throw new LevelFileException(path, "", "cannot be read: " + OneLine(e.Message)); }
-        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-        return Build(path, text, Path.GetFileNameWithoutExtension(path));
+        return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
     }
 
     /// <summary>Makes every game scene of this run play <paramref name="template"/> instead of the stored level.</summary>

@@ -66,7 +66,7 @@ public static class ShapeBake
     /// <summary>Adds the objects a component's fields refer to, directly or in arrays and lists.</summary>
     private static void Referred(Component c, HashSet<EngineObject> into)
     {
-        for (var type = c.GetType(); type is not null && type != typeof(Component); type = type.BaseType)
+        for (var type = c.GetType(); type is not null && type != typeof(Component); type = ComponentMembers.BaseOf(type))
         {
             foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {

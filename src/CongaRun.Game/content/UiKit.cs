@@ -48,18 +48,33 @@ public static class UiKit
         return t;
     }
 
-    /// <summary>A rounded button with a centred label; <paramref name="onClick"/> is bound to it.</summary>
-    public static Button Button(RectTransform rt, string label, Color color, Action? onClick, float labelSize = 64f)
+    /// <summary>A text showing the table text <paramref name="textId"/> in the run's language, following its changes (<see cref="LocalText"/>).</summary>
+    public static UIText Label(RectTransform rt, string textId, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var t = Text(rt, "", size, color, alignment);
+        LocalText.Show(t, textId);
+        return t;
+    }
+
+    /// <summary>A rounded button with a centred label, the table text <paramref name="labelId"/> (none when null); <paramref name="onClick"/> is bound to it.</summary>
+    public static Button Button(RectTransform rt, string? labelId, Color color, Action? onClick, float labelSize = 64f)
     {
         Image(rt, UIShape.RoundedRect, color, MathF.Min(rt.SizeDelta.X, rt.SizeDelta.Y) * 0.5f);
         var b = rt.GameObject.AddComponent<Button>();
         if (onClick is not null) b.OnClick.AddListener(onClick);
-        Text(Element(rt.Transform, "Label").Stretch(), label, labelSize, Color.White);
+        var label = Element(rt.Transform, "Label").Stretch();
+        if (labelId is null) Text(label, "", labelSize, Color.White);
+        else Label(label, labelId, labelSize, Color.White);
         return b;
     }
 
-    /// <summary>The mark on every button that plays a rewarded advertisement.</summary>
-    public const string AD_MARK = "ad";
+    /// <summary>A button labelled with a symbol that reads the same in every language (+, −).</summary>
+    public static Button SymbolButton(RectTransform rt, string symbol, Color color, Action? onClick, float labelSize = 64f)
+    {
+        var b = Button(rt, null, color, onClick, labelSize);
+        rt.Transform.Find("Label")!.GameObject.GetComponent<UIText>()!.Text = symbol;
+        return b;
+    }
 
     /// <summary>A small "ad" tag on the top right corner of <paramref name="button"/>: the player sees before pressing that it plays an advertisement.</summary>
     public static RectTransform AdMark(RectTransform button)
@@ -67,7 +82,7 @@ public static class UiKit
         var mark = At(button.Transform, "AdMark", 1f, 1f, -10f, 22f, 84f, 54f);
         mark.Pivot = new Vector2(1f, 1f);
         Image(mark, UIShape.RoundedRect, KeyGold, 27f).RaycastTarget = false;
-        Text(Element(mark.Transform, "Text").Stretch(), AD_MARK, 38f, Ink);
+        Label(Element(mark.Transform, "Text").Stretch(), TextIds.UI_AD_MARK, 38f, Ink);
         return mark;
     }
 

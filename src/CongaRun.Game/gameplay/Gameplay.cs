@@ -52,6 +52,7 @@ public class Gameplay : Component, ITicked
     public CanvasGroup? keyGroup;
     public int levelCount = AssetManager.levelCount;
     public ElementAnalysis? elementAnalysis;
+    public RevivePanel? revivePanel;
 
     [NonSerialized] private readonly StateManager<GameState> stateManager = new();
     // Speed holds under way: each sets the speed as it starts and gives back the part's speed when it ends.
@@ -65,9 +66,15 @@ public class Gameplay : Component, ITicked
     [NonSerialized] private FrameTicker? ticker;
     // Made at set-up, so the landing hands them to its tweens without allocating.
     [NonSerialized] private Action? landingComplete, switchToFinishCamera;
+    [NonSerialized] private ReviveOffer? revival;
 
     /// <summary>True when this play's level came from the generator rather than a hand-made template.</summary>
     public bool LevelGenerated { get; private set; }
+    /// <summary>True when this play is the daily level of <see cref="DailyDay"/>: it leaves the stored level number alone.</summary>
+    public bool Daily { get; private set; }
+    public DateOnly DailyDay { get; private set; }
+    /// <summary>Babies in the chain as it reached the finish line; -1 before.</summary>
+    public int BabiesAtFinish { get; private set; } = -1;
     public bool Finished { get; set; }
     public int EarnedGem { get; set; }
     public float Speed { get; set; } = 10f;
@@ -79,6 +86,8 @@ public class Gameplay : Component, ITicked
     public float RoadWidth => level!.Width;
     public bool IsPlaying => stateManager.CurrentStateKey == GameState.Play;
     public GameState? CurrentState => stateManager.CurrentStateKey;
+    /// <summary>This run's second chance (the <see cref="GameState.Revive"/> state's panel and countdown).</summary>
+    public ReviveOffer Revival => revival ??= new ReviveOffer(this);
 
     protected override void Awake() => Instance = this;
 
@@ -94,6 +103,7 @@ public class Gameplay : Component, ITicked
         stateManager.AddState(GameState.Play, new PlayState());
         stateManager.AddState(GameState.Win, new WinState());
         stateManager.AddState(GameState.Lose, new LoseState());
+        stateManager.AddState(GameState.Revive, new ReviveState());
         stateManager.owner = this;
         ChangeState(GameState.Init);
     }
@@ -114,9 +124,17 @@ public class Gameplay : Component, ITicked
         character!.SnakeEnable = true;
 
         SoundManager.Instance?.Preload();
-        level = ObtainLevel();
-        level.Transform.SetParent(Transform, true);
-        level.Init();
+        var daily = DailyLevel.Instance;
+        Daily = elementAnalysis != null && daily != null && daily.TakeArmed();
+        if (Daily) DailyDay = daily!.Today;
+        BabiesAtFinish = -1;
+        // The daily level draws from its day's seed, set-up included, and leaves the run's sequence as it was.
+        using (Daily ? SeededRandom.Begin(DailyLevel.Seed(DailyDay)) : default)
+        {
+            level = ObtainLevel();
+            level.Transform.SetParent(Transform, true);
+            level.Init();
+        }
         character.Init(level.SnakeLength);
         var first = level.CurrentPart;
         character.MoveTo(first.GetPointAtTime(GameConstanst.StartPosition / first.Length));
@@ -124,7 +142,8 @@ public class Gameplay : Component, ITicked
         Speed = first.speed;
         BonusCoinElement.XCount = 1;
         EarnedGem = 0;
-        if (levelProgressText != null) levelProgressText.Text = Profile.Instance!.Level.ToString();
+        if (levelProgressText != null && Daily) LocalText.Show(levelProgressText, TextIds.DAILY_HUD);
+        else if (levelProgressText != null) LocalText.Plain(levelProgressText, Profile.Instance!.Level.ToString());
         ProgressBar?.SetActive(false);
         if (finishStage != null) finishStage.GameObject.SetActive(false);
         SceneMaster.Instance!.OpenScene(SceneID.Home);
@@ -133,6 +152,11 @@ public class Gameplay : Component, ITicked
     private Level ObtainLevel()
     {
         LevelGenerated = false;
+        if (Daily && elementAnalysis!.GenerateLevel(RandomGen.Range(0.6f, 1f)) is { } today)
+        {
+            LevelGenerated = true;
+            return today;
+        }
         if (level != null) return Instantiate(level);
         int number = Profile.Instance!.Level;
         if (number > levelCount && elementAnalysis != null)
@@ -161,15 +185,27 @@ public class Gameplay : Component, ITicked
 
     public void Win()
     {
+        RecordDaily(won: true);
         AdEmpty.Instance?.ADShowChaPing();
         ProgressBar?.SetActive(false);
         ChangeState(GameState.Win);
     }
 
+    /// <summary>The run is lost; the first time in a run, the revive panel is offered first.</summary>
     public void Lose()
     {
+        if (Revival.TryOffer()) return;
+        RecordDaily(won: false);
         AdEmpty.Instance?.ADShowChaPing();
         ChangeState(GameState.Lose);
+    }
+
+    private void RecordDaily(bool won)
+    {
+        if (!Daily || CurrentState is GameState.Win or GameState.Lose) return;
+        // A chain that ran past the last part without a finish line finished with what it had.
+        int babies = BabiesAtFinish >= 0 ? BabiesAtFinish : won ? character!.Babies.Count : 0;
+        DailyLevel.Record(Profile.Instance!, DailyDay, babies, EarnedGem);
     }
 
     /// <summary>Stage position in the snake root's frame at the landing: ahead of the snake and below it.</summary>
@@ -287,6 +323,7 @@ public class Gameplay : Component, ITicked
     public void DoFrame()
     {
         if (!Finished) level!.DoFrame();
+        if (BabiesAtFinish < 0 && level!.CurrentPart is FinishLine) BabiesAtFinish = character!.Babies.Count;
         character!.DoFrame();
         if (!character.HitObstacle) cameraController!.Chase(character.FlowCamera!);
         if (progressArrow != null)

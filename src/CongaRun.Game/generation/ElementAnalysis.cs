@@ -40,6 +40,8 @@ public class ElementAnalysis : Component
     public GroupElement[] obstaclePatterns = Array.Empty<GroupElement>();
     public Element[] singlePatterns = Array.Empty<Element>();
     public Kicker? megaKicker;
+    /// <summary>Fills the templates when the first level is asked for, so a run that generates none never builds them.</summary>
+    [NonSerialized] public Action<ElementAnalysis>? templateSource;
 
     // Reused by the measures; generation runs on the main thread only.
     private readonly List<Element> elementBuffer = new();
@@ -52,6 +54,11 @@ public class ElementAnalysis : Component
     /// </summary>
     public virtual Level? GenerateLevel(float difficulty)
     {
+        if (templateSource is { } fill)
+        {
+            templateSource = null;
+            fill(this);
+        }
         if (levelPrefab == null || groupPaths.Length == 0) return null;
         var percent = new RandomPercent(FILLER_WEIGHTS);
 

@@ -30,14 +30,6 @@ public sealed class Profile : Singleton<Profile>
     [NonSerialized] private List<string>? told;
     [NonSerialized] private string? saveFailure;
 
-    /// <summary>Start of the caption shown when progress cannot be kept.</summary>
-    public const string SAVE_PROBLEM = "Progress can't be saved: ";
-    /// <summary>Caption when the file was no profile, followed by the name it is kept as.</summary>
-    public const string SET_ASIDE = "Your progress could not be read, so play starts afresh; the old file is kept as ";
-    /// <summary>Caption when members were repaired, followed by the name the original is kept as.</summary>
-    public const string REPAIRED = "Some of your progress could not be read and was reset; the old file is kept as ";
-    /// <summary>Caption when another copy of the game owns the data folder, followed by the folder.</summary>
-    public const string NOT_SAVED_HERE = "Progress of this window won't be saved: the game is already running on ";
 
     /// <summary>True when this run could not read the profile file and so leaves it as it is.</summary>
     public bool ReadFailed => readFailed;
@@ -107,7 +99,7 @@ public sealed class Profile : Singleton<Profile>
         if (shared)
         {
             Log.Alert($"Another copy of the game is running on {Application.PersistentDataPath}: progress of this run won't be saved");
-            TellPlayer(NOT_SAVED_HERE + Application.PersistentDataPath);
+            TellPlayer(Texts.Format(TextIds.PROFILE_NOT_SAVED_HERE, Application.PersistentDataPath));
         }
         else AtomicFile.RemoveStaleTemps(path);
         byte[]? bytes = null;
@@ -122,7 +114,7 @@ public sealed class Profile : Singleton<Profile>
             // The file may well be a good profile we just cannot reach now: leave it alone all run.
             readFailed = true;
             Log.Alert($"Profile {path} could not be read ({e.Message}); playing on defaults, and this run will not write over it");
-            TellPlayer(SAVE_PROBLEM + $"{path} could not be read");
+            TellPlayer(Texts.Format(TextIds.PROFILE_UNREADABLE, path));
         }
         data = bytes is null ? new UserData() : Parse(path, bytes, shared);
         Initialized = true;
@@ -146,7 +138,7 @@ public sealed class Profile : Singleton<Profile>
         {
             var kept = Path.GetFileName(DamagedFile.Keep(path, bytes));
             Log.Alert($"Profile {path}: {string.Join(", ", repaired)} could not be read and were repaired; the original is kept as {kept}");
-            TellPlayer(REPAIRED + kept);
+            TellPlayer(Texts.Format(TextIds.PROFILE_REPAIRED, kept));
             SaveData(); // the repaired profile replaces the damaged one at once
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -174,7 +166,7 @@ public sealed class Profile : Singleton<Profile>
         {
             var kept = Path.GetFileName(DamagedFile.SetAside(path));
             Log.Alert($"Profile {path} could not be read ({why.Message}); kept as {kept}, starting afresh");
-            TellPlayer(SET_ASIDE + kept);
+            TellPlayer(Texts.Format(TextIds.PROFILE_SET_ASIDE, kept));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -206,7 +198,7 @@ public sealed class Profile : Singleton<Profile>
             if (cause == saveFailure) return;
             saveFailure = cause;
             Log.Alert($"Could not save game data to {path}: {e.Message}");
-            TellPlayer(SAVE_PROBLEM + Application.PersistentDataPath);
+            TellPlayer(Texts.Format(TextIds.PROFILE_SAVE_PROBLEM, Application.PersistentDataPath));
         }
     }
 

@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace CongaRun.Game;
 
-/// <summary>The player's progress as stored in "user.dat": ten members, in this order.</summary>
+/// <summary>The player's progress as stored in "user.dat": the ten members of old, in this order, then the daily level's record.</summary>
 [Serializable]
 public sealed class UserData
 {
@@ -17,6 +17,8 @@ public sealed class UserData
     public float skinProgress = 0f;
     public int unlockSkinIndex = 0;
     public int keyAmount = 0;
+    /// <summary>Written after the ten older members; a profile without it reads as no daily play yet.</summary>
+    public DailyRecord daily = new();
 
     /// <summary>One compact line of JSON with the members in declaration order; skins as integers.</summary>
     public string ToJson()
@@ -37,6 +39,12 @@ public sealed class UserData
             w.WriteNumber(nameof(skinProgress), skinProgress);
             w.WriteNumber(nameof(unlockSkinIndex), unlockSkinIndex);
             w.WriteNumber(nameof(keyAmount), keyAmount);
+            w.WriteStartObject(nameof(daily));
+            w.WriteString(nameof(daily.day), daily.day);
+            w.WriteNumber(nameof(daily.babies), daily.babies);
+            w.WriteNumber(nameof(daily.gems), daily.gems);
+            w.WriteNumber(nameof(daily.streak), daily.streak);
+            w.WriteEndObject();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
@@ -82,6 +90,7 @@ public sealed class UserData
                     case nameof(skinProgress): d.skinProgress = r.Progress(m.Name, v); break;
                     case nameof(unlockSkinIndex): d.unlockSkinIndex = UnlockPosition(r.Int(m.Name, v, 0)); break;
                     case nameof(keyAmount): d.keyAmount = Math.Max(0, r.Int(m.Name, v, d.keyAmount)); break;
+                    case nameof(daily): d.daily = r.Daily(m.Name, v); break;
                 }
             }
             return d;

@@ -56,6 +56,28 @@ internal readonly struct UserDataReader(List<string> repaired)
         return skins;
     }
 
+    /// <summary>The daily record: an object whose day is a date ("yyyy-MM-dd") or empty and whose counts are at least 0.</summary>
+    public DailyRecord Daily(string member, JsonElement v)
+    {
+        var record = new DailyRecord();
+        if (v.ValueKind != JsonValueKind.Object) return Repaired(member, record);
+        foreach (var m in v.EnumerateObject())
+        {
+            var value = m.Value;
+            switch (m.Name)
+            {
+                case nameof(record.day):
+                    string? day = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+                    record.day = day == "" || DailyLevel.Parse(day) is not null ? day! : Repaired(member, "");
+                    break;
+                case nameof(record.babies): record.babies = Math.Max(0, Int(member, value, 0)); break;
+                case nameof(record.gems): record.gems = Math.Max(0, Int(member, value, 0)); break;
+                case nameof(record.streak): record.streak = Math.Max(0, Int(member, value, 0)); break;
+            }
+        }
+        return record;
+    }
+
     /// <summary>The number a JSON number or a string holding one stands for (±infinity past the double range); else null.</summary>
     private static double? Number(JsonElement v) => v.ValueKind switch
     {

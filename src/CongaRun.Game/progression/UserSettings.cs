@@ -8,7 +8,7 @@ public sealed class UserSettings : Singleton<UserSettings>
 
     public bool soundOn = true;
 
-    /// <summary>Reads as on whatever was stored: the game has no way to switch sound off yet.</summary>
+    /// <summary>Reads as on whatever was stored: the listener's mute is what silences the game, and the stored entry follows it.</summary>
     public bool SoundOn
     {
         get => true;

@@ -9,6 +9,7 @@ namespace CongaRun.Game;
 /// </summary>
 public sealed class ChestRoom : Component
 {
+    /// <summary>The toast of a chest clicked without keys, in English; the text tables hold it in every language.</summary>
     public const string NEED_MORE_KEY = "Need more key";
     public const int KEYS_PER_VISIT = 3;
     public const int MAX_OPENINGS = 9;
@@ -94,7 +95,7 @@ public sealed class ChestRoom : Component
         var profile = Profile.Instance!;
         if (KeysHere <= 0)
         {
-            Utils.Toast(NEED_MORE_KEY);
+            Utils.Toast(Texts.Get(TextIds.CHEST_NEED_KEY));
             return;
         }
         profile.KeyAmount -= 1;

@@ -23,7 +23,7 @@ public static class ChestRoomLayout
         // The best prize: the skin's figure turning, or a heap of gems.
         var card = UiKit.At(root, "BestPrize", 0.5f, 1f, 0f, -200f, 440f, 420f);
         UiKit.Image(card, UIShape.RoundedRect, new Color(1f, 1f, 1f, 0.1f), 50f);
-        UiKit.Text(UiKit.At(card.Transform, "Caption", 0.5f, 1f, 0f, -40f, 420f, 70f), "BEST PRIZE", 56f, UiKit.KeyGold);
+        UiKit.Label(UiKit.At(card.Transform, "Caption", 0.5f, 1f, 0f, -40f, 420f, 70f), TextIds.CHEST_BEST_PRIZE, 56f, UiKit.KeyGold);
         var slot = UiKit.At(card.Transform, "PrizeSlot", 0.5f, 0f, 0f, 20f, 400f, 320f);
         RewardKit.SlotCamera(slot, 0.62f, 3.3f, 4f, 28f);
         room.bestPrizeWraper = slot.Transform;
@@ -48,9 +48,9 @@ public static class ChestRoomLayout
         for (int i = 0; i < room.keys.Length; i++)
             room.keys[i] = UiKit.Image(UiKit.At(keys.Transform, "Key" + (i + 1), 0.5f, 0.5f, (i - 1) * 130f, 0f, 88f, 88f), UIShape.Key, ChestRoom.KEY_FULL);
 
-        room.guideText = UiKit.Text(UiKit.At(root, "Guide", 0.5f, 0f, 0f, 200f, 1000f, 100f), "TAP A CHEST TO OPEN IT", 60f, Color.White).GameObject;
-        room.get3KeyButton = RewardKit.AdButton(UiKit.At(root, "Get3KeyButton", 0.5f, 0f, -215f, 200f, 560f, 150f), "GET 3 KEYS", room.Get3Key, 58f);
-        room.closeButton = UiKit.Button(UiKit.At(root, "CloseButton", 0.5f, 0f, 315f, 200f, 380f, 150f), "CONTINUE", UiKit.Go, room.Close, 56f);
+        room.guideText = UiKit.Label(UiKit.At(root, "Guide", 0.5f, 0f, 0f, 200f, 1000f, 100f), TextIds.CHEST_GUIDE, 60f, Color.White).GameObject;
+        room.get3KeyButton = RewardKit.AdButton(UiKit.At(root, "Get3KeyButton", 0.5f, 0f, -215f, 200f, 560f, 150f), TextIds.CHEST_GET_KEYS, room.Get3Key, 58f);
+        room.closeButton = UiKit.Button(UiKit.At(root, "CloseButton", 0.5f, 0f, 315f, 200f, 380f, 150f), TextIds.CHEST_CONTINUE, UiKit.Go, room.Close, 56f);
     }
 
     /// <summary>One chest: best-prize marker, closed chest, opened gems, opened skin, and the lid that flies off.</summary>

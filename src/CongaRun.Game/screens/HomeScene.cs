@@ -1,3 +1,4 @@
+using System.Globalization;
 using CongaRun.Game.Content;
 
 namespace CongaRun.Game;
@@ -18,7 +19,7 @@ public sealed class HomeScene : Scene
         EventManager.Instance!.AddListener(GameEvent.OnCoinChange, OnCoinChange);
         OnCoinChange(GameEvent.OnCoinChange, this, null);
         var profile = Profile.Instance!;
-        if (levelText != null) levelText.Text = LevelTitle(profile);
+        if (levelText != null) ShowLevelTitle(levelText, profile);
         if (rateDialog != null && ShouldAskForRating(profile))
         {
             rateDialog.Show();
@@ -26,15 +27,13 @@ public sealed class HomeScene : Scene
         }
     }
 
-    public const string GALLERY_TITLE = "GALLERY";
-
-    /// <summary>"LEVEL n", or what this run plays instead of the stored level: the gallery, or a level file by its name.</summary>
-    public static string LevelTitle(Profile profile)
+    /// <summary>"LEVEL n", or what this run plays instead of the stored level: the gallery, or a level file by its own name.</summary>
+    public static void ShowLevelTitle(UIText text, Profile profile)
     {
         var played = Resources.Load<Level>(LevelLoader.PLAYED_FILE);
-        if (played == null) return "LEVEL " + profile.Level;
-        if (ReferenceEquals(played, Resources.Load<Level>(LevelLoader.GALLERY))) return GALLERY_TITLE;
-        return played.GameObject.Name;
+        if (played == null) LocalText.Show(text, TextIds.HOME_LEVEL, profile.Level.ToString(CultureInfo.InvariantCulture));
+        else if (ReferenceEquals(played, Resources.Load<Level>(LevelLoader.GALLERY))) LocalText.Show(text, TextIds.HOME_GALLERY);
+        else LocalText.Plain(text, played.GameObject.Name);
     }
 
     /// <summary>Each won level raises the level by one, so the sixth level follows the fifth win.</summary>
@@ -52,7 +51,8 @@ public sealed class HomeScene : Scene
 
     protected override void Update()
     {
-        if (clicked) return;
+        // The settings screen over the home screen has the input to itself.
+        if (clicked || SettingsScreen.IsOpen) return;
         if (!TapOutsideUI() && !KeyStart()) return;
         clicked = true;
         SceneMaster.Instance!.CloseScene(SceneID.Home);
@@ -79,15 +79,19 @@ public sealed class HomeScene : Scene
             || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.UpArrow);
     }
 
-    /// <summary>What NO ADS says here: between levels this version shows only notes, and advertisements only when asked for.</summary>
-    public const string NO_ADS_TEXT = "This version has no ads to remove";
+    /// <summary>The gear: the settings screen opens over the home screen.</summary>
+    public void OnSettings()
+    {
+        if (!SettingsScreen.IsOpen) SceneMaster.Instance!.OpenScene(SceneID.Settings);
+    }
 
     public void OnNoAds()
     {
         var profile = Profile.Instance!;
         profile.NoAds = true;
         profile.needSave = true;
-        Utils.Toast(NO_ADS_TEXT);
+        // Between levels this version shows only notes, and advertisements only when asked for.
+        Utils.Toast(Texts.Get(TextIds.HOME_NO_ADS_NOTE));
     }
 }
 

@@ -16,8 +16,8 @@ public static class HomeSceneLayout
         // scenery's lamps do not show through it as grey dots.
         var card = UiKit.At(root, "TitleCard", 0.5f, 1f, 0f, -420f, 940f, 400f);
         UiKit.Image(card, UIShape.RoundedRect, new Color(0.13f, 0.1f, 0.28f), 70f);
-        UiKit.Text(UiKit.At(card.Transform, "Title", 0.5f, 1f, 0f, -40f, 900f, 200f), "CONGA RUN", 150f, UiKit.KeyGold);
-        home.levelText = UiKit.Text(UiKit.At(card.Transform, "Level", 0.5f, 0f, 0f, 40f, 800f, 120f), "LEVEL 1", 96f, Color.White);
+        UiKit.Label(UiKit.At(card.Transform, "Title", 0.5f, 1f, 0f, -40f, 900f, 200f), TextIds.HOME_TITLE, 150f, UiKit.KeyGold);
+        home.levelText = UiKit.Text(UiKit.At(card.Transform, "Level", 0.5f, 0f, 0f, 40f, 800f, 120f), "", 96f, Color.White);
 
         var gems = UiKit.At(root, "Gems", 1f, 1f, -40f, -60f, 300f, 100f);
         gems.Pivot = new Vector2(1f, 1f);
@@ -28,7 +28,7 @@ public static class HomeSceneLayout
 
         var noAds = UiKit.At(root, "NoAds", 0f, 1f, 40f, -60f, 220f, 100f);
         noAds.Pivot = new Vector2(0f, 1f);
-        UiKit.Button(noAds, "NO ADS", UiKit.Purple, home.OnNoAds, 44f);
+        UiKit.Button(noAds, TextIds.HOME_NO_ADS, UiKit.Purple, home.OnNoAds, 44f);
 
         var mute = UiKit.At(root, "Mute", 0f, 1f, 40f, -190f, 110f, 110f);
         mute.Pivot = new Vector2(0f, 1f);
@@ -38,11 +38,18 @@ public static class HomeSceneLayout
         muteButton.icon = UiKit.Image(UiKit.At(mute.Transform, "Icon", 0.5f, 0.5f, 0f, 0f, 80f, 80f), UIShape.Speaker, Color.White);
         muteButton.icon.RaycastTarget = false;
 
+        var gear = UiKit.At(root, "Settings", 0f, 1f, 170f, -190f, 110f, 110f);
+        gear.Pivot = new Vector2(0f, 1f);
+        UiKit.Image(gear, UIShape.Circle, new Color(0.13f, 0.1f, 0.28f, 0.55f));
+        gear.GameObject.AddComponent<Button>().OnClick.AddListener(home.OnSettings);
+        UiKit.Image(UiKit.At(gear.Transform, "Icon", 0.5f, 0.5f, 0f, 0f, 84f, 84f), UIShape.Gear, Color.White).RaycastTarget = false;
+
         var hint = UiKit.At(root, "Hint", 0.5f, 0f, 0f, 300f, 900f, 130f);
         UiKit.Image(hint, UIShape.RoundedRect, new Color(0.13f, 0.1f, 0.28f, 0.6f), 65f).RaycastTarget = false;
-        UiKit.Text(UiKit.Element(hint.Transform, "Text").Stretch(), "HOLD AND SLIDE TO PLAY", 60f, Color.White);
+        UiKit.Label(UiKit.Element(hint.Transform, "Text").Stretch(), TextIds.HOME_HINT, 60f, Color.White);
         hint.Transform.TweenScale(1.08f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
+        DailyButton.Build(root, home);
         home.rateDialog = RateDialogLayout.Build(root);
     }
 }

@@ -4,8 +4,8 @@ namespace CongaRun.Game;
 
 /// <summary>
 /// A speaker in a corner of the home screen: a click mutes or unmutes the whole game (the
-/// program's master volume, which the M key toggles too). The sound setting of the profile is a
-/// different switch and stays as it is.
+/// program's mute, which the M key toggles too, music and effects alike). The stored sound switch
+/// "SoundOn" is kept in step with it by the program when it quits.
 /// </summary>
 public sealed class MuteButton : Component
 {

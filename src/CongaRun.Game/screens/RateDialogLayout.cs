@@ -14,8 +14,8 @@ public static class RateDialogLayout
         var dialog = panel.GameObject.AddComponent<RateDialog>();
         var card = UiKit.At(panel.Transform, "Card", 0.5f, 0.5f, 0f, 0f, 920f, 700f);
         UiKit.Image(card, UIShape.RoundedRect, UiKit.Cream, 60f);
-        UiKit.Text(UiKit.At(card.Transform, "Title", 0.5f, 1f, 0f, -90f, 860f, 100f), "ENJOYING CONGA RUN?", 56f, UiKit.Ink);
-        UiKit.Text(UiKit.At(card.Transform, "Ask", 0.5f, 1f, 0f, -190f, 860f, 70f), "Tap the hearts to rate us", 46f, UiKit.Ink);
+        UiKit.Label(UiKit.At(card.Transform, "Title", 0.5f, 1f, 0f, -90f, 860f, 100f), TextIds.RATE_TITLE, 56f, UiKit.Ink);
+        UiKit.Label(UiKit.At(card.Transform, "Ask", 0.5f, 1f, 0f, -190f, 860f, 70f), TextIds.RATE_ASK, 46f, UiKit.Ink);
 
         dialog.hearts = new UIImage[5];
         dialog.heartButtons = new Button[5];
@@ -29,8 +29,8 @@ public static class RateDialogLayout
             filled.GameObject.SetActive(false);
         }
 
-        dialog.rateButton = UiKit.Button(UiKit.At(card.Transform, "RateButton", 0.5f, 0f, 0f, 120f, 440f, 140f), "RATE", UiKit.Go, null, 64f);
-        dialog.closeButton = UiKit.Button(UiKit.At(card.Transform, "CloseButton", 1f, 1f, -70f, -70f, 100f, 100f), "×", UiKit.Warm, null, 70f);
+        dialog.rateButton = UiKit.Button(UiKit.At(card.Transform, "RateButton", 0.5f, 0f, 0f, 120f, 440f, 140f), TextIds.RATE_RATE, UiKit.Go, null, 64f);
+        dialog.closeButton = UiKit.Button(UiKit.At(card.Transform, "CloseButton", 1f, 1f, -70f, -70f, 100f, 100f), TextIds.RATE_CLOSE, UiKit.Warm, null, 70f);
         panel.GameObject.SetActive(false);
         return dialog;
     }

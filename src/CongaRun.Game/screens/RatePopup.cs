@@ -7,6 +7,7 @@ namespace CongaRun.Game;
 /// </summary>
 public sealed class RatePopup
 {
+    // The toasts in English; the text tables hold them in every language.
     public const string CLICK_ON_HEART = "Click on the heart!";
     public const string THANK_YOU = "Thank you!";
     public const string STORE_PREFIX_KEY = "StorePagePrefix";
@@ -38,12 +39,12 @@ public sealed class RatePopup
     {
         if (starNumber <= 0)
         {
-            Utils.Toast(CLICK_ON_HEART);
+            Utils.Toast(Texts.Get(TextIds.RATE_PICK_HEART));
             return;
         }
         if (starNumber <= 3)
         {
-            Utils.Toast(THANK_YOU);
+            Utils.Toast(Texts.Get(TextIds.RATE_THANKS));
             return;
         }
         Application.OpenURL(StorePageAddress);

@@ -10,6 +10,7 @@ namespace CongaRun.Game;
 public sealed class ResultScene : Scene
 {
     public const int X_GEM = 5;
+    /// <summary>The full skin progress in Chinese, as the Chinese table has it; English reads "NEW SKIN".</summary>
     public const string NEW_SKIN_TEXT = "新皮肤";
 
     public UIText? gemText;
@@ -57,8 +58,8 @@ public sealed class ResultScene : Scene
             profile.data.skinProgress += level < 7 ? 1f / 3f : 0.2f;
             profile.needSave = true;
             float progress = profile.data.skinProgress;
-            if (percentText != null)
-                percentText.Text = progress >= 1f ? NEW_SKIN_TEXT : PercentText(progress);
+            if (percentText != null && progress >= 1f) LocalText.Show(percentText, TextIds.RESULT_NEW_SKIN);
+            else if (percentText != null) LocalText.Plain(percentText, PercentText(progress));
             if (progressBar != null) progressBar.FillAmount = Math.Clamp(progress, 0f, 1f);
         }
         gemFX?.SetActive(false);

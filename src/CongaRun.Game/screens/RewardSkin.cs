@@ -21,7 +21,7 @@ public sealed class RewardSkin : Scene
         var profile = Profile.Instance!;
         var assets = AssetManager.Instance!;
         skinInProgress = assets.SkinInProgress(profile.UnlockSkinIndex);
-        if (skinNameText != null) skinNameText.Text = skinInProgress.ToString().ToUpperInvariant();
+        if (skinNameText != null) LocalText.Show(skinNameText, TextIds.SkinName(skinInProgress));
         var template = assets.GetSkinModel(skinInProgress);
         if (template != null && skinWraper != null)
         {

@@ -17,7 +17,7 @@ public static class RewardSkinLayout
         var screen = canvas.GameObject.AddComponent<RewardSkin>();
         screen.globalGemText = RewardKit.GemCounter(root);
 
-        UiKit.Text(UiKit.At(root, "Title", 0.5f, 1f, 0f, -215f, 1000f, 170f), "NEW SKIN!", 130f, UiKit.KeyGold);
+        UiKit.Label(UiKit.At(root, "Title", 0.5f, 1f, 0f, -215f, 1000f, 170f), TextIds.SKIN_TITLE, 130f, UiKit.KeyGold);
         screen.skinNameText = UiKit.Text(UiKit.At(root, "SkinName", 0.5f, 1f, 0f, -350f, 900f, 110f), "", 80f, Color.White);
 
         var stage = UiKit.At(root, "Stage", 0.5f, 0.5f, 0f, 110f, 860f, 980f);
@@ -30,7 +30,7 @@ public static class RewardSkinLayout
         RewardKit.Spin(turntable.Transform, 6f);
         RewardKit.SlotCamera(stage, 1.05f, 5.6f, 5f, 25f);
 
-        RewardKit.AdButton(UiKit.At(root, "ClaimButton", 0.5f, 0f, 0f, 430f, 640f, 170f), "CLAIM", screen.OnClaimClick, 76f);
-        UiKit.Button(UiKit.At(root, "SkipButton", 0.5f, 0f, 0f, 250f, 440f, 110f), "NO, THANKS", new Color(1f, 1f, 1f, 0.18f), screen.OnSkipClick, 48f);
+        RewardKit.AdButton(UiKit.At(root, "ClaimButton", 0.5f, 0f, 0f, 430f, 640f, 170f), TextIds.SKIN_CLAIM, screen.OnClaimClick, 76f);
+        UiKit.Button(UiKit.At(root, "SkipButton", 0.5f, 0f, 0f, 250f, 440f, 110f), TextIds.SKIN_NO_THANKS, new Color(1f, 1f, 1f, 0.18f), screen.OnSkipClick, 48f);
     }
 }

@@ -8,4 +8,5 @@ public enum SceneID
     Result = 2,
     RewardSkin = 3,
     ChestRoom = 4,
+    Settings = 5,
 }

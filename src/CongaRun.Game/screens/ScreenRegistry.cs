@@ -15,6 +15,8 @@ public static class ScreenRegistry
         ScreenEntry.Of<ResultScene>(SceneID.Result, ResultSceneLayout.Build, "result", overPlay: true, leave: "GemButton"),
         ScreenEntry.Of<RewardSkin>(SceneID.RewardSkin, RewardSkinLayout.Build, "skin-reward", overPlay: true, leave: "SkipButton"),
         ScreenEntry.Of<ChestRoom>(SceneID.ChestRoom, ChestRoomLayout.Build, "chest-room", overPlay: true, leave: "CloseButton"),
+        // Opened from the home screen's gear (and from the quit dialog, over whatever shows then).
+        ScreenEntry.Of<SettingsScreen>(SceneID.Settings, SettingsScreenLayout.Build, "settings", overPlay: false, leave: "Panel/BackButton"),
     ]);
 
     public static IReadOnlyList<ScreenEntry> All => all;

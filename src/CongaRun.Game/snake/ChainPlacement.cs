@@ -53,7 +53,7 @@ internal sealed class ChainPlacement(Character snake)
         seen = new bool[size];
     }
 
-    /// <summary>Lays the trail (at most one new point per call) and places the followers on it.</summary>
+    /// <summary>Lays the trail up to the head and places the followers on it.</summary>
     public void Move()
     {
         if (snake.positions.Count == 0) return;
@@ -77,21 +77,24 @@ internal sealed class ChainPlacement(Character snake)
     }
 
     /// <summary>
-    /// Lays a new front point when the head is more than <see cref="Character.bodyDistance"/> past the
-    /// front one; returns how far the head is past the front point then.
+    /// Lays new front points, <see cref="Character.bodyDistance"/> apart, towards the head until it is
+    /// at most that far past the front one, however far it went this frame; returns how far past the
+    /// front point the head is then.
     /// </summary>
     private float LayTrail(Vector3 headPosition)
     {
         var positions = snake.positions;
         float spacing = snake.bodyDistance;
-        float d = Vector3.Distance(positions[0], headPosition);
-        if (d > spacing)
-        {
-            snake.runDirection = MathX.Normalized(headPosition - positions[0]);
-            positions.PushFront(positions[0] + snake.runDirection * spacing);
-            d -= spacing;
-        }
-        return d;
+        var front = positions[0];
+        float d = Vector3.Distance(front, headPosition);
+        if (!(d > spacing)) return d;
+        snake.runDirection = MathX.Normalized(headPosition - front);
+        float steps = MathF.Ceiling(d / spacing) - 1f;
+        // Points that would fall off the tail again this frame are not laid at all.
+        float skip = MathF.Max(0f, steps - positions.Count);
+        front += snake.runDirection * (spacing * skip);
+        for (int i = 1, laid = (int)(steps - skip); i <= laid; i++) positions.PushFront(front + snake.runDirection * (spacing * i));
+        return d - spacing * steps;
     }
 
     /// <summary>Sets every follower <paramref name="along"/> the way from its trail point to the next one up the chain.</summary>

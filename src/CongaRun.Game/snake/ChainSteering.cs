@@ -4,7 +4,8 @@ namespace CongaRun.Game;
 
 /// <summary>
 /// Moves the snake's head relative to its root: sideways from the pointer (a press drags the lane),
-/// from the arrow keys and the game pad, and up with the jump.
+/// from the arrow keys and the game pad, and up with the jump. Every way of steering stays within
+/// ±<see cref="Character.roadWith"/>.
 /// </summary>
 internal sealed class ChainSteering(Character snake)
 {
@@ -12,10 +13,19 @@ internal sealed class ChainSteering(Character snake)
     private const float SWIPE_FACTOR = 2.2f;
     private const float LANE_FOLLOW = 45f;
     private const float PAD_DEAD_ZONE = 0.2f;
+    /// <summary>Lane speed when a key goes down, units per second: a tap moves the head a little.</summary>
+    private const float KEY_START_SPEED = 1.5f;
+    /// <summary>Seconds of holding until the keys steer at <see cref="Character.swipeSpeed"/>.</summary>
+    private const float KEY_EASE_TIME = 0.3f;
+
+    // How long the keys (or the pad) have pushed the lane one way without a break.
+    private float keyHeld;
+    private float keySide;
 
     /// <summary>
-    /// Steering and jump. A press moves the head by the pointer's sideways travel (world x at depth
-    /// 5.5, times 2.2) relative to where both were when the press began, within ±roadWith.
+    /// Steering and jump. A press moves the head by the pointer's sideways travel (along the camera's
+    /// sideways axis at depth 5.5, times 2.2) relative to where both were when the press began; the
+    /// pointer and the keys stay within ±roadWith.
     /// </summary>
     public void DoSwpie()
     {
@@ -26,6 +36,7 @@ internal sealed class ChainSteering(Character snake)
         else snake.isTouchDown = false;
 
         SteerByKeys();
+        snake.laneTime = Math.Clamp(snake.laneTime, -snake.roadWith, snake.roadWith);
 
         h.LocalPosition = new Vector3(snake.laneTime, snake.headY, h.LocalPosition.Z);
         StepJump();
@@ -40,12 +51,18 @@ internal sealed class ChainSteering(Character snake)
         snake.jumpTotalTime = snake.startVelocity / snake.gravity * 2f;
     }
 
-    /// <summary>The lane a held pointer asks for: its sideways travel since the press began, within the road.</summary>
+    /// <summary>
+    /// The lane a held pointer asks for: its sideways travel since the press began, within the road.
+    /// The travel is measured along the camera's own sideways axis, which the chase camera turns with
+    /// the road: a pointer held still asks for the same lane however the road bends.
+    /// </summary>
     private void SteerByPointer(Transform h, Vector2 screen)
     {
         snake.touchPosition = new Vector3(screen.X, screen.Y, TOUCH_DEPTH);
-        var world = snake.mainCamera!.ScreenToWorldPoint(snake.touchPosition);
-        float wx = world.X * SWIPE_FACTOR;
+        var cam = snake.mainCamera!;
+        var world = cam.ScreenToWorldPoint(snake.touchPosition);
+        var camT = cam.Transform;
+        float wx = Vector3.Transform(world - camT.Position, Quaternion.Conjugate(camT.Rotation)).X * SWIPE_FACTOR;
         float startX;
         if (!snake.isTouchDown)
         {
@@ -59,17 +76,44 @@ internal sealed class ChainSteering(Character snake)
         snake.laneTime = MathX.Lerp(h.LocalPosition.X, snake.num, Time.SmoothDeltaTime * LANE_FOLLOW);
     }
 
-    /// <summary>The arrow keys and the game pad push the lane at <see cref="Character.swipeSpeed"/>.</summary>
+    /// <summary>
+    /// The steering keys (the arrows unless rebound) and the game pad push the lane, easing in: from <see cref="KEY_START_SPEED"/>
+    /// when pressed up to <see cref="Character.swipeSpeed"/> after <see cref="KEY_EASE_TIME"/> of
+    /// holding one way. A release or a turn starts the ease anew.
+    /// </summary>
     private void SteerByKeys()
     {
         // Keys that walk a screen's buttons are the screen's.
-        if (EventSystem.FocusedButton != null) return;
-        if (Input.GetKey(KeyCode.LeftArrow)) snake.laneTime -= Time.DeltaTime * snake.swipeSpeed;
-        if (Input.GetKey(KeyCode.RightArrow)) snake.laneTime += Time.DeltaTime * snake.swipeSpeed;
-        snake.laneTime += PadSteer() * Time.DeltaTime * snake.swipeSpeed;
+        if (EventSystem.FocusedButton != null)
+        {
+            keySide = 0f;
+            keyHeld = 0f;
+            return;
+        }
+        float push = PadSteer();
+        if (GameKeys.Held(GameKey.SteerLeft)) push -= 1f;
+        if (GameKeys.Held(GameKey.SteerRight)) push += 1f;
+        push = Math.Clamp(push, -1f, 1f);
+        float side = MathF.Sign(push);
+        if (side == 0f || side != keySide) keyHeld = 0f;
+        keySide = side;
+        if (side == 0f) return;
+        float from = keyHeld;
+        keyHeld += Time.DeltaTime;
+        // The way travelled between the two hold times, so the steering is the same at any frame rate.
+        snake.laneTime += push * (KeyTravel(keyHeld) - KeyTravel(from));
     }
 
-    /// <summary>The jump's clock and the head's height for the next frame; space or the pad's A jumps.</summary>
+    /// <summary>How far a key held for <paramref name="held"/> seconds has moved the lane.</summary>
+    private float KeyTravel(float held)
+    {
+        float top = snake.swipeSpeed;
+        float easing = MathF.Min(held, KEY_EASE_TIME);
+        float travel = KEY_START_SPEED * easing + (top - KEY_START_SPEED) * easing * easing / (2f * KEY_EASE_TIME);
+        return travel + top * MathF.Max(0f, held - KEY_EASE_TIME);
+    }
+
+    /// <summary>The jump's clock and the head's height for the next frame; the jump key (space unless rebound) or the pad's A jumps.</summary>
     private void StepJump()
     {
         snake.jumpTime += Time.DeltaTime;
@@ -93,9 +137,9 @@ internal sealed class ChainSteering(Character snake)
         return Math.Clamp(x, -1f, 1f);
     }
 
-    // Space and the pad's A start the run on the home screen; only once the run is going do they jump.
+    // The jump key and the pad's A start the run on the home screen; only once the run is going do they jump.
     private static bool RunJump()
-        => (Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.A))
+        => (GameKeys.Down(GameKey.Jump) || Input.GetGamepadButtonDown(GamepadButton.A))
             && Gameplay.Instance is not { IsPlaying: false } && !EventSystem.KeyUsed;
 
     // A press that began on a button is the button's: it neither steers nor starts anything.

@@ -41,7 +41,8 @@ public class Character : Component, ITicked
     public GameObject? increaseAnimation;
     public GameObject? decreaseAnimation;
     public float bodyPartScaleFactor = 1.25f;
-    public float swipeSpeed = 10f;
+    /// <summary>Top lane speed of the arrow keys and the pad, reached after a short hold.</summary>
+    public float swipeSpeed = 14f;
     public float startVelocity = 5f;
     public float gravity = 9.8f;
     public float radius = 0.3f;
@@ -230,7 +231,7 @@ public class Character : Component, ITicked
 
     // ------------------------------------------------------------------ movement
 
-    /// <summary>Lays the trail (at most one new point per call) and places the followers on it.</summary>
+    /// <summary>Lays the trail up to the head and places the followers on it.</summary>
     public void Move() => placement.Move();
 
     /// <summary>One frame of play: chain placement, one capsule query at the head, the debug keys.</summary>
@@ -243,8 +244,9 @@ public class Character : Component, ITicked
     }
 
     /// <summary>
-    /// Steering and jump. A press moves the head by the pointer's sideways travel (world x at depth
-    /// 5.5, times 2.2) relative to where both were when the press began, within ±<see cref="roadWith"/>.
+    /// Steering and jump. A press moves the head by the pointer's sideways travel (along the camera's
+    /// sideways axis at depth 5.5, times 2.2) relative to where both were when the press began; the
+    /// pointer and the keys stay within ±<see cref="roadWith"/>.
     /// </summary>
     public void DoSwpie() => steering.DoSwpie();
 

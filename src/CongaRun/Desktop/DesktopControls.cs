@@ -4,6 +4,7 @@ using CongaRun.Engine.Inputs;
 using CongaRun.Engine.Platform;
 using CongaRun.Engine.Rendering;
 using CongaRun.Engine.UI;
+using CongaRun.Game;
 using CongaRun.Hosting;
 
 namespace CongaRun.Desktop;
@@ -12,8 +13,9 @@ namespace CongaRun.Desktop;
 /// The program's own controls between the window's input and the game. While one of the host's
 /// overlays shows (an advertisement, the quit dialog), they answer the pointer, the keys and the
 /// pad, and the game sees nothing; whatever was held meanwhile stays hidden from the game until it
-/// is let go, so a key that closed the dialog does not reach the game as a fresh press. M mutes,
-/// F11 switches fullscreen.
+/// is let go, so a key that closed the dialog does not reach the game as a fresh press. The mute
+/// key (M unless rebound) mutes, F11 switches fullscreen; neither while the settings screen waits
+/// for a key to bind. The music ducks while an overlay shows.
 /// </summary>
 internal sealed class DesktopControls(DesktopHost host, ScreenState screen, IInputSource? inner) : IInputSource
 {
@@ -31,14 +33,18 @@ internal sealed class DesktopControls(DesktopHost host, ScreenState screen, IInp
     /// <summary>Called when F11 goes down.</summary>
     public Action? ToggleFullscreen { get; set; }
 
-    /// <summary>The master volume that M mutes.</summary>
+    /// <summary>The volumes: M mutes them, and the music ducks under an overlay.</summary>
     public AudioListenerState? Listener { get; set; }
 
     public void Poll(InputState state, int frame)
     {
         inner?.Poll(state, frame);
-        if (KeyDown(state, KeyCode.F11)) ToggleFullscreen?.Invoke();
-        if (KeyDown(state, KeyCode.M)) Listener?.ToggleMute();
+        if (!SettingsScreen.CapturingKey)
+        {
+            if (KeyDown(state, KeyCode.F11)) ToggleFullscreen?.Invoke();
+            if (KeyDown(state, GameKeys.Of(GameKey.Mute))) Listener?.ToggleMute();
+        }
+        if (Listener is not null) Listener.Ducked = host.Current is not null;
 
         if (host.Current is { } overlay)
         {
@@ -68,23 +74,34 @@ internal sealed class DesktopControls(DesktopHost host, ScreenState screen, IInp
         else if (moved && quit.Contains(pointer)) overlay.Focus = DesktopHost.QuitChoice.Quit;
         if (click && resume.Contains(pointer)) { host.Close(); return; }
         if (click && quit.Contains(pointer)) { host.Quit(); return; }
-        if (KeyDown(state, KeyCode.Escape) || KeyDown(state, KeyCode.P) || PadDown(state, GamepadButton.Start) || PadDown(state, GamepadButton.B))
+        if (click && QuitSettings(w, h).Contains(pointer)) { host.OpenSettings(); return; }
+        if (KeyDown(state, KeyCode.Escape) || KeyDown(state, GameKeys.Of(GameKey.Pause)) || PadDown(state, GamepadButton.Start) || PadDown(state, GamepadButton.B))
         {
             host.Close();
             return;
         }
-        float stick = state.LeftStick.X + state.LeftStick.Y;
-        bool move = KeyDown(state, KeyCode.LeftArrow) || KeyDown(state, KeyCode.RightArrow) || KeyDown(state, KeyCode.UpArrow)
-            || KeyDown(state, KeyCode.DownArrow) || KeyDown(state, KeyCode.Tab)
-            || PadDown(state, GamepadButton.DPadLeft) || PadDown(state, GamepadButton.DPadRight)
-            || PadDown(state, GamepadButton.DPadUp) || PadDown(state, GamepadButton.DPadDown)
-            || (MathF.Abs(stick) > UISystem.STICK_STEP && MathF.Abs(stickBefore) <= UISystem.STICK_STEP);
-        if (move) overlay.Focus = overlay.Focus == DesktopHost.QuitChoice.Resume ? DesktopHost.QuitChoice.Quit : DesktopHost.QuitChoice.Resume;
+        int step = FocusStep(state);
+        if (step != 0) overlay.Focus = (DesktopHost.QuitChoice)(((int)overlay.Focus + step + CHOICES) % CHOICES);
         if (KeyDown(state, KeyCode.Return) || KeyDown(state, KeyCode.Space) || PadDown(state, GamepadButton.A))
         {
             if (overlay.Focus == DesktopHost.QuitChoice.Quit) host.Quit();
+            else if (overlay.Focus == DesktopHost.QuitChoice.Settings) host.OpenSettings();
             else host.Close();
         }
+    }
+
+    private const int CHOICES = 3;
+
+    /// <summary>Left, up or the stick back walk the dialog's buttons backwards; right, down, Tab or the stick on, forwards.</summary>
+    private int FocusStep(InputState state)
+    {
+        float stick = state.LeftStick.X - state.LeftStick.Y;
+        bool pushed = MathF.Abs(stick) > UISystem.STICK_STEP && MathF.Abs(stickBefore) <= UISystem.STICK_STEP;
+        if (KeyDown(state, KeyCode.LeftArrow) || KeyDown(state, KeyCode.UpArrow) || PadDown(state, GamepadButton.DPadLeft)
+            || PadDown(state, GamepadButton.DPadUp) || (pushed && stick < 0f)) return -1;
+        if (KeyDown(state, KeyCode.RightArrow) || KeyDown(state, KeyCode.DownArrow) || KeyDown(state, KeyCode.Tab)
+            || PadDown(state, GamepadButton.DPadRight) || PadDown(state, GamepadButton.DPadDown) || (pushed && stick > 0f)) return 1;
+        return 0;
     }
 
     private void HideAll(InputState state)
@@ -102,7 +119,7 @@ internal sealed class DesktopControls(DesktopHost host, ScreenState screen, IInp
         mouseHidden = state.GetMouseButton(0);
         state.SetMouseButton(0, false);
         state.SetTouches(ReadOnlySpan<Touch>.Empty);
-        stickBefore = state.LeftStick.X + state.LeftStick.Y;
+        stickBefore = state.LeftStick.X - state.LeftStick.Y;
         state.LeftStick = Vector2.Zero;
     }
 
@@ -141,7 +158,7 @@ internal sealed class DesktopControls(DesktopHost host, ScreenState screen, IInp
         for (int i = 0; i < KEYS; i++) keyBefore[i] = state.GetKey((KeyCode)i) || keyHidden[i];
         for (int i = 0; i < PAD; i++) padBefore[i] = state.GetGamepadButton((GamepadButton)i) || padHidden[i];
         mouseBefore = state.GetMouseButton(0) || mouseHidden;
-        if (host.Current is null) stickBefore = state.LeftStick.X + state.LeftStick.Y;
+        if (host.Current is null) stickBefore = state.LeftStick.X - state.LeftStick.Y;
     }
 
     /// <summary>The advertisement's close button, in pixels from the top left.</summary>
@@ -151,16 +168,24 @@ internal sealed class DesktopControls(DesktopHost host, ScreenState screen, IInp
         return new Rect(w - size * 1.4f, size * 0.4f, size, size);
     }
 
-    /// <summary>The quit dialog's card and its two buttons, in pixels from the top left.</summary>
+    /// <summary>The quit dialog's card and its Resume and Quit buttons, in pixels from the top left.</summary>
     public static (Rect card, Rect resume, Rect quit) QuitLayout(int w, int h)
     {
         float unit = MathF.Min(w / 1080f, h / 1920f);
-        float cw = 860f * unit, ch = 560f * unit;
+        float cw = 860f * unit, ch = 710f * unit;
         var card = new Rect((w - cw) * 0.5f, (h - ch) * 0.5f, cw, ch);
         float bw = 340f * unit, bh = 150f * unit, gap = 40f * unit;
-        float by = card.Y + ch - bh - 70f * unit;
+        float by = card.Y + 330f * unit;
         var resume = new Rect(w * 0.5f - gap * 0.5f - bw, by, bw, bh);
         var quit = new Rect(w * 0.5f + gap * 0.5f, by, bw, bh);
         return (card, resume, quit);
+    }
+
+    /// <summary>The quit dialog's Settings button, under Resume and Quit, in pixels from the top left.</summary>
+    public static Rect QuitSettings(int w, int h)
+    {
+        float unit = MathF.Min(w / 1080f, h / 1920f);
+        var (_, resume, quit) = QuitLayout(w, h);
+        return new Rect(resume.X, resume.YMax + 40f * unit, quit.XMax - resume.X, 110f * unit);
     }
 }

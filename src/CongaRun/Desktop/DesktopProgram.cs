@@ -33,17 +33,28 @@ public static class DesktopProgram
         // Problems of the window itself reach the terminal even without --log (then through the log only).
         Action<string> report = options.Log ? m => runtime.Log.Write(LogLevel.Warning, m) : Console.Error.WriteLine;
         var saved = WindowSettings.Load(runtime.Prefs, WIDTH, HEIGHT);
-        runtime.Listener.Volume = WindowSettings.LoadMuted(runtime.Prefs) ? 0f : 1f;
-        if (!OpenWindow(saved, options.Bench)) return 1;
-        var window = new RaylibWindow(saved);
+        // The player's settings set the volumes; the mute keeps them for unmuting.
+        var settings = GameSettings.Current;
+        AudioSettings.Load(runtime.Prefs, runtime.Listener);
+        var quality = Quality(runtime, options, out bool overridden);
+        if (!StartupSpans.Time(StartupSpans.Span.WindowOpen, () => OpenWindow(saved, options.Bench, quality.Multisampling))) return 1;
+        var window = new RaylibWindow(saved, options.Bench);
+        settings.Display = window;
+        window.ApplyFrameRate(settings.FrameCap, settings.VSync);
 
         FontAtlas? font = null;
         SceneRenderer? renderer = null;
         RaylibAudio? audio = null;
         try
         {
-            font = FontAtlas.Load(runtime.Resources.ReadFile("font/CongaRun.ttf"), FONT_PIXELS, report);
-            renderer = MakeRenderer(runtime, options, host, font, report);
+            var ttf = runtime.Resources.ReadFile("font/CongaRun.ttf");
+            font = StartupSpans.Time(StartupSpans.Span.FontAtlas, () => FontAtlas.Load(ttf, FONT_PIXELS, Texts.Codepoints(), report));
+            if (font.BuildFigures.Length > 0) runtime.Log.Write(LogLevel.Info, font.BuildFigures);
+            var atlas = font;
+            renderer = StartupSpans.Time(StartupSpans.Span.Renderer, () => MakeRenderer(runtime, options, host, atlas, report));
+            renderer.Quality = quality;
+            // A scale given for the run holds for the run; otherwise a settings screen's change is taken up.
+            if (!overridden) renderer.QualityStore = runtime.Prefs;
             audio = RaylibAudio.Open(report);
             if (audio is not null) runtime.Audio = audio;
             Connect(runtime, host, window, renderer, font);
@@ -66,26 +77,38 @@ public static class DesktopProgram
     }
 
     /// <summary>Opens the window at its saved size; false (and a message) when there is no display.</summary>
-    private static bool OpenWindow(WindowPlacement saved, bool bench)
+    private static bool OpenWindow(WindowPlacement saved, bool bench, bool multisampling)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until the game's first frame is drawn (Play shows it): setting up the font and the
         // first level takes a moment, which the player would otherwise see as a black window.
         // The bench draws without the game's loop, so its window shows at once.
         var hidden = bench ? 0 : ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | hidden);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0) | hidden);
         Raylib.InitWindow(saved.Width, saved.Height, TITLE);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Could not open a window (is there a display?); --headless runs without one.");
             return false;
         }
+        WindowIcon.Set();
         // Esc belongs to the game (the quit dialog), not to raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowSettings.MIN_WIDTH, WindowSettings.MIN_HEIGHT);
         // The bench measures how fast frames can go; everything else runs at the game's 60.
         Raylib.SetTargetFPS(bench ? 0 : 60);
         return true;
+    }
+
+    /// <summary>The stored render quality with the command line's overrides; <paramref name="overridden"/> when the scale came from the command line.</summary>
+    internal static RenderQuality Quality(Runtime runtime, ProgramOptions options, out bool overridden)
+    {
+        var quality = RenderQuality.Load(runtime.Prefs);
+        if (options.Multisampling is { } ms) quality.Multisampling = ms;
+        int? percent = null;
+        overridden = options.RenderScale is { } text && RenderQuality.TryParseScale(text, out percent);
+        if (overridden) quality.ScalePercent = percent;
+        return quality;
     }
 
     /// <summary>The scene renderer, writing the screenshot or the screens' pictures when asked for.</summary>
@@ -114,7 +137,8 @@ public static class DesktopProgram
         runtime.Application.Quitting += () =>
         {
             WindowSettings.Store(runtime.Prefs, window.Placement);
-            WindowSettings.StoreMuted(runtime.Prefs, runtime.Listener.Muted);
+            AudioSettings.Store(runtime.Prefs, runtime.Listener);
+            GameSettings.Current.StoreMaster();
         };
     }
 
@@ -150,15 +174,19 @@ public static class DesktopProgram
         return 0;
     }
 
-    /// <summary>The raylib window: its placement on the monitors, fullscreen, focus and close request.</summary>
-    private sealed class RaylibWindow : IDesktopWindow
+    /// <summary>The raylib window: its placement on the monitors, fullscreen, size, frame rate, focus and close request.</summary>
+    private sealed class RaylibWindow : IDesktopWindow, IDisplayControl
     {
         private const int MINIMIZED_POLL_MS = 50;
+        /// <summary>How much of its monitor a chosen window size may take at most.</summary>
+        private const float MONITOR_SHARE = 0.9f;
+        private readonly bool bench;
         private WindowPlacement windowed;
         private bool fullscreen;
 
-        public RaylibWindow(WindowPlacement saved)
+        public RaylibWindow(WindowPlacement saved, bool bench)
         {
+            this.bench = bench;
             var monitors = new List<Rect>();
             for (int i = 0; i < Raylib.GetMonitorCount(); i++)
             {
@@ -187,6 +215,40 @@ public static class DesktopProgram
                 Thread.Sleep(MINIMIZED_POLL_MS);
                 Raylib.PollInputEvents();
             }
+        }
+
+        public bool Fullscreen => fullscreen;
+
+        public (int Width, int Height) WindowSize => (windowed.Width, windowed.Height);
+
+        public void SetWindowSize(int width, int height)
+        {
+            if (fullscreen) ToggleFullscreen();
+            int monitor = Raylib.GetCurrentMonitor();
+            var at = Raylib.GetMonitorPosition(monitor);
+            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            // Too large for the monitor: scaled down whole, so the window keeps the size's shape.
+            float k = mw > 0 && mh > 0 ? MathF.Min(1f, MathF.Min(mw * MONITOR_SHARE / width, mh * MONITOR_SHARE / height)) : 1f;
+            int w = Math.Max(WindowSettings.MIN_WIDTH, (int)(width * k)), h = Math.Max(WindowSettings.MIN_HEIGHT, (int)(height * k));
+            Raylib.SetWindowSize(w, h);
+            if (mw > 0 && mh > 0) Raylib.SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
+            windowed = new WindowPlacement(w, h, false, (int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2, mw > 0 && mh > 0);
+        }
+
+        /// <summary>The frame cap and vsync; the bench keeps its frames uncapped.</summary>
+        public void ApplyFrameRate(FrameCap cap, bool vsync)
+        {
+            if (bench) return;
+            int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            Raylib.SetTargetFPS(cap switch
+            {
+                FrameCap.Fps30 => 30,
+                FrameCap.Fps60 => 60,
+                FrameCap.Display => refresh > 0 ? refresh : 60,
+                _ => 0,
+            });
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         }
 
         /// <summary>Borderless at the desktop's resolution, and back to the window as it was.</summary>

@@ -6,12 +6,14 @@ namespace CongaRun.Desktop;
 
 /// <summary>
 /// Plays engine clips through raylib. Each clip becomes one sound plus a few aliases that share
-/// its samples, so one-shots of the same clip overlap instead of cutting each other off.
+/// its samples, so one-shots of the same clip overlap instead of cutting each other off. Music is
+/// streamed: each music voice is an audio stream fed from its tune's samples as raylib asks.
 /// </summary>
 internal sealed class RaylibAudio : IAudioBackend, IDisposable
 {
     private const int VOICES_PER_CLIP = 4;
     private readonly List<ClipVoices> loaded = new();
+    private readonly MusicStream?[] music = new MusicStream?[MusicChannel.VOICES];
 
     private sealed class ClipVoices
     {
@@ -57,6 +59,22 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         Raylib.PlaySound(v);
     }
 
+    public void SetMusic(int voice, AudioClip? tune, float volume)
+    {
+        var stream = music[voice];
+        if (tune is null)
+        {
+            stream?.Stop();
+            return;
+        }
+        if (stream is null || stream.SampleRate != tune.SampleRate)
+        {
+            stream?.Dispose();
+            music[voice] = stream = MusicStream.Open(tune.SampleRate);
+        }
+        stream?.Play(tune, volume);
+    }
+
     private unsafe ClipVoices Load(AudioClip clip)
     {
         var voices = new ClipVoices();
@@ -92,6 +110,11 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        for (int i = 0; i < music.Length; i++)
+        {
+            music[i]?.Dispose();
+            music[i] = null;
+        }
         foreach (var v in loaded)
         {
             for (int i = 1; i < v.Voices.Length; i++) Raylib.UnloadSoundAlias(v.Voices[i]);

@@ -1,4 +1,5 @@
 using CongaRun.Engine.Platform;
+using CongaRun.Game;
 
 namespace CongaRun.Hosting;
 
@@ -34,7 +35,7 @@ public sealed class DesktopHost
     public enum OverlayKind { Rewarded, Quit }
 
     /// <summary>The quit dialog's buttons, in the order the pad and the arrow keys walk them.</summary>
-    public enum QuitChoice { Resume, Quit }
+    public enum QuitChoice { Resume, Quit, Settings }
 
     /// <summary>A full-window advertisement, or the quit dialog, being shown.</summary>
     public sealed class Overlay(OverlayKind kind, string tag)
@@ -72,9 +73,9 @@ public sealed class DesktopHost
             .On("ADShowNative_IntervalTime", _ => ShowStrip())
             .On("ADShowNative_IntervalNumber", _ => ShowStrip())
             .On("ADShowQuit", _ => ShowQuit())
-            .On("MoreExciting", _ => Say(HostTexts.MORE_GAMES))
-            .On("ADShowMobileType", _ => Say(HostTexts.MOBILE_TYPE))
-            .On("YinSiZhengCe", _ => Say(HostTexts.PRIVACY));
+            .On("MoreExciting", _ => Say(Texts.Get(TextIds.HOST_MORE_GAMES)))
+            .On("ADShowMobileType", _ => Say(Texts.Get(TextIds.HOST_MOBILE_TYPE)))
+            .On("YinSiZhengCe", _ => Say(Texts.Get(TextIds.HOST_PRIVACY)));
         host.Activity = Activity;
         host.RegisterClass(PLUGIN_CLASS, () => new HostObjectWithMethods(PLUGIN_CLASS)
             .On("SetActivity", _ => { })
@@ -98,7 +99,7 @@ public sealed class DesktopHost
     private void ShowInterstitial()
     {
         if (Mode != AdsMode.Interactive) return;
-        Note = new Caption(HostTexts.INTERSTITIAL_NOTE, now + NOTE_TIME);
+        Note = new Caption(Texts.Get(TextIds.HOST_AD_BREAK), now + NOTE_TIME);
     }
 
     private void ShowStrip()
@@ -120,6 +121,19 @@ public sealed class DesktopHost
     {
         if (Current?.Kind != OverlayKind.Quit) return false;
         requestQuit();
+        return true;
+    }
+
+    /// <summary>
+    /// The quit dialog's Settings: the dialog goes and the game opens its settings screen, still
+    /// paused ("OpenSettings" instead of "ResumePause"; the screen resumes the game when it closes).
+    /// </summary>
+    public bool OpenSettings()
+    {
+        if (Current?.Kind != OverlayKind.Quit) return false;
+        Current = null;
+        Send("OpenSettings", "");
+        if (waiting.Count > 0) Current = waiting.Dequeue();
         return true;
     }
 

@@ -255,4 +255,29 @@ public class SequenceTests
         var outer = Tween.Sequence().Append(seq);
         Assert.Throws<InvalidOperationException>(() => seq.Append(outer));
     }
+
+    // A sequence killed, or whose target went, before the frame that would have taken its children
+    // out of the live list: each child goes back to the pool once, so two later tweens never share one.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_sequence_gone_in_the_frame_it_was_made_hands_each_child_back_once(bool destroyTarget)
+    {
+        var e = new TestEngine();
+        var t = new GameObject("t").Transform;
+        var seq = Tween.Sequence().Append(t.TweenMoveX(1f, 0.5f)).Append(t.TweenMoveX(2f, 0.5f));
+        if (destroyTarget) EngineObject.Destroy(t.GameObject);
+        else seq.Kill();
+        e.Frames(2);
+
+        var movers = new Transform[4];
+        for (int i = 0; i < movers.Length; i++)
+        {
+            movers[i] = new GameObject("m" + i).Transform;
+            movers[i].TweenMoveX(i + 1f, 0.25f).SetEase(Ease.Linear);
+        }
+        e.Frames(30);
+
+        for (int i = 0; i < movers.Length; i++) Assert.Equal(i + 1f, movers[i].Position.X);
+    }
 }

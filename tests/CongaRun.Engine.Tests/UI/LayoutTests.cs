@@ -64,6 +64,26 @@ public class LayoutTests
         Assert.True(1080f * s <= w + 0.01f && 1920f * s <= h + 0.01f);
     }
 
+    [Theory]
+    [InlineData(1.5f, 1.5f)]
+    [InlineData(1.25f, 1.25f)]
+    [InlineData(0.5f, 1f)] // never smaller than the fit
+    [InlineData(float.NaN, 1f)]
+    public void The_ui_scale_grows_every_canvas_from_the_fit_and_its_corners_stay_on_the_edges(float asked, float applied)
+    {
+        var e = new TestEngine();
+        e.Runtime.Screen.Width = 540;
+        e.Runtime.Screen.Height = 960;
+        var canvas = new GameObject("canvas").AddComponent<Canvas>();
+        var corner = Element(canvas.Transform, "corner").Place(new Vector2(1f, 1f), new Vector2(-40f, -40f), new Vector2(200f, 200f));
+        e.Runtime.UI.Scale = asked;
+        e.Runtime.UI.Layout(540, 960);
+        Assert.Equal(0.5f * applied, canvas.ScaleFactor, 4);
+        Assert.Equal(1080f / applied, canvas.Size.X, 2);
+        Assert.Equal(200f * 0.5f * applied, corner.ScreenRect.Width, 2);
+        Assert.Equal(540f - 40f * 0.5f * applied, corner.ScreenRect.XMax, 2);
+    }
+
     [Fact]
     public void Local_scale_and_position_act_about_the_pivot_and_carry_to_children()
     {

@@ -131,7 +131,7 @@ public class LevelLoaderTests
         {
             var themes = Enum.GetValues<EnvironmentTheme>();
             Assert.Equal(themes.Length, e.themes.Length);
-            Assert.Equal(themes.Select(t => t == EnvironmentTheme.Water), e.themes.Select(v => v.ActiveSelf));
+            Assert.Equal(themes.Select(t => t == EnvironmentTheme.Water), e.themes.Select(v => v?.ActiveSelf == true));
         });
     }
 

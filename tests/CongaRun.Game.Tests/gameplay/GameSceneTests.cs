@@ -22,8 +22,8 @@ public class GameSceneTests
     public void Changing_to_a_state_without_a_registration_fails_and_keeps_the_current_one()
     {
         using var f = new ScreenFixture();
-        var e = Assert.Throws<InvalidOperationException>(() => f.Game.ChangeState(Gameplay.GameState.Revive));
-        Assert.Equal("State Revive selectionMode exist in state stack", e.Message);
+        var e = Assert.Throws<InvalidOperationException>(() => f.Game.ChangeState(Gameplay.GameState.Pause));
+        Assert.Equal("State Pause selectionMode exist in state stack", e.Message);
         Assert.Equal(Gameplay.GameState.Init, f.Game.CurrentState);
     }
 
@@ -74,6 +74,8 @@ public class GameSceneTests
         var snake = f.Game.Character!;
         while (snake.Babies.Count > 0) snake.Decrease();
         snake.Decrease();
+        f.Engine.Frame(); // the panel is laid out
+        f.Click(f.Game.revivePanel!.noThanksButton!);
         Assert.Equal(Gameplay.GameState.Lose, f.Game.CurrentState);
         Assert.Contains(f.Engine.Audio.Played, p => p.clip == "DM-CGS-44");
         f.Engine.Frame();

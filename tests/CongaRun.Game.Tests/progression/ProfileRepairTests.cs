@@ -52,7 +52,7 @@ public class ProfileRepairTests
         w.Screens.Tap(w.Screens.Outside);
         w.Engine.Frames(30);
         Assert.Equal(Gameplay.GameState.Play, w.Screens.Game.CurrentState);
-        Assert.Equal(new[] { Profile.SET_ASIDE + "user.dat.bad" }, w.Captions);
+        Assert.Equal(new[] { Texts.Format(TextIds.PROFILE_SET_ASIDE, "user.dat.bad") }, w.Captions);
         Assert.Contains("user.dat.bad", w.Alerts.ToString());
     }
 
@@ -78,7 +78,7 @@ public class ProfileRepairTests
         Assert.Equal(json, File.ReadAllText(w.At("user.dat.bad")));
         // The repaired profile is written at once, so a run killed now keeps it.
         Assert.Equal(p.data.ToJson(), File.ReadAllText(w.At("user.dat")));
-        Assert.Equal(new[] { Profile.REPAIRED + "user.dat.bad" }, w.Captions);
+        Assert.Equal(new[] { Texts.Format(TextIds.PROFILE_REPAIRED, "user.dat.bad") }, w.Captions);
         Assert.Contains("coins", w.Alerts.ToString());
     }
 
@@ -173,7 +173,7 @@ public class ProfileRepairTests
         w.Engine.Runtime.SetPaused(true);
         w.Engine.Quit();
         Assert.Equal(before, Snapshot(folder));
-        Assert.Equal(new[] { Profile.NOT_SAVED_HERE + folder }, w.Captions);
+        Assert.Equal(new[] { Texts.Format(TextIds.PROFILE_NOT_SAVED_HERE, folder) }, w.Captions);
         Assert.Contains(folder, w.Alerts.ToString());
     }
 

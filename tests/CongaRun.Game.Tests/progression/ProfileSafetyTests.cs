@@ -70,7 +70,7 @@ public class ProfileSafetyTests
             w.Engine.Quit();
             Assert.False(File.Exists(file + ".bad"));
             Assert.Contains(file, w.Alerts.ToString());
-            Assert.Equal(new[] { Profile.SAVE_PROBLEM + file + " could not be read" }, w.Captions);
+            Assert.Equal(new[] { Texts.Format(TextIds.PROFILE_UNREADABLE, file) }, w.Captions);
         }
         finally { lockHolder?.Dispose(); }
         if (why == "locked by another process") Assert.Equal(GOOD, File.ReadAllText(file));
@@ -87,7 +87,7 @@ public class ProfileSafetyTests
         Assert.True(File.Exists(w.Engine.DataFile("user.dat.bad")));
         w.Engine.Quit();
         Assert.Contains("\"level\":1", File.ReadAllText(w.Engine.DataFile("user.dat")));
-        Assert.Equal(new[] { Profile.SET_ASIDE + "user.dat.bad" }, w.Captions);
+        Assert.Equal(new[] { Texts.Format(TextIds.PROFILE_SET_ASIDE, "user.dat.bad") }, w.Captions);
     }
 
     [Theory]
@@ -158,7 +158,7 @@ public class ProfileSafetyTests
             w.Engine.Quit();
             var lines = w.Alerts.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             Assert.Contains("Could not save game data to " + Path.Combine(folder, "user.dat"), Assert.Single(lines));
-            Assert.Equal(new[] { Profile.SAVE_PROBLEM + folder }, w.Captions);
+            Assert.Equal(new[] { Texts.Format(TextIds.PROFILE_SAVE_PROBLEM, folder) }, w.Captions);
         }
         finally { File.Delete(blocker); }
     }

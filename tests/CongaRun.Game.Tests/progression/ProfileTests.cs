@@ -3,7 +3,7 @@ namespace CongaRun.Game.Tests.Progression;
 
 public class ProfileTests
 {
-    private const string FRESH = "{\"noAds\":false,\"firstOpen\":false,\"rateShowed\":false,\"coins\":0,\"level\":1,\"currentSkin\":0,\"ownedSkins\":[],\"skinProgress\":0,\"unlockSkinIndex\":0,\"keyAmount\":0}";
+    private const string FRESH = "{\"noAds\":false,\"firstOpen\":false,\"rateShowed\":false,\"coins\":0,\"level\":1,\"currentSkin\":0,\"ownedSkins\":[],\"skinProgress\":0,\"unlockSkinIndex\":0,\"keyAmount\":0,\"daily\":{\"day\":\"\",\"babies\":0,\"gems\":0,\"streak\":0}}";
 
     [Fact]
     public void First_start_uses_the_defaults_and_says_so_on_the_error_channel()
@@ -19,7 +19,7 @@ public class ProfileTests
     }
 
     [Fact]
-    public void Quit_writes_the_ten_members_in_order_compactly_with_firstOpen_false()
+    public void Quit_writes_the_ten_members_in_order_then_the_daily_record_compactly_with_firstOpen_false()
     {
         using var e = new GameTestEngine();
         _ = Profile.Instance;

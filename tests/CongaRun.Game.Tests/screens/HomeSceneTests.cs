@@ -23,7 +23,7 @@ public class HomeSceneTests
         var noAds = f.Find<HomeScene>()!.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "NoAds");
         f.Click(noAds);
         Assert.True(f.Profile.NoAds);
-        Assert.Equal(new[] { HomeScene.NO_ADS_TEXT }, f.Toasts);
+        Assert.Equal(new[] { Texts.Get(TextIds.HOME_NO_ADS_NOTE) }, f.Toasts);
         Assert.Equal(Gameplay.GameState.Init, f.Game.CurrentState);
 
         int changes = f.Engine.Log.Entries.Count(x => x.Message == "Change state to: Play");

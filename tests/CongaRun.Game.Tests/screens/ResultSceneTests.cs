@@ -36,6 +36,7 @@ public class ResultSceneTests
     public void Each_result_advances_the_skin_progress_by_the_levels_step(int level, string first, string second)
     {
         using var f = new ScreenFixture();
+        Texts.Language = Texts.CHINESE; // the full progress in the design's words
         f.Profile.Level = level;
         var r = Open(f);
         Assert.Equal(level > 3, r.skinProgress!.ActiveSelf);

@@ -38,6 +38,13 @@ public class ScreenInputTests
 
     private static Vector2 Centre(Button b) => b.GetComponent<RectTransform>()!.ScreenRect.Center;
 
+    // The first loss of a run offers the revive panel; turning it down leads to the result screen.
+    private static void LoseOutright(ScreenFixture f)
+    {
+        f.Game.Lose();
+        f.Game.Revival.Decline();
+    }
+
     private static void Key(ScreenFixture f, KeyCode key, bool shift = false)
     {
         f.Engine.Input.Next(s => { s.SetKey(KeyCode.LeftShift, shift); s.SetKey(key, true); });
@@ -99,7 +106,8 @@ public class ScreenInputTests
         using var f = new ScreenFixture();
         f.Game.Play();
         f.Engine.Frames(2);
-        if (won) f.Game.Win(); else f.Game.Lose();
+        if (won) f.Game.Win();
+        else LoseOutright(f);
         Assert.True(f.Engine.Loop.RunUntil(() => f.Loaded(SceneID.Result), 30));
         f.Engine.Frames(200); // the collect button pops in late
         var button = f.Find<ResultScene>()!.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == name);
@@ -137,12 +145,15 @@ public class ScreenInputTests
         Key(f, KeyCode.Tab, shift: true);
         Assert.Equal("NoAds", EventSystem.FocusedButton!.GameObject.Name);
         Key(f, KeyCode.UpArrow); // with a focus, up walks the buttons (wrapping) instead of starting
-        Assert.Equal("Mute", EventSystem.FocusedButton!.GameObject.Name);
+        Assert.Equal("DailyButton", EventSystem.FocusedButton!.GameObject.Name);
         var head = f.Game.Character!.Head!;
         float x = head.LocalPosition.X;
         Key(f, KeyCode.LeftArrow); // walks the focus, does not steer
-        Assert.Equal("NoAds", EventSystem.FocusedButton!.GameObject.Name);
+        Assert.Equal("Settings", EventSystem.FocusedButton!.GameObject.Name);
+        Key(f, KeyCode.LeftArrow);
         Key(f, KeyCode.RightArrow);
+        Key(f, KeyCode.LeftArrow);
+        Assert.Equal("Mute", EventSystem.FocusedButton!.GameObject.Name);
         Assert.Equal(x, head.LocalPosition.X, 4);
         Key(f, KeyCode.Return);
         Assert.True(AudioListener.Muted);
@@ -165,7 +176,7 @@ public class ScreenInputTests
         using var f = new ScreenFixture();
         f.Game.Play();
         f.Engine.Frames(2);
-        f.Game.Lose();
+        LoseOutright(f);
         Assert.True(f.Engine.Loop.RunUntil(() => f.Loaded(SceneID.Result), 30));
         f.Engine.Frames(200);
         var names = new List<string>();

@@ -34,31 +34,52 @@ public class CharacterMoveTests
     }
 
     [Fact]
-    public void AfterAJumpInPositionOnePointIsAddedPerFrameAndTheChainCatchesUpSmoothly()
+    public void AfterAJumpInPositionTheTrailIsLaidUpToTheHeadAtOnce()
     {
         using var rig = Straight(5, length: 300f);
         var s = rig.Snake;
-        s.MoveTo(s.Transform.Position + new Vector3(0f, 0f, 12.5f));
-        var before = rig.Babies.Select(b => b.Transform.Position).ToArray();
         var front = s.positions[0];
+        s.MoveTo(s.Transform.Position + new Vector3(0f, 0f, 12.5f));
 
-        for (int frame = 1; frame <= 12; frame++)
-        {
-            s.Move();
-            Near(front + new Vector3(0f, 0f, s.bodyDistance * frame), s.positions[0]);
-            Assert.Equal(6, s.positions.Count);
-            for (int i = 0; i < 5; i++)
-            {
-                var now = rig.Babies[i].Transform.Position;
-                // At most the one new point plus the glide within a segment, never the whole gap.
-                Assert.True(Vector3.Distance(before[i], now) <= 2f * s.bodyDistance + 1e-4f, $"follower {i} jumped in frame {frame}");
-                before[i] = now;
-            }
-        }
         s.Move();
+
         Near(front + new Vector3(0f, 0f, s.bodyDistance * 12), s.positions[0]);
+        Assert.Equal(6, s.positions.Count);
+        for (int i = 0; i + 1 < s.positions.Count; i++) Near(s.bodyDistance, Vector3.Distance(s.positions[i], s.positions[i + 1]));
+        Near(s.bodyDistance, Vector3.Distance(rig.Head.Position, rig.Babies[0].Transform.Position));
         for (int i = 0; i < 4; i++)
             Near(s.bodyDistance, Vector3.Distance(rig.Babies[i].Transform.Position, rig.Babies[i + 1].Transform.Position));
+
+        // A jump far beyond the chain's length lays only the points the chain still needs.
+        s.MoveTo(s.Transform.Position + new Vector3(0f, 0f, 1e6f));
+        s.Move();
+        Assert.True(Vector3.Distance(s.positions[0], rig.Head.Position) <= s.bodyDistance);
+        Near(s.bodyDistance, Vector3.Distance(s.positions[4], s.positions[5]), 0.05f);
+    }
+
+    [Theory]
+    [InlineData(1f / 5f)]
+    [InlineData(1f / 12f)]
+    [InlineData(1f / 60f)]
+    public void AtLowFrameRatesTheFollowersKeepOneSpacingBehindTheirLeader(float frameTime)
+    {
+        using var rig = OnRoad(5, atStart: true, frameTime, BENDS);
+        var s = rig.Snake;
+        rig.Play(10);
+        for (int frame = 0; frame < (int)(12f / frameTime); frame++)
+        {
+            rig.Play(1);
+            var ahead = rig.Head.Position;
+            for (int i = 0; i < 5; i++)
+            {
+                var at = rig.Babies[i].Transform.Position;
+                float gap = Vector3.Distance(ahead, at);
+                // A chord across a bend is a little shorter than the spacing; never longer.
+                Assert.True(gap > 0.9f * s.bodyDistance && gap < 1.01f * s.bodyDistance, $"follower {i} {gap} behind in frame {frame}");
+                ahead = at;
+            }
+        }
+        Assert.True(rig.Level.TravelDistance > 100f);
     }
 
     [Fact]

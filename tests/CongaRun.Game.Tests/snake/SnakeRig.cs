@@ -21,6 +21,8 @@ public sealed class SnakeDriver : Component
     public DriveMode mode;
     public Level? level;
     public Character? snake;
+    /// <summary>When set, the camera chases the snake after its frame step, as in the game.</summary>
+    public CameraController? chase;
 
     protected override void Update()
     {
@@ -28,6 +30,7 @@ public sealed class SnakeDriver : Component
         {
             level!.DoFrame();
             snake!.DoFrame();
+            if (chase != null && !snake.HitObstacle) chase.Chase(snake.FlowCamera!);
         }
         if (mode != DriveMode.None) snake!.DoSwpie();
     }
@@ -84,8 +87,8 @@ internal sealed class SnakeRig : IDisposable
     }
 
     /// <summary>A straight road along +z from the origin; the snake stands at the start with its chain laid behind it.</summary>
-    public static SnakeRig Straight(int babies, float length = 200f, float speed = 10f)
-        => new(new GameTestEngine(), world =>
+    public static SnakeRig Straight(int babies, float length = 200f, float speed = 10f, float frameTime = 1f / 60f)
+        => new(new GameTestEngine(frameTime: frameTime), world =>
         {
             var level = NewLevel(world);
             var road = Road(level.Transform, Vector3.Zero, new Vector3(0f, 0f, length));
@@ -95,8 +98,11 @@ internal sealed class SnakeRig : IDisposable
         }, babies, atStart: true);
 
     /// <summary>A road of the given control points.</summary>
-    public static SnakeRig OnRoad(int babies, bool atStart, params Vector3[] points)
-        => new(new GameTestEngine(), world =>
+    public static SnakeRig OnRoad(int babies, bool atStart, params Vector3[] points) => OnRoad(babies, atStart, 1f / 60f, points);
+
+    /// <summary>A road of the given control points, played at the given frame time.</summary>
+    public static SnakeRig OnRoad(int babies, bool atStart, float frameTime, params Vector3[] points)
+        => new(new GameTestEngine(frameTime: frameTime), world =>
         {
             var level = NewLevel(world);
             Road(level.Transform, points);
@@ -136,6 +142,21 @@ internal sealed class SnakeRig : IDisposable
         var road = go.AddComponent<GroupPath>();
         road.points = points;
         return road;
+    }
+
+    /// <summary>
+    /// The main camera rides the snake's chase point as in the game: set behind and above the root,
+    /// eased after it every played frame.
+    /// </summary>
+    public CameraController ChaseCamera()
+    {
+        var flow = Snake.FlowCamera!;
+        flow.LocalPosition = GameScenes.CHASE_POINT;
+        flow.LocalRotation = MathX.Euler(GameScenes.CHASE_PITCH, 0f, 0f);
+        var chase = Camera.GameObject.AddComponent<CameraController>();
+        chase.ChaseImmediate(flow);
+        Driver.chase = chase;
+        return chase;
     }
 
     public Transform Head => Snake.Head!;

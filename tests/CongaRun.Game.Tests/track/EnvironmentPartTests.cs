@@ -23,7 +23,7 @@ public class EnvironmentPartTests
 
         environment.ActiveTheme(theme);
 
-        Assert.Equal(shown, environment.themes.Select(v => v.ActiveSelf));
+        Assert.Equal(shown, environment.themes.Select(v => v!.ActiveSelf));
     }
 
     [Fact]
@@ -39,9 +39,9 @@ public class EnvironmentPartTests
         level.RefreshEnvironment();
 
         Assert.Equal(new[] { hidden, shown }, level.environmentParts);
-        Assert.True(hidden.themes[2].ActiveSelf);
-        Assert.True(shown.themes[2].ActiveSelf);
-        Assert.False(shown.themes[1].ActiveSelf);
+        Assert.True(hidden.themes[2]!.ActiveSelf);
+        Assert.True(shown.themes[2]!.ActiveSelf);
+        Assert.False(shown.themes[1]!.ActiveSelf);
     }
 
     [Fact]

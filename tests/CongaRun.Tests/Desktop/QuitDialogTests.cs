@@ -199,4 +199,67 @@ public class QuitDialogTests
         SoundManager.Instance!.PlaySFX("gem", 1f);
         Assert.Single(audio.Played);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Settings_in_the_dialog_opens_the_settings_over_the_paused_run_which_goes_on_when_they_close(bool byKeys)
+    {
+        var (e, held) = StartRun();
+        using var _ = e;
+        var game = Gameplay.Instance!;
+        Press(e, held, KeyCode.Escape);
+        if (byKeys)
+        {
+            Press(e, held, KeyCode.LeftArrow);
+            Assert.Equal(DesktopHost.QuitChoice.Settings, e.Host.Current!.Focus);
+            Press(e, held, KeyCode.Return);
+        }
+        else
+        {
+            var settings = DesktopControls.QuitSettings(Screen.Width, Screen.Height);
+            var (_, resume, _) = DesktopControls.QuitLayout(Screen.Width, Screen.Height);
+            Assert.True(settings.Y > resume.YMax);
+            held.MouseAt = new Vector2(settings.Center.X, Screen.Height - settings.Center.Y);
+            held.Mouse = true;
+            e.Frame();
+            held.Mouse = false;
+        }
+        e.Frames(3);
+        Assert.Null(e.Host.Current);
+        Assert.NotNull(EngineObject.FindObjectOfType<SettingsScreen>());
+        float distance = game.Level!.GlobalTravelDistance;
+        e.Frames(30);
+        Assert.Equal(distance, game.Level.GlobalTravelDistance);
+        Assert.Equal(0f, Time.TimeScale);
+
+        // Esc goes back from the settings (and opens no dialog); the run goes on.
+        Press(e, held, KeyCode.Escape);
+        e.Frames(30);
+        Assert.Null(e.Host.Current);
+        Assert.Null(EngineObject.FindObjectOfType<SettingsScreen>());
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(game.IsPlaying);
+        Assert.True(game.Level.GlobalTravelDistance > distance);
+    }
+
+    [Fact]
+    public void Rebound_mute_and_pause_keys_work_at_once_and_the_old_ones_no_longer_do()
+    {
+        var (e, held) = StartRun();
+        using var _ = e;
+        var settings = GameSettings.Current;
+        settings.Rebind(GameKey.Mute, KeyCode.N);
+        settings.Rebind(GameKey.Pause, KeyCode.Q);
+        Press(e, held, KeyCode.M);
+        Assert.False(AudioListener.Muted);
+        Press(e, held, KeyCode.N);
+        Assert.True(AudioListener.Muted);
+        Press(e, held, KeyCode.P);
+        Assert.Null(e.Host.Current);
+        Press(e, held, KeyCode.Q);
+        Assert.Equal(DesktopHost.OverlayKind.Quit, e.Host.Current!.Kind);
+        Press(e, held, KeyCode.Q);
+        Assert.Null(e.Host.Current);
+    }
 }

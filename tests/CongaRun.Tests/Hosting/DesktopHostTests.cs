@@ -70,7 +70,7 @@ public class DesktopHostTests
         var host = e.Host;
         AdvertisingSystem.ADShowChaPing();
         Assert.Null(host.Current);
-        Assert.Equal(HostTexts.INTERSTITIAL_NOTE, host.Note!.Text);
+        Assert.Equal(Texts.Get(TextIds.HOST_AD_BREAK), host.Note!.Text);
         e.Loop.Step();
         Assert.Equal(1f, Time.TimeScale);
         Assert.Empty(log.Got);
@@ -131,6 +131,19 @@ public class DesktopHostTests
         Assert.True(host.StripShown);
         host.Tick(2.1f);
         Assert.Empty(host.Captions);
+    }
+
+    [Fact]
+    public void The_hosts_own_captions_follow_the_language()
+    {
+        var (e, _) = Setup(AdsMode.Interactive);
+        using var __ = e;
+        Texts.Language = Texts.CHINESE;
+        AdvertisingSystem.YinSiZhengCe();
+        Texts.Language = Texts.ENGLISH;
+        AdvertisingSystem.YinSiZhengCe();
+        Assert.Equal(new[] { Texts.Get(TextIds.HOST_PRIVACY, Texts.CHINESE), "Privacy: CongaRun keeps its data on this computer only" },
+            e.Host.Captions.Select(c => c.Text));
     }
 
     [Fact]

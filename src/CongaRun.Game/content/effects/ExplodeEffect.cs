@@ -42,6 +42,7 @@ public sealed class ExplodeEffect : Component
         if (!pending) return;
         pending = false;
         GetComponent<ParticleBurst>()?.Play();
-        if (Transform.ChildCount > 0) Transform.GetChild(0).GameObject.GetComponent<ParticleBurst>()?.Play();
+        // The sparkles flash: reduced motion keeps to the soft puffs.
+        if (Transform.ChildCount > 0 && !GameSettings.Current.ReducedMotion) Transform.GetChild(0).GameObject.GetComponent<ParticleBurst>()?.Play();
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace CongaRun.Game.Content;
 
-/// <summary>Flashes its object: a quick grow and shrink once per period, else hidden at size 0.</summary>
+/// <summary>Flashes its object: a quick grow and shrink once per period, else hidden at size 0 (always, with reduced motion).</summary>
 public sealed class Glint : Component
 {
     public float period = 1.3f;
@@ -12,7 +12,7 @@ public sealed class Glint : Component
     protected override void Update()
     {
         float t = (Time.Now % period) / flash;
-        float s = t < 1f ? MathF.Sin(t * MathF.PI) * size : 0f;
+        float s = t < 1f && !GameSettings.Current.ReducedMotion ? MathF.Sin(t * MathF.PI) * size : 0f;
         Transform.LocalScale = new Vector3(s, s, s);
     }
 }

@@ -22,6 +22,12 @@ public static class GeneratorContent
         resources.Register(PATH, () => Load(resources));
     }
 
+    /// <summary>
+    /// Hands the run's templates to <paramref name="generator"/> when it first makes a level: building
+    /// them (every road with the five worlds' scenery) is a large share of a start otherwise.
+    /// </summary>
+    public static void ApplyWhenNeeded(ElementAnalysis generator) => generator.templateSource = Apply;
+
     /// <summary>Hands the run's templates to <paramref name="generator"/>; without them it makes no levels.</summary>
     public static void Apply(ElementAnalysis generator)
     {
@@ -90,7 +96,7 @@ public static class GeneratorContent
         EngineObject.DestroyImmediate(standIn.GameObject);
         level.levelParts = level.GetComponentsInChildren<LevelPart>();
         level.levelParts[0].Backward = null;
-        PaintRoads(level, shapes);
+        PaintRoads(level, level.GetComponentInChildren<EnvironmentPart>(true)!.plan!, shapes);
         level.RefreshEnvironment();
         return level;
     }
@@ -115,8 +121,7 @@ public static class GeneratorContent
             s.RejectUnknown("a road");
             // Every generated level copies one of these roads: built once, its copies share the samples and the mesh.
             road.Bake();
-            Scenery.Build(level);
-            PaintRoads(level, shapes);
+            PaintRoads(level, Scenery.Build(level), shapes);
             // One variant shown, so that showing another one later repaints the road.
             level.RefreshEnvironment();
             roads[i] = road;
@@ -134,21 +139,26 @@ public static class GeneratorContent
         return road;
     }
 
-    /// <summary>Every road takes the colours of the theme its scenery shows.</summary>
-    private static void PaintRoads(Level level, ShapeKit shapes)
+    /// <summary>Every road takes the colours of the theme its scenery shows, in the variants made now and later.</summary>
+    private static void PaintRoads(Level level, SceneryPlan plan, ShapeKit shapes)
     {
+        plan.VariantMade += (theme, variant, owner) => PaintRoad(theme, variant, owner, shapes);
         foreach (var road in level.GetComponentsInChildren<GroupPath>())
         {
-            var renderer = road.GameObject.GetComponent<MeshRenderer>()!;
             var scenery = road.GameObject.GetComponentInChildren<EnvironmentPart>(true);
             if (scenery == null) continue;
             for (int theme = 0; theme < scenery.themes.Length; theme++)
-            {
-                var paint = new GameObject("RoadPaint", scenery.themes[theme].Transform).AddComponent<RoadPaint>();
-                paint.road = renderer;
-                paint.materials = shapes.RoadMaterials((EnvironmentTheme)theme);
-            }
+                if (scenery.themes[theme] is { } variant) PaintRoad((EnvironmentTheme)theme, variant, scenery, shapes);
         }
+    }
+
+    // A road's scenery holder sits right below the road.
+    private static void PaintRoad(EnvironmentTheme theme, GameObject variant, EnvironmentPart owner, ShapeKit shapes)
+    {
+        if (owner.Transform.Parent?.GameObject.GetComponent<GroupPath>() is not { } road) return;
+        var paint = new GameObject("RoadPaint", variant.Transform).AddComponent<RoadPaint>();
+        paint.road = road.GameObject.GetComponent<MeshRenderer>()!;
+        paint.materials = shapes.RoadMaterials(theme);
     }
 
     private static GroupElement[] Groups(LevelFields fields, string pool, ShapeKit shapes)

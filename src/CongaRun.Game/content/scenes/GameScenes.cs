@@ -53,9 +53,10 @@ public static class GameScenes
         game.finishStage = FinishStageBuilder.Build(gameGo.Transform, camera);
         game.finishStage.sun = light;
         game.elementAnalysis = new GameObject("ElementAnalysis", gameGo.Transform).AddComponent<ElementAnalysis>();
-        GeneratorContent.Apply(game.elementAnalysis);
+        GeneratorContent.ApplyWhenNeeded(game.elementAnalysis);
         game.flyElementGroup = new GameObject("FlyElementGroup", gameGo.Transform);
         BuildHud(game);
+        game.revivePanel = RevivePanelLayout.Build();
         BuildAdBridge();
     }
 
@@ -103,15 +104,15 @@ public static class GameScenes
         var panel = UiKit.Element(custom.Transform, "Panel").Stretch();
 
         var loading = UiKit.Backdrop(panel.Transform, "LoadingDialog", new Color(0.13f, 0.1f, 0.28f, 0.92f));
-        UiKit.Text(UiKit.At(loading.Transform, "Text", 0.5f, 0.5f, 0f, 0f, 900f, 140f), "LOADING…", 96f, Color.White);
+        UiKit.Label(UiKit.At(loading.Transform, "Text", 0.5f, 0.5f, 0f, 0f, 900f, 140f), TextIds.ADS_LOADING, 96f, Color.White);
         loading.GameObject.SetActive(false);
 
         var reward = UiKit.Backdrop(panel.Transform, "RewardDialog", new Color(0f, 0f, 0f, 0.6f));
         var card = UiKit.At(reward.Transform, "Card", 0.5f, 0.5f, 0f, 0f, 860f, 620f);
         UiKit.Image(card, UIShape.RoundedRect, UiKit.Cream, 60f);
-        UiKit.Text(UiKit.At(card.Transform, "Title", 0.5f, 1f, 0f, -120f, 780f, 120f), "Watch an ad for a reward?", 60f, UiKit.Ink);
-        UiKit.Button(UiKit.At(reward.Transform, "Button_No", 0.5f, 0.5f, -200f, -170f, 320f, 150f), "NO", UiKit.Warm, null);
-        UiKit.Button(UiKit.At(reward.Transform, "Button_Yes", 0.5f, 0.5f, 200f, -170f, 320f, 150f), "YES", UiKit.Go, null);
+        UiKit.Label(UiKit.At(card.Transform, "Title", 0.5f, 1f, 0f, -120f, 780f, 120f), TextIds.ADS_ASK, 60f, UiKit.Ink);
+        UiKit.Button(UiKit.At(reward.Transform, "Button_No", 0.5f, 0.5f, -200f, -170f, 320f, 150f), TextIds.ADS_NO, UiKit.Warm, null);
+        UiKit.Button(UiKit.At(reward.Transform, "Button_Yes", 0.5f, 0.5f, 200f, -170f, 320f, 150f), TextIds.ADS_YES, UiKit.Go, null);
         reward.GameObject.SetActive(false);
 
         go.AddComponent<AdEmpty>();

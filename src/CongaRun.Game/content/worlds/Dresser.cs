@@ -10,14 +10,14 @@ internal sealed class Dresser
     private const float GAP = 0.6f;
 
     private readonly Matrix4x4 worldToPart;
-    private readonly List<Vector3> reserved;
+    private readonly Footprints reserved;
 
     /// <summary>The part's generator; a field, so that calls advance it in place.</summary>
     public SceneryRandom Random;
 
-    public Dresser(LevelPart part, TrackOutline track, List<Vector3> reserved, SceneryRandom random, int paints)
+    public Dresser(Matrix4x4 worldToPart, TrackOutline track, Footprints reserved, SceneryRandom random, int paints)
     {
-        Matrix4x4.Invert(part.Transform.LocalToWorldMatrix, out worldToPart);
+        this.worldToPart = worldToPart;
         this.reserved = reserved;
         Random = random;
         Batch = new MeshBatch(paints);
@@ -34,18 +34,14 @@ internal sealed class Dresser
     public bool Reserve(Vector3 centre, float radius, float top, float near = NEAR)
     {
         if (!Track.Clear(centre, radius, top, near)) return false;
-        foreach (var r in reserved)
-        {
-            float dx = r.X - centre.X, dz = r.Y - centre.Z;
-            float room = r.Z + radius + GAP;
-            if (dx * dx + dz * dz < room * room) return false;
-        }
-        reserved.Add(new Vector3(centre.X, centre.Z, radius));
+        var ground = new Vector2(centre.X, centre.Z);
+        if (!reserved.Free(ground, radius, GAP)) return false;
+        reserved.Claim(ground, radius);
         return true;
     }
 
     /// <summary>Claims a footprint without any check, for shapes that belong under the track itself.</summary>
-    public void Claim(Vector3 centre, float radius) => reserved.Add(new Vector3(centre.X, centre.Z, radius));
+    public void Claim(Vector3 centre, float radius) => reserved.Claim(new Vector2(centre.X, centre.Z), radius);
 
     /// <summary>Adds a solid placed in world space (scaled, turned, then moved).</summary>
     public void Put(Vector3[] solid, Vector3 position, Quaternion rotation, Vector3 scale, int slot)

@@ -4,11 +4,11 @@ using RoadCreator;
 namespace CongaRun.Game.Content.Worlds;
 
 /// <summary>
-/// Dresses a laid-out level in each of its worlds (<see cref="WorldRegistry"/>). Below every road and air line goes an
-/// <see cref="EnvironmentPart"/> with one variant per theme: that stretch's scenery merged into
+/// Dresses a laid-out level in its worlds (<see cref="WorldRegistry"/>). Below every road and air line goes an
+/// <see cref="EnvironmentPart"/> with room for one variant per theme: that stretch's scenery merged into
 /// one mesh per variant. Below the level root goes a level-wide backdrop with the same
-/// variants: the sky and fog colours, and the sea of the water world. Meshes are built once per
-/// level template and shared by every copy; placement uses a generator of its own, so building
+/// variants: the sky and fog colours, and the sea of the water world. A world's meshes are built
+/// once per level template, when it is first shown, and shared by every copy; placement uses a generator of its own, so building
 /// scenery never disturbs the game's random numbers and a level always looks the same.
 /// </summary>
 public static class Scenery
@@ -17,47 +17,33 @@ public static class Scenery
     public const string BACKDROP_OBJECT = "Backdrop";
 
     /// <summary>
-    /// Builds the scenery of every active part and the backdrop, then shows the level's theme. The
-    /// parts must already be laid end to end (<see cref="Level.ValidateLevelPart"/>).
+    /// Puts the scenery holders below every part and the backdrop, then shows the level's theme,
+    /// which builds that world alone: the others are built when first shown (<see cref="SceneryPlan"/>).
+    /// The parts must already be laid end to end (<see cref="Level.ValidateLevelPart"/>).
     /// </summary>
-    public static void Build(Level level)
+    public static SceneryPlan Build(Level level)
     {
         var parts = level.GetComponentsInChildren<LevelPart>();
         var track = new TrackOutline(parts);
-        var paints = new PaintBox();
-        var themes = Enum.GetValues<EnvironmentTheme>();
-        var reserved = new List<Vector3>[themes.Length];
-        for (int i = 0; i < reserved.Length; i++) reserved[i] = new List<Vector3>();
-
+        var plan = new SceneryPlan(level, parts, track);
+        int themes = Enum.GetValues<EnvironmentTheme>().Length;
         for (int p = 0; p < parts.Length; p++)
         {
-            var part = parts[p];
-            var course = track.Courses[p];
-            if (course.Count < 2) continue;
-            var scenery = new GameObject(PART_OBJECT, part.Transform);
-            var environment = scenery.AddComponent<EnvironmentPart>();
-            environment.themes = new GameObject[themes.Length];
-            foreach (var theme in themes)
-            {
-                var world = WorldRegistry.Of(theme).Scenery;
-                var variant = Variant(theme, scenery.Transform);
-                environment.themes[(int)theme] = variant;
-                var dresser = new Dresser(part, track, reserved[(int)theme], new SceneryRandom(p, (int)theme), world.Paints.Length);
-                world.DressPart(dresser, part, course);
-                foreach (var station in Stations(course, world.Step)) world.Dress(dresser, station);
-                Attach(variant, dresser.Batch.Build(theme + " scenery", paints.For(world)));
-            }
+            if (track.Courses[p].Count < 2) continue;
+            Holder(PART_OBJECT, parts[p].Transform, plan, p, themes);
         }
-        BuildBackdrop(level, track, paints, themes);
+        Holder(BACKDROP_OBJECT, level.Transform, plan, SceneryPlan.BACKDROP, themes);
         level.RefreshEnvironment();
+        return plan;
     }
 
-    // Variants start hidden: in a live scene a variant's components wake only once its theme is shown.
-    private static GameObject Variant(EnvironmentTheme theme, Transform parent)
+    private static void Holder(string name, Transform parent, SceneryPlan plan, int slot, int themes)
     {
-        var variant = new GameObject(theme.ToString(), parent);
-        variant.SetActive(false);
-        return variant;
+        var holder = new GameObject(name, parent);
+        var environment = holder.AddComponent<EnvironmentPart>();
+        environment.themes = new GameObject?[themes];
+        environment.plan = plan;
+        environment.slot = slot;
     }
 
     /// <summary>Where a world's builder puts a mesh: on the variant object itself.</summary>
@@ -66,22 +52,6 @@ public static class Scenery
         if (built is not { } b) return;
         variant.AddComponent<MeshFilter>().Mesh = b.mesh;
         variant.AddComponent<MeshRenderer>().Materials = b.materials;
-    }
-
-    private static void BuildBackdrop(Level level, TrackOutline track, PaintBox paints, EnvironmentTheme[] themes)
-    {
-        var backdrop = new GameObject(BACKDROP_OBJECT, level.Transform);
-        var environment = backdrop.AddComponent<EnvironmentPart>();
-        environment.themes = new GameObject[themes.Length];
-        foreach (var theme in themes)
-        {
-            var variant = Variant(theme, backdrop.Transform);
-            environment.themes[(int)theme] = variant;
-            var sky = variant.AddComponent<WorldSky>();
-            sky.sky = ThemePalette.Sky(theme);
-            sky.fog = ThemePalette.Fog(theme);
-            WorldRegistry.Of(theme).Scenery.Backdrop(variant.Transform, level.Transform, track, paints);
-        }
     }
 
     /// <summary>Points every <paramref name="step"/> units along a world polyline, starting half a step in.</summary>

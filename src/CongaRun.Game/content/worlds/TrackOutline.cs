@@ -3,10 +3,18 @@ using RoadCreator;
 
 namespace CongaRun.Game.Content.Worlds;
 
-/// <summary>The level's track as world polylines, for keeping scenery off the road and out of the camera's way.</summary>
+/// <summary>
+/// The level's track as world polylines, for keeping scenery off the road and out of the camera's way.
+/// The segments are filed in a grid over the ground plane, so a test looks only at those near enough
+/// to matter and a level's set-up grows with its length, not with its square.
+/// </summary>
 internal sealed class TrackOutline
 {
+    /// <summary>The farthest a segment keeps a shape's footprint off (the camera's room above the track).</summary>
+    private const float FARTHEST = 20f;
+
     private readonly List<(Vector3 a, Vector3 b)> segments = new();
+    private readonly SegmentGrid grid;
 
     public TrackOutline(LevelPart[] parts)
     {
@@ -26,7 +34,11 @@ internal sealed class TrackOutline
             foreach (var p in course) LowestY = MathF.Min(LowestY, p.Y);
         }
         if (LowestY == float.MaxValue) LowestY = 0f;
+        grid = new SegmentGrid(segments);
     }
+
+    /// <summary>Every segment a test weighs, for checking the grid against a walk over all of them.</summary>
+    internal IReadOnlyList<(Vector3 a, Vector3 b)> Segments => segments;
 
     /// <summary>Each part's centre line in world space, in part order (empty for parts of unknown shape).</summary>
     public List<List<Vector3>> Courses { get; } = new();
@@ -42,8 +54,11 @@ internal sealed class TrackOutline
     public bool Clear(Vector3 centre, float radius, float top, float near)
     {
         var p = new Vector2(centre.X, centre.Z);
-        foreach (var (a3, b3) in segments)
+        // Only a segment whose bounds come within the farthest need of the footprint can refuse it.
+        var candidates = grid.Near(p, MathF.Max(FARTHEST, near) + radius);
+        for (int i = 0; i < candidates.Length; i++)
         {
+            var (a3, b3) = segments[candidates[i]];
             var a = new Vector2(a3.X, a3.Z);
             var ab = new Vector2(b3.X, b3.Z) - a;
             float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;

@@ -89,15 +89,15 @@ internal sealed class WaterWorld : World
         }
     }
 
-    public override void Backdrop(Transform variant, Transform level, TrackOutline track, PaintBox paints)
+    public override void Backdrop(BackdropPlace place, TrackOutline track, PaintBox paints)
     {
-        var go = new GameObject("Sea", variant);
-        float height = track.LowestY - SEA_BELOW_TRACK - level.Position.Y;
-        go.Transform.Position = new Vector3(0f, level.Position.Y + height, 0f);
+        var go = new GameObject("Sea", place.Variant);
+        float height = track.LowestY - SEA_BELOW_TRACK - place.LevelY;
+        go.Transform.LocalPosition = place.InLevel(new Vector3(0f, place.LevelY + height, 0f));
         go.AddComponent<MeshFilter>().Mesh = SeaSwell.SharedMesh;
         go.AddComponent<MeshRenderer>().Materials = [paints.Material(Sea), paints.Material(Crest)];
         var swell = go.AddComponent<SeaSwell>();
-        swell.anchor = level;
+        swell.anchor = place.Level;
         swell.height = height;
     }
 

@@ -21,5 +21,5 @@ internal abstract class World
     public virtual void DressPart(Dresser d, LevelPart part, List<Vector3> course) { }
 
     /// <summary>Level-wide shapes below the theme's backdrop variant.</summary>
-    public virtual void Backdrop(Transform variant, Transform level, TrackOutline track, PaintBox paints) { }
+    public virtual void Backdrop(BackdropPlace place, TrackOutline track, PaintBox paints) { }
 }

@@ -3,7 +3,7 @@ using CongaRun.Game.Tests.Screens;
 
 namespace CongaRun.Game.Tests.Content.Levels;
 
-/// <summary>The curve has teeth: a chain that is never steered loses the harder levels the autoplay wins.</summary>
+/// <summary>The curve has teeth: a chain that is never steered loses level 2 and the harder levels the autoplay wins.</summary>
 public class LevelDifficultyTests
 {
     private static Gameplay.GameState? Play(int number, bool steered)
@@ -21,6 +21,7 @@ public class LevelDifficultyTests
     }
 
     [Theory]
+    [InlineData(2)]
     [InlineData(3)]
     [InlineData(16)]
     [InlineData(31)]

@@ -36,6 +36,14 @@ public class SceneryTests
         return level;
     }
 
+    /// <summary>Shows <paramref name="theme"/> on <paramref name="level"/>, which builds that world's scenery the first time.</summary>
+    private static Level Show(Level level, EnvironmentTheme theme)
+    {
+        level.theme = theme;
+        level.RefreshEnvironment();
+        return level;
+    }
+
     private static EnvironmentPart PartScenery(LevelPart part) => part.Transform.Find(Scenery.PART_OBJECT)!.GameObject.GetComponent<EnvironmentPart>()!;
 
     private static EnvironmentPart Backdrop(Level level) => level.Transform.Find(Scenery.BACKDROP_OBJECT)!.GameObject.GetComponent<EnvironmentPart>()!;
@@ -72,9 +80,10 @@ public class SceneryTests
             Assert.Equal(Themes.Length, scenery.themes.Length);
             foreach (var theme in Themes)
             {
-                var variant = scenery.themes[(int)theme];
+                Show(level, theme);
+                var variant = scenery.themes[(int)theme]!;
                 Assert.Equal(theme.ToString(), variant.Name);
-                Assert.Equal(theme == level.theme, variant.ActiveSelf);
+                Assert.All(scenery.themes, v => Assert.Equal(v == variant, v?.ActiveSelf == true));
                 var mesh = variant.GetComponent<MeshFilter>()!.Mesh!;
                 Assert.True(mesh.TriangleCount > 20, $"{part.Name} in {theme}: {mesh.TriangleCount} triangles");
                 Assert.Equal(mesh.SubMeshCount, variant.GetComponent<MeshRenderer>()!.Materials.Length);
@@ -87,9 +96,10 @@ public class SceneryTests
     {
         var level = Play("Level3");
         var road = PartScenery(level.levelParts[0]);
+        foreach (var theme in Themes) Show(level, theme);
 
-        var colours = Themes.Select(t => road.themes[(int)t].GetComponent<MeshRenderer>()!.Materials.Select(m => m.Color).ToHashSet()).ToArray();
-        var shapes = Themes.Select(t => road.themes[(int)t].GetComponent<MeshFilter>()!.Mesh!.Vertices.Length).ToArray();
+        var colours = Themes.Select(t => road.themes[(int)t]!.GetComponent<MeshRenderer>()!.Materials.Select(m => m.Color).ToHashSet()).ToArray();
+        var shapes = Themes.Select(t => road.themes[(int)t]!.GetComponent<MeshFilter>()!.Mesh!.Vertices.Length).ToArray();
 
         for (int a = 0; a < Themes.Length; a++)
             for (int b = a + 1; b < Themes.Length; b++)
@@ -98,7 +108,7 @@ public class SceneryTests
                 Assert.NotEqual(shapes[a], shapes[b]);
             }
         // The purple city's lights glow.
-        Assert.Contains(road.themes[(int)EnvironmentTheme.PurpleCity].GetComponent<MeshRenderer>()!.Materials, m => m.Emission > 0.5f);
+        Assert.Contains(road.themes[(int)EnvironmentTheme.PurpleCity]!.GetComponent<MeshRenderer>()!.Materials, m => m.Emission > 0.5f);
     }
 
     // Nothing stands on the road or in the chain's way, and nothing near it rises into the
@@ -119,7 +129,7 @@ public class SceneryTests
 
         foreach (var part in level.levelParts)
             foreach (var theme in Themes)
-                foreach (var v in WorldVertices(PartScenery(part).themes[(int)theme]))
+                foreach (var v in WorldVertices(PartScenery(Show(level, theme).levelParts[Array.IndexOf(level.levelParts, part)]).themes[(int)theme]!))
                 {
                     // Measured from the nearest point of the centre line.
                     float d = float.MaxValue;
@@ -151,8 +161,8 @@ public class SceneryTests
         Assert.Equal(untouched, RandomGen.Range(0, 1_000_000));
         foreach (var theme in Themes)
             Assert.Equal(
-                WorldVertices(PartScenery(first.levelParts[0]).themes[(int)theme]),
-                WorldVertices(PartScenery(second.levelParts[0]).themes[(int)theme]));
+                WorldVertices(PartScenery(Show(first, theme).levelParts[0]).themes[(int)theme]!),
+                WorldVertices(PartScenery(Show(second, theme).levelParts[0]).themes[(int)theme]!));
     }
 
     [Fact]
@@ -165,13 +175,13 @@ public class SceneryTests
 
         foreach (var theme in Themes)
         {
-            var meshA = PartScenery(a.levelParts[0]).themes[(int)theme].GetComponent<MeshFilter>()!.Mesh;
-            var meshB = PartScenery(b.levelParts[0]).themes[(int)theme].GetComponent<MeshFilter>()!.Mesh;
+            var meshA = PartScenery(Show(a, theme).levelParts[0]).themes[(int)theme]!.GetComponent<MeshFilter>()!.Mesh;
+            var meshB = PartScenery(Show(b, theme).levelParts[0]).themes[(int)theme]!.GetComponent<MeshFilter>()!.Mesh;
             Assert.Same(meshA, meshB);
         }
         Assert.Same(
-            Backdrop(a).themes[(int)EnvironmentTheme.Water].GetComponentsInChildren<MeshFilter>(true)[0].Mesh,
-            Backdrop(b).themes[(int)EnvironmentTheme.Water].GetComponentsInChildren<MeshFilter>(true)[0].Mesh);
+            Backdrop(a).themes[(int)EnvironmentTheme.Water]!.GetComponentsInChildren<MeshFilter>(true)[0].Mesh,
+            Backdrop(b).themes[(int)EnvironmentTheme.Water]!.GetComponentsInChildren<MeshFilter>(true)[0].Mesh);
     }
 
     [Theory]
@@ -186,9 +196,9 @@ public class SceneryTests
 
         Assert.Equal(ThemePalette.Sky(theme), camera.ClearColor);
         Assert.Equal(ThemePalette.Fog(theme), RenderSettings.FogColor);
+        // Only the level's own world is built.
         var skies = Backdrop(level).GetComponentsInChildren<WorldSky>(true);
-        Assert.Equal(Themes.Length, skies.Length);
-        Assert.Single(skies, s => s.IsActiveAndEnabled);
+        Assert.True(Assert.Single(skies).IsActiveAndEnabled);
     }
 
     [Fact]
@@ -206,7 +216,7 @@ public class SceneryTests
         Assert.Equal(ThemePalette.Sky(EnvironmentTheme.PurpleCity), camera.ClearColor);
         Assert.Equal(ThemePalette.Fog(EnvironmentTheme.PurpleCity), RenderSettings.FogColor);
         Assert.All(level.GetComponentsInChildren<EnvironmentPart>(true), e =>
-            Assert.Equal(Themes.Select(t => t == EnvironmentTheme.PurpleCity), e.themes.Select(v => v.ActiveSelf)));
+            Assert.Equal(Themes.Select(t => t == EnvironmentTheme.PurpleCity), e.themes.Select(v => v?.ActiveSelf == true)));
     }
 
     [Fact]
