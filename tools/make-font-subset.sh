@@ -49,10 +49,10 @@ trap 'rm -rf "$work"' EXIT
 tables=("$repo_root"/src/CongaRun.Game/content/text/*.json)
 [[ -f ${tables[0]} ]] || { echo "no text tables in $repo_root/src/CongaRun.Game/content/text" >&2; exit 1; }
 
-# Every codepoint beyond ASCII that the tables hold, plus × • ✓ ★ (− is drawn below), as U+XXXX,...
+# Every codepoint beyond ASCII that the tables hold, plus × • … — ✓ ★ (− is drawn below), as U+XXXX,...
 shown_unicodes="$("$py" - "${tables[@]}" <<'PY'
 import json, sys
-cps = {0xD7, 0x2022, 0x2713, 0x2605}
+cps = {0xD7, 0x2022, 0x2026, 0x2014, 0x2713, 0x2605}
 for path in sys.argv[1:]:
     with open(path, encoding="utf-8") as f:
         for text in json.load(f).values():

@@ -11,8 +11,8 @@ namespace CongaRun.Desktop;
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
-    /// <summary>Symbols beyond printable ASCII that the game shows outside its text tables.</summary>
-    public const string EXTRA_GLYPHS = "×−•✓★";
+    /// <summary>Symbols beyond printable ASCII that the game shows outside its text tables (… ends clipped names, — is a setting without a window).</summary>
+    public const string EXTRA_GLYPHS = "×−•…—✓★";
     private const float LINE_ADVANCE = 1.15f;
 
     private readonly Font font;

@@ -63,7 +63,7 @@ public static class Program
         runtime.Application.UrlOpener = UrlOpener.Open;
         var host = new DesktopHost(runtime.Host, options.Ads, runtime.Application.RequestQuit)
         {
-            AutoCloseInterstitials = options.Headless || options.Autoplay,
+            RunGoing = () => Gameplay.Instance is { IsPlaying: true },
         };
         if (options.Level is { } level) Profile.Instance!.Level = level;
         if (options.Date is { } day) DailyLevel.Instance!.date = day;
@@ -133,14 +133,11 @@ public static class Program
             runtime.Scenes.Load(ShowcaseScene.NAME, LoadSceneMode.Single);
     }
 
-    /// <summary>The bench, every advertisement and interstitial closing itself; its exit code.</summary>
+    /// <summary>The bench (interstitials are corner notes that need no one); its exit code.</summary>
     internal static int RunBench(Runtime runtime, ProgramOptions options, DesktopHost host, SceneRenderer? renderer)
-    {
-        host.AutoCloseInterstitials = true;
-        return Bench.Run(runtime, options.Frames, host.Tick, renderer, options.Level);
-    }
+        => Bench.Run(runtime, options.Frames, host.Tick, renderer, options.Level);
 
-    /// <summary>The host of a validation play: every advertisement fails, interstitials close themselves.</summary>
+    /// <summary>The host of a validation play: every advertisement fails.</summary>
     internal static Action<float> ValidationHost(Runtime runtime)
-        => new DesktopHost(runtime.Host, AdsMode.Fail, runtime.Application.RequestQuit) { AutoCloseInterstitials = true }.Tick;
+        => new DesktopHost(runtime.Host, AdsMode.Fail, runtime.Application.RequestQuit).Tick;
 }

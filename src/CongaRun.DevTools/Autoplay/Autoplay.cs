@@ -201,8 +201,7 @@ public sealed class Autoplay : IInputSource
     private void OnChestRoom(InputState state, int frame, ChestRoom room)
     {
         if (!Ready(room, frame)) return;
-        var profile = Profile.Instance!;
-        if (profile.KeyAmount > 0)
+        if (room.KeysHere > 0)
         {
             askedAt = -1;
             foreach (var chest in room.chests)

@@ -9,6 +9,12 @@ public static class EventSystem
     /// <summary>The object under the mouse when this frame's UI events were handled.</summary>
     public static GameObject? PointerTarget => Runtime.Current.UI.PointerTarget;
 
-    /// <summary>The button that the game pad has chosen, or null.</summary>
+    /// <summary>Whether the pointer press now held (or let go this frame) began over the UI: the game neither starts nor steers by it.</summary>
+    public static bool PressOnUI => Runtime.Current.UI.PressOnUI;
+
+    /// <summary>Whether the UI took this frame's key or pad press (it moved or pressed the focus).</summary>
+    public static bool KeyUsed => Runtime.Current.UI.KeyUsed;
+
+    /// <summary>The button that the game pad or the keyboard has chosen, or null.</summary>
     public static Button? FocusedButton => Runtime.Current.UI.Focused;
 }

@@ -8,7 +8,11 @@ namespace CongaRun.Engine.UI;
 /// draw order: higher canvases first, later siblings before earlier ones, children before their
 /// parent. A click is a press and a release over the same interactable button.
 /// A game pad walks the buttons of the topmost screen with up and down (top to bottom, then left
-/// to right) and presses the focused one with A; a mouse press drops the focus.
+/// to right) and presses the focused one with A; the keyboard walks them with Tab (Shift+Tab back)
+/// and the down arrow, and, once a button has the focus, with all four arrows, and presses it with
+/// Enter or space. A mouse press drops the focus. Whatever the UI takes (a pointer press that began
+/// over a raycast target, to its release; a key or pad press that moved or pressed the focus) is
+/// reported through <see cref="PressOnUI"/> and <see cref="KeyUsed"/> so the game leaves it alone.
 /// </summary>
 public sealed class UISystem
 {
@@ -21,6 +25,9 @@ public sealed class UISystem
     private Button? pressed;
     private Button? focused;
     private float stickBefore;
+    private bool pressOnUI;
+    private int keyUsedFrame = -1;
+    private int frame;
 
     /// <summary>How much larger than the fit the canvases are drawn (the player's UI scale), 1 to 2.</summary>
     public float Scale
@@ -37,20 +44,36 @@ public sealed class UISystem
     /// <summary>Counts layouts; an element whose stamp differs was not reached by the last one.</summary>
     public int LayoutStamp { get; private set; }
 
+    /// <summary>
+    /// Whether Tab, the arrows, Enter and space walk and press the buttons; off while a screen that
+    /// walks its own rows with them (and changes values with ← →) is open.
+    /// </summary>
+    public bool KeyWalk { get; set; } = true;
+
+    /// <summary>Whether the pointer press now held (or let go this frame) began over a UI raycast target.</summary>
+    public bool PressOnUI => pressOnUI;
+
+    /// <summary>Whether this frame's key or pad press was taken by the UI (it moved or pressed the focus).</summary>
+    public bool KeyUsed => keyUsedFrame == frame;
+
     /// <summary>The object of the topmost raycast target under the mouse at the last frame's processing.</summary>
     public GameObject? PointerTarget { get; private set; }
 
     internal void Process(Runtime runtime)
     {
+        frame++;
         var rendering = runtime.Rendering;
+        var input = runtime.Input;
+        // A press ends with the frame it is let go in; the next frame without it is the game's again.
+        if (!input.GetMouseButton(0) && !input.GetMouseButtonUp(0)) pressOnUI = false;
         if (rendering.canvases.Count == 0 && hovered is null && pressed is null)
         {
             PointerTarget = null;
+            if (input.GetMouseButtonDown(0)) pressOnUI = false;
             return;
         }
         Layout(runtime.Screen.Width, runtime.Screen.Height);
 
-        var input = runtime.Input;
         var hit = Raycast(input.MousePosition);
         PointerTarget = hit?.GameObject;
         var over = ButtonOf(hit);
@@ -68,6 +91,7 @@ public sealed class UISystem
         if (input.GetMouseButtonDown(0))
         {
             focused = null;
+            pressOnUI = hit is not null;
             if (pressed is not null) pressed.IsPressed = false;
             pressed = over is not null && over.IsInteractable() ? over : null;
             if (pressed is not null) pressed.IsPressed = true;
@@ -88,7 +112,33 @@ public sealed class UISystem
         bool down = input.GetGamepadButtonDown(GamepadButton.DPadDown) || (stick < -STICK_STEP && stickBefore >= -STICK_STEP);
         stickBefore = stick;
         if (up != down) MoveFocus(down ? 1 : -1);
-        if (input.GetGamepadButtonDown(GamepadButton.A) && Focused is { } b) Click(runtime, b);
+        if (KeyWalk) NavigateByKeys(input);
+        if (input.GetGamepadButtonDown(GamepadButton.A) && Focused is { } b)
+        {
+            keyUsedFrame = frame;
+            Click(runtime, b);
+        }
+        if (KeyWalk && (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space)) && Focused is { } k)
+        {
+            keyUsedFrame = frame;
+            Click(runtime, k);
+        }
+    }
+
+    // Tab and the down arrow bring the focus in; the other arrows only move a focus already there,
+    // so with none they are left to the game (steering, the home screen's start).
+    private void NavigateByKeys(InputState input)
+    {
+        bool shift = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
+        bool has = Focused is not null;
+        int step = 0;
+        if (input.GetKeyDown(KeyCode.Tab)) step = shift ? -1 : 1;
+        else if (input.GetKeyDown(KeyCode.DownArrow)) step = 1;
+        else if (has && (input.GetKeyDown(KeyCode.RightArrow))) step = 1;
+        else if (has && (input.GetKeyDown(KeyCode.UpArrow) || input.GetKeyDown(KeyCode.LeftArrow))) step = -1;
+        if (step == 0) return;
+        MoveFocus(step);
+        if (Focused is not null) keyUsedFrame = frame;
     }
 
     /// <summary>Puts the focus on a button (null: none), as the pad's walk would.</summary>
@@ -100,6 +150,12 @@ public sealed class UISystem
         candidates.Clear();
         for (int i = sorted.Count - 1; i >= 0 && candidates.Count == 0; i--)
             if (sorted[i].IsAlive() && sorted[i].IsActiveAndEnabled) CollectButtons(sorted[i].GameObject);
+        // Only what the pointer could press: a button under a popup's backdrop is out of reach.
+        for (int i = candidates.Count - 1; i >= 0; i--)
+        {
+            var rt = candidates[i].GetComponent<RectTransform>()!;
+            if (!ReferenceEquals(ButtonOf(Raycast(rt.ScreenRect.Center)), candidates[i])) candidates.RemoveAt(i);
+        }
         if (candidates.Count == 0) return;
         // Reading order: top to bottom (y is up), then left to right.
         candidates.Sort(static (a, b) =>

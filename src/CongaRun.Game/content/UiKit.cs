@@ -76,6 +76,16 @@ public static class UiKit
         return b;
     }
 
+    /// <summary>A small "ad" tag on the top right corner of <paramref name="button"/>: the player sees before pressing that it plays an advertisement.</summary>
+    public static RectTransform AdMark(RectTransform button)
+    {
+        var mark = At(button.Transform, "AdMark", 1f, 1f, -10f, 22f, 84f, 54f);
+        mark.Pivot = new Vector2(1f, 1f);
+        Image(mark, UIShape.RoundedRect, KeyGold, 27f).RaycastTarget = false;
+        Label(Element(mark.Transform, "Text").Stretch(), TextIds.UI_AD_MARK, 38f, Ink);
+        return mark;
+    }
+
     /// <summary>A full-screen panel that also catches every pointer press over it.</summary>
     public static RectTransform Backdrop(Transform parent, string name, Color color)
     {

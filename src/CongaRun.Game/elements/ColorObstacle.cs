@@ -13,6 +13,8 @@ public class ColorObstacle : Element
     public Color[] colors = Array.Empty<Color>();
     public MeshRenderer[] renderers = Array.Empty<MeshRenderer>();
     public TextMesh[] texts = Array.Empty<TextMesh>();
+    /// <summary>Per lane, the dark bands shown on a big count's face (a pattern, not only a colour, tells it from a small one).</summary>
+    public GameObject?[] bands = Array.Empty<GameObject?>();
     public int[] values = Array.Empty<int>();
 
     // Each lane's own material (as the renderer's one-material list), copied at set-up and put on the first time the lane is tinted.
@@ -44,6 +46,7 @@ public class ColorObstacle : Element
             var filter = lane.GetComponent<MeshFilter>();
             if (filter != null && kind < meshes.Length) filter.Mesh = meshes[kind];
             if (kind < materials.Length) lane.Material = materials[kind];
+            if (i < bands.Length) bands[i]?.SetActive(kind == 1);
             SetLabel(i, count);
             NumberText.Warm(count);
             if (colors.Length > 0 && IsShared(lane.Material)) own[i] = new[] { Copy(lane.Material) };

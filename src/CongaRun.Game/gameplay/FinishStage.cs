@@ -14,10 +14,27 @@ public class FinishStage : Component
     public TextMesh? xText;
     /// <summary>The scene's sun, turned to light the babies' faces once the stage camera looks at them.</summary>
     public Light? sun;
+    /// <summary>Local depth of the far end of the runway the chain lines up on: nobody stands beyond it.</summary>
+    public float runwayEnd = -26.5f;
+
+    /// <summary>Sideways spacing and depth of the spots on the runway for freed babies beyond the places.</summary>
+    public const float SPARE_X = 1.2f;
+    public const float SPARE_FROM = -6.5f;
+    public const float SPARE_STEP = 1f;
 
     public Transform[] BabyPoints => babyPoints;
     public Camera? FinishCamera => finishCamera;
     public TextMesh? XText => xText;
+
+    /// <summary>
+    /// Where the <paramref name="k"/>-th freed baby beyond the places stands: on the runway behind the
+    /// steps, three abreast, rows going back (and at the far end once the runway is full).
+    /// </summary>
+    public Vector3 SpareSpot(int k)
+        => new((k % 3 - 1) * SPARE_X, 0f, MathF.Max(runwayEnd, SPARE_FROM - k / 3 * SPARE_STEP));
+
+    /// <summary>A chain baby's depth on the stage: its own, unless that lies beyond the runway's end.</summary>
+    public float StandingDepth(float localZ) => MathF.Max(runwayEnd, localZ);
 
     /// <summary>
     /// Switches to the stage camera. The sun lit the chain from behind for the chase view; the stage

@@ -246,6 +246,18 @@ public class Gameplay : Component, ITicked
             t.TweenMove(points[i].Position, duration);
             baby.SwitchAnimation(Baby.BabyTrigger.Win);
         }
+        // Beyond the places a freed baby's own flight would end in the air: it lands on the runway too.
+        for (int i = points.Length; i < free.Count; i++)
+        {
+            var baby = free[i];
+            var t = baby.Transform;
+            t.SetParent(stageT, true);
+            t.TweenKill();
+            t.TweenMove(stageT.TransformPoint(stage.SpareSpot(i - points.Length)), duration);
+            baby.SwitchAnimation(Baby.BabyTrigger.Win);
+        }
+        // The count belongs to the chain, which has just ended.
+        if (snake.amountText != null) snake.amountText.GameObject.SetActive(false);
 
         root.SetParent(stageT, true);
         root.TweenLocalMove(Vector3.Zero, duration).SetEase(Ease.Linear).OnComplete(landingComplete ??= LandingComplete);
@@ -275,8 +287,6 @@ public class Gameplay : Component, ITicked
         if (cameraController == null || finishStage == null) return;
         cameraController.ChaseEnable = false;
         cameraController.GameObject.SetActive(false);
-        // The chain's count means nothing on the stage.
-        if (character!.amountText != null) character.amountText.GameObject.SetActive(false);
         finishStage.ShowStageCamera();
     }
 
@@ -286,8 +296,10 @@ public class Gameplay : Component, ITicked
         snake.SnakeEnable = false;
         var stage = finishStage!;
         var stageT = stage.Transform;
+        // Every chain baby steps down onto the stage (a long chain's tail would otherwise stay on the
+        // glide's slope in the air), at its own depth, but not beyond the runway's end.
         var babies = snake.Babies;
-        for (int i = 0; i < stage.BabyPoints.Length && i < babies.Count; i++)
+        for (int i = 0; i < babies.Count; i++)
         {
             var baby = babies[i];
             var t = baby.Transform;
@@ -295,6 +307,8 @@ public class Gameplay : Component, ITicked
             t.SetParent(stageT, true);
             t.TweenLocalMoveY(0f, 0.5f);
             t.TweenLocalMoveX(RandomGen.Range(-0.5f, 0.5f), 0.5f);
+            float z = t.LocalPosition.Z, standAt = stage.StandingDepth(z);
+            if (standAt != z) t.TweenLocalMoveZ(standAt, 0.5f);
             t.TweenLocalRotate(Quaternion.Identity, 0.5f);
             Celebrate(baby);
         }

@@ -32,6 +32,11 @@ public sealed class ChestRoom : Component
     public ChestItemView[] chests = Array.Empty<ChestItemView>();
     public int openCount;
     public int bestPrizeIndex = 7;
+    /// <summary>Keys held beyond the visit's three when the room opened: they stay in the profile for later, out of this room's reach.</summary>
+    public int carriedKeys;
+
+    /// <summary>The keys this visit can still spend.</summary>
+    public int KeysHere => Profile.Instance!.KeyAmount - carriedKeys;
 
     protected override void Awake()
     {
@@ -49,8 +54,10 @@ public sealed class ChestRoom : Component
         EventManager.Instance!.AddListener(GameEvent.OnCoinChange, OnCoinChange);
         OnCoinChange(GameEvent.OnCoinChange, this, null);
 
+        // A visit spends three keys; more than three are kept for a later visit, never dropped.
         var profile = Profile.Instance!;
-        profile.KeyAmount = KEYS_PER_VISIT;
+        carriedKeys = Math.Max(0, profile.KeyAmount - KEYS_PER_VISIT);
+        if (profile.KeyAmount < KEYS_PER_VISIT) profile.KeyAmount = KEYS_PER_VISIT;
         openCount = 0;
         bestPrizeIndex = RandomGen.Range(4, 10);
 
@@ -86,7 +93,7 @@ public sealed class ChestRoom : Component
     public void OpenChest(ChestItemView chest)
     {
         var profile = Profile.Instance!;
-        if (profile.KeyAmount <= 0)
+        if (KeysHere <= 0)
         {
             Utils.Toast(Texts.Get(TextIds.CHEST_NEED_KEY));
             return;
@@ -121,8 +128,7 @@ public sealed class ChestRoom : Component
 
     public void RefreshButton()
     {
-        var profile = Profile.Instance!;
-        bool keyOffer = profile.KeyAmount <= 0 && openCount < MAX_OPENINGS;
+        bool keyOffer = KeysHere <= 0 && openCount < MAX_OPENINGS;
         bool canLeave = openCount > 2;
         get3KeyButton?.GameObject.SetActive(keyOffer);
         closeButton?.GameObject.SetActive(canLeave);
@@ -132,7 +138,7 @@ public sealed class ChestRoom : Component
 
     private void RecolourKeys()
     {
-        int amount = Profile.Instance!.KeyAmount;
+        int amount = KeysHere;
         for (int i = 0; i < keys.Length; i++)
             if (keys[i] != null) keys[i].Color = i < amount ? KEY_FULL : KEY_EMPTY;
     }

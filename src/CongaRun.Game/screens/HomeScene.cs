@@ -1,4 +1,5 @@
 using System.Globalization;
+using CongaRun.Game.Content;
 
 namespace CongaRun.Game;
 
@@ -18,12 +19,21 @@ public sealed class HomeScene : Scene
         EventManager.Instance!.AddListener(GameEvent.OnCoinChange, OnCoinChange);
         OnCoinChange(GameEvent.OnCoinChange, this, null);
         var profile = Profile.Instance!;
-        if (levelText != null) LocalText.Show(levelText, TextIds.HOME_LEVEL, profile.Level.ToString(CultureInfo.InvariantCulture));
+        if (levelText != null) ShowLevelTitle(levelText, profile);
         if (rateDialog != null && ShouldAskForRating(profile))
         {
             rateDialog.Show();
             profile.RateShowed = true;
         }
+    }
+
+    /// <summary>"LEVEL n", or what this run plays instead of the stored level: the gallery, or a level file by its own name.</summary>
+    public static void ShowLevelTitle(UIText text, Profile profile)
+    {
+        var played = Resources.Load<Level>(LevelLoader.PLAYED_FILE);
+        if (played == null) LocalText.Show(text, TextIds.HOME_LEVEL, profile.Level.ToString(CultureInfo.InvariantCulture));
+        else if (ReferenceEquals(played, Resources.Load<Level>(LevelLoader.GALLERY))) LocalText.Show(text, TextIds.HOME_GALLERY);
+        else LocalText.Plain(text, played.GameObject.Name);
     }
 
     /// <summary>Each won level raises the level by one, so the sixth level follows the fifth win.</summary>
@@ -43,22 +53,31 @@ public sealed class HomeScene : Scene
     {
         // The settings screen over the home screen has the input to itself.
         if (clicked || SettingsScreen.IsOpen) return;
-        if (!TapOutsideUI() && !PadStart()) return;
+        if (!TapOutsideUI() && !KeyStart()) return;
         clicked = true;
         SceneMaster.Instance!.CloseScene(SceneID.Home);
         Gameplay.Instance!.Play();
     }
 
-    /// <summary>A finger or the primary button is down (not just went down) and not over a UI element.</summary>
+    /// <summary>
+    /// A finger or the primary button is down (not just went down) and not over a UI element. A press
+    /// that began on the UI belongs to it to its release, even once what it pressed has gone.
+    /// </summary>
     public bool TapOutsideUI()
     {
+        if (EventSystem.PressOnUI) return false;
         if (Input.TouchCount > 0) return !EventSystem.IsPointerOverGameObject(Input.GetTouch(0).FingerId);
         if (Input.GetMouseButton(0)) return !EventSystem.IsPointerOverGameObject(0);
         return false;
     }
 
-    /// <summary>The pad's A starts the run like a tap outside the buttons, unless the pad has chosen a button.</summary>
-    private static bool PadStart() => Input.GetGamepadButtonDown(GamepadButton.A) && EventSystem.FocusedButton == null;
+    /// <summary>Enter, space, the up arrow and the pad's A start the run like a tap outside the buttons, unless a button has the focus.</summary>
+    private static bool KeyStart()
+    {
+        if (EventSystem.KeyUsed || EventSystem.FocusedButton != null) return false;
+        return Input.GetGamepadButtonDown(GamepadButton.A) || Input.GetKeyDown(KeyCode.Return)
+            || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.UpArrow);
+    }
 
     /// <summary>The gear: the settings screen opens over the home screen.</summary>
     public void OnSettings()
@@ -71,6 +90,8 @@ public sealed class HomeScene : Scene
         var profile = Profile.Instance!;
         profile.NoAds = true;
         profile.needSave = true;
+        // Between levels this version shows only notes, and advertisements only when asked for.
+        Utils.Toast(Texts.Get(TextIds.HOME_NO_ADS_NOTE));
     }
 }
 

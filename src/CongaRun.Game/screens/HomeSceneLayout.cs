@@ -12,9 +12,10 @@ public static class HomeSceneLayout
         var root = canvas.Transform;
         var home = canvas.GameObject.AddComponent<HomeScene>();
 
-        // A card behind the title keeps it readable over a bright road.
+        // A card behind the title keeps it readable over a bright road; opaque, so the
+        // scenery's lamps do not show through it as grey dots.
         var card = UiKit.At(root, "TitleCard", 0.5f, 1f, 0f, -420f, 940f, 400f);
-        UiKit.Image(card, UIShape.RoundedRect, new Color(0.13f, 0.1f, 0.28f, 0.72f), 70f);
+        UiKit.Image(card, UIShape.RoundedRect, new Color(0.13f, 0.1f, 0.28f), 70f);
         UiKit.Label(UiKit.At(card.Transform, "Title", 0.5f, 1f, 0f, -40f, 900f, 200f), TextIds.HOME_TITLE, 150f, UiKit.KeyGold);
         home.levelText = UiKit.Text(UiKit.At(card.Transform, "Level", 0.5f, 0f, 0f, 40f, 800f, 120f), "", 96f, Color.White);
 

@@ -22,6 +22,8 @@ public sealed class ResultScene : Scene
     public Button? xGemButton;
     public GameObject? skinProgress;
     public UIText? percentText;
+    /// <summary>The bar behind the percentage, filled as far as the skin progress.</summary>
+    public UIImage? progressBar;
     public GameObject? gemFX;
     public CollectAnimation? collectAnimation;
 
@@ -58,6 +60,7 @@ public sealed class ResultScene : Scene
             float progress = profile.data.skinProgress;
             if (percentText != null && progress >= 1f) LocalText.Show(percentText, TextIds.RESULT_NEW_SKIN);
             else if (percentText != null) LocalText.Plain(percentText, PercentText(progress));
+            if (progressBar != null) progressBar.FillAmount = Math.Clamp(progress, 0f, 1f);
         }
         gemFX?.SetActive(false);
     }

@@ -33,12 +33,15 @@ public static class ResultSceneLayout
         result.xGemButton = UiKit.Button(xGem, null, UiKit.Purple, result.OnXGemClicked);
         UiKit.Image(UiKit.At(xGem.Transform, "Ad", 0f, 0.5f, 80f, 0f, 90f, 90f), UIShape.Play, Color.White);
         result.xGemText = UiKit.Text(UiKit.At(xGem.Transform, "Amount", 0.5f, 0.5f, 30f, 0f, 440f, 130f), "0", 76f, Color.White);
+        UiKit.AdMark(xGem);
         result.winGroup = win.GameObject;
 
         var lose = UiKit.Element(root, "LoseGroup").Stretch();
         UiKit.Label(UiKit.At(lose.Transform, "Title", 0.5f, 0.5f, 0f, 430f, 900f, 150f), TextIds.RESULT_LOSE, 110f, UiKit.Warm);
         UiKit.Button(UiKit.At(lose.Transform, "ReplayButton", 0.5f, 0.5f, -230f, -420f, 400f, 150f), TextIds.RESULT_RETRY, UiKit.Warm, result.OnReplayClicked, 60f);
-        UiKit.Button(UiKit.At(lose.Transform, "SkipLevelButton", 0.5f, 0.5f, 230f, -420f, 400f, 150f), TextIds.RESULT_SKIP, UiKit.Purple, result.OnSkipLevelClicked, 60f);
+        var skip = UiKit.At(lose.Transform, "SkipLevelButton", 0.5f, 0.5f, 230f, -420f, 400f, 150f);
+        UiKit.Button(skip, TextIds.RESULT_SKIP, UiKit.Purple, result.OnSkipLevelClicked, 60f);
+        UiKit.AdMark(skip);
         result.loseGroup = lose.GameObject;
         DailyResult.Build(card.Transform, lose.Transform);
 
@@ -48,7 +51,12 @@ public static class ResultSceneLayout
         var progress = UiKit.At(card.Transform, "SkinProgress", 0.5f, 0f, 0f, 110f, 620f, 120f);
         UiKit.Image(progress, UIShape.RoundedRect, new Color(0.13f, 0.1f, 0.28f, 0.15f), 60f);
         UiKit.Image(UiKit.At(progress.Transform, "Heart", 0f, 0.5f, 70f, 0f, 80f, 80f), UIShape.Heart, new Color(1f, 0.35f, 0.5f));
-        result.percentText = UiKit.Text(UiKit.At(progress.Transform, "Percent", 0.5f, 0.5f, 40f, 0f, 420f, 100f), "0%", 72f, UiKit.Ink);
+        // The heart bar says what it counts towards: the percentage alone reads as nothing in particular.
+        UiKit.Label(UiKit.At(progress.Transform, "Caption", 0.5f, 1f, 40f, 40f, 460f, 60f), TextIds.RESULT_NEXT_SKIN, 44f, UiKit.Ink);
+        UiKit.Image(UiKit.At(progress.Transform, "Track", 0.5f, 0.5f, 40f, -10f, 440f, 70f), UIShape.RoundedRect, new Color(0.13f, 0.1f, 0.28f, 0.12f), 35f);
+        result.progressBar = UiKit.Image(UiKit.At(progress.Transform, "Bar", 0.5f, 0.5f, 40f, -10f, 440f, 70f), UIShape.RoundedRect, new Color(1f, 0.35f, 0.5f, 0.55f), 35f);
+        result.progressBar.FillAmount = 0f;
+        result.percentText = UiKit.Text(UiKit.At(progress.Transform, "Percent", 0.5f, 0.5f, 40f, -10f, 420f, 100f), "0%", 64f, UiKit.Ink);
         result.skinProgress = progress.GameObject;
 
         var fx = UiKit.At(card.Transform, "GemFX", 0.5f, 0.5f, 0f, 20f, 400f, 400f);

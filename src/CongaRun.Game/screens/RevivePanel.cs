@@ -36,7 +36,7 @@ public sealed class RevivePanel : Component
     {
         if (offer == null) return;
         Refresh();
-        if (EventSystem.FocusedButton != null) return;
+        if (EventSystem.FocusedButton != null || EventSystem.KeyUsed) return;
         if (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetGamepadButtonDown(GamepadButton.A)) OnWatch();
         else if (Input.GetKeyDown(KeyCode.N) || Input.GetKeyDown(KeyCode.Backspace) || Input.GetGamepadButtonDown(GamepadButton.B)) OnNoThanks();
     }

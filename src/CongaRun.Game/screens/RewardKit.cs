@@ -20,12 +20,13 @@ internal static class RewardKit
         return text;
     }
 
-    /// <summary>A button that asks for a rewarded advertisement: the play mark before its label, the table text <paramref name="labelId"/>.</summary>
+    /// <summary>A button that asks for a rewarded advertisement: the play mark before its label, the table text <paramref name="labelId"/>, the "ad" tag on its corner.</summary>
     public static Button AdButton(RectTransform rt, string labelId, Action onClick, float labelSize = 64f)
     {
         var button = UiKit.Button(rt, null, UiKit.Purple, onClick);
         UiKit.Image(UiKit.At(rt.Transform, "Ad", 0f, 0.5f, 70f, 0f, 80f, 80f), UIShape.Play, Color.White);
         UiKit.Label(UiKit.At(rt.Transform, "Text", 0.5f, 0.5f, 40f, 0f, rt.SizeDelta.X - 160f, rt.SizeDelta.Y), labelId, labelSize, Color.White);
+        UiKit.AdMark(rt);
         return button;
     }
 

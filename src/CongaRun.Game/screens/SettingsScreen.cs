@@ -59,6 +59,8 @@ public sealed class SettingsScreen : Scene
         // Opened from the quit dialog the game is paused: it stays so until this closes.
         resumeOnClose = Time.TimeScale == 0f;
         Runtime.Current.UI.Focus(rows.Length > 0 ? rows[0].GetComponent<Button>() : null);
+        // The rows take the keys themselves: ← → change a value rather than walk.
+        Runtime.Current.UI.KeyWalk = false;
         Texts.Changed += RefreshAll;
         Refresh();
     }
@@ -66,7 +68,11 @@ public sealed class SettingsScreen : Scene
     protected override void OnDisable()
     {
         Texts.Changed -= RefreshAll;
-        if (ReferenceEquals(open, this)) open = null;
+        if (ReferenceEquals(open, this))
+        {
+            open = null;
+            Runtime.Current.UI.KeyWalk = true;
+        }
     }
 
     /// <summary>A new language: every value is made again (the labels follow by themselves).</summary>

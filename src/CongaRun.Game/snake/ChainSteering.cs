@@ -83,6 +83,13 @@ internal sealed class ChainSteering(Character snake)
     /// </summary>
     private void SteerByKeys()
     {
+        // Keys that walk a screen's buttons are the screen's.
+        if (EventSystem.FocusedButton != null)
+        {
+            keySide = 0f;
+            keyHeld = 0f;
+            return;
+        }
         float push = PadSteer();
         if (GameKeys.Held(GameKey.SteerLeft)) push -= 1f;
         if (GameKeys.Held(GameKey.SteerRight)) push += 1f;
@@ -115,7 +122,7 @@ internal sealed class ChainSteering(Character snake)
             snake.jumpTime = snake.jumpTotalTime;
             snake.jumping = false;
         }
-        if (GameKeys.Down(GameKey.Jump) || PadJump()) Jump();
+        if (RunJump()) Jump();
         float t = snake.jumpTime;
         snake.headY = snake.startVelocity * t - 0.5f * snake.gravity * t * t;
     }
@@ -130,11 +137,19 @@ internal sealed class ChainSteering(Character snake)
         return Math.Clamp(x, -1f, 1f);
     }
 
-    // The pad's A starts the run on the home screen; only once the run is going does it jump.
-    private static bool PadJump() => Input.GetGamepadButtonDown(GamepadButton.A) && Gameplay.Instance is not { IsPlaying: false };
+    // The jump key and the pad's A start the run on the home screen; only once the run is going do they jump.
+    private static bool RunJump()
+        => (GameKeys.Down(GameKey.Jump) || Input.GetGamepadButtonDown(GamepadButton.A))
+            && Gameplay.Instance is not { IsPlaying: false } && !EventSystem.KeyUsed;
 
+    // A press that began on a button is the button's: it neither steers nor starts anything.
     private static bool PointerHeld(out Vector2 screen)
     {
+        if (EventSystem.PressOnUI)
+        {
+            screen = default;
+            return false;
+        }
         if (Input.TouchCount > 0)
         {
             screen = Input.GetTouch(0).Position;

@@ -8,6 +8,13 @@ public static class TextIds
     public const string HOME_LEVEL = "home.level";
     public const string HOME_NO_ADS = "home.no_ads";
     public const string HOME_HINT = "home.hint";
+    /// <summary>What NO ADS says once pressed.</summary>
+    public const string HOME_NO_ADS_NOTE = "home.no_ads_note";
+    /// <summary>The home title when the run plays the gallery of every element instead of a level.</summary>
+    public const string HOME_GALLERY = "home.gallery";
+
+    /// <summary>The tag on every button that plays a rewarded advertisement.</summary>
+    public const string UI_AD_MARK = "ui.ad_mark";
 
     public const string RATE_TITLE = "rate.title";
     public const string RATE_ASK = "rate.ask";
@@ -23,6 +30,8 @@ public static class TextIds
     public const string RESULT_COLLECT = "result.collect";
     /// <summary>The skin progress once full: the design's "新皮肤" in Chinese.</summary>
     public const string RESULT_NEW_SKIN = "result.new_skin";
+    /// <summary>The heart bar's caption: what its percentage counts towards.</summary>
+    public const string RESULT_NEXT_SKIN = "result.next_skin";
 
     public const string SKIN_TITLE = "skin.title";
     public const string SKIN_CLAIM = "skin.claim";
@@ -49,8 +58,8 @@ public static class TextIds
     public const string PROFILE_NOT_SAVED_HERE = "profile.not_saved_here";
 
     public const string HOST_BANNER = "host.banner";
-    public const string HOST_ADVERT = "host.advert";
-    public const string HOST_ADVERT_THANKS = "host.advert_thanks";
+    /// <summary>The interstitial's corner note.</summary>
+    public const string HOST_AD_BREAK = "host.ad_break";
     public const string HOST_REWARDED = "host.rewarded";
     /// <summary>"{0}" is the whole seconds left.</summary>
     public const string HOST_REWARD_IN = "host.reward_in";

@@ -27,6 +27,7 @@ internal sealed class DesktopControls(DesktopHost host, ScreenState screen, IInp
     private readonly bool[] padHidden = new bool[PAD];
     private bool mouseBefore;
     private bool mouseHidden;
+    private Vector2 pointerBefore;
     private float stickBefore;
 
     /// <summary>Called when F11 goes down.</summary>
@@ -66,6 +67,11 @@ internal sealed class DesktopControls(DesktopHost host, ScreenState screen, IInp
         }
 
         var (_, resume, quit) = QuitLayout(w, h);
+        // The mouse moving over a button shows it as chosen, as the keys and the pad do.
+        bool moved = pointer != pointerBefore;
+        pointerBefore = pointer;
+        if (moved && resume.Contains(pointer)) overlay.Focus = DesktopHost.QuitChoice.Resume;
+        else if (moved && quit.Contains(pointer)) overlay.Focus = DesktopHost.QuitChoice.Quit;
         if (click && resume.Contains(pointer)) { host.Close(); return; }
         if (click && quit.Contains(pointer)) { host.Quit(); return; }
         if (click && QuitSettings(w, h).Contains(pointer)) { host.OpenSettings(); return; }

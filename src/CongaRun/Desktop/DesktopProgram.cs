@@ -80,7 +80,11 @@ public static class DesktopProgram
     private static bool OpenWindow(WindowPlacement saved, bool bench, bool multisampling)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0));
+        // Hidden until the game's first frame is drawn (Play shows it): setting up the font and the
+        // first level takes a moment, which the player would otherwise see as a black window.
+        // The bench draws without the game's loop, so its window shows at once.
+        var hidden = bench ? 0 : ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (multisampling ? ConfigFlags.Msaa4xHint : 0) | hidden);
         Raylib.InitWindow(saved.Width, saved.Height, TITLE);
         if (!Raylib.IsWindowReady())
         {
@@ -144,9 +148,15 @@ public static class DesktopProgram
         var loop = new EngineLoop(runtime, options.FixedDt ? 1f / 60f : null);
         var watch = new WindowWatch(runtime, host, window, options.Scripted, () => Gameplay.Instance is { IsPlaying: true });
         var cursor = new DragCursor(runtime, host);
+        bool shown = false;
         if (options.Bench) ShowcaseBench.Run(runtime, loop, renderer, options.Frames ?? ShowcaseBench.DEFAULT_FRAMES);
         else loop.Run(options.Frames, () =>
         {
+            if (!shown)
+            {
+                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+                shown = true;
+            }
             window.Track();
             cursor.AfterFrame();
             // Scenes without the game's ad bridge (the showcase, developer scenes) have no dialog to ask for.

@@ -8,8 +8,9 @@ using RlColor = Raylib_cs.Color;
 namespace CongaRun.Desktop;
 
 /// <summary>
-/// Draws the desktop host's overlays over the game (full-window advertisements, the quit dialog,
-/// the banner strip, captions); <see cref="DesktopControls"/> answers their buttons.
+/// Draws the desktop host's overlays over the game (the rewarded advertisement, the quit dialog,
+/// the banner strip, the interstitial's corner note, captions); <see cref="DesktopControls"/>
+/// answers their buttons.
 /// </summary>
 internal sealed class HostOverlay(DesktopHost host, FontAtlas font)
 {
@@ -21,6 +22,8 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font)
     private static readonly RlColor Good = new(92, 209, 107, 255);
     private static readonly RlColor Ring = new(255, 214, 64, 255);
     private static readonly RlColor Violet = new(140, 102, 242, 255);
+    /// <summary>The close mark: a symbol, the same in every language.</summary>
+    private const string CLOSE = "×";
 
     public void Draw(int w, int h)
     {
@@ -31,6 +34,7 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font)
             Raylib.DrawRectangle(0, (int)(h - sh), w, (int)sh, new RlColor(255, 255, 255, 230));
             font.Draw2D(Texts.Get(TextIds.HOST_BANNER), 0, h - sh, w, sh, 38f * unit, TextAnchor.MiddleCenter, Ink);
         }
+        if (host.Note is { } note) DrawNote(note, w, unit);
         if (host.Current is { Kind: DesktopHost.OverlayKind.Quit } q) DrawQuit(q, w, h, unit);
         else if (host.Current is { } o) DrawOverlay(o, w, h, unit);
         float y = h * 0.72f;
@@ -46,6 +50,17 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font)
         }
     }
 
+    /// <summary>A small note in the top left corner (the screens keep their gem counters top right); it fades as it expires.</summary>
+    private void DrawNote(DesktopHost.Caption note, int w, float unit)
+    {
+        float left = note.ExpiresAt - host.Now;
+        byte alpha = (byte)(255f * Math.Clamp(left / 0.4f, 0f, 1f));
+        float nw = MathF.Min(w * 0.62f, 620f * unit), nh = 70f * unit;
+        var box = new Rectangle(24f * unit, 190f * unit, nw, nh);
+        Raylib.DrawRectangleRounded(box, 0.5f, 8, new RlColor((byte)20, (byte)16, (byte)40, (byte)(alpha * 0.8f)));
+        font.Draw2D(note.Text, box.X, box.Y, box.Width, box.Height, 30f * unit, TextAnchor.MiddleCenter, new RlColor((byte)255, (byte)255, (byte)255, alpha));
+    }
+
     private void DrawOverlay(DesktopHost.Overlay o, int w, int h, float unit)
     {
         Raylib.DrawRectangle(0, 0, w, h, Backdrop);
@@ -54,31 +69,32 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font)
         float bx = (w - bw) * 0.5f, by = (h - bh) * 0.5f;
         var card = new Rectangle(bx + bw * 0.08f, by + bh * 0.3f, bw * 0.84f, bh * 0.4f);
         Raylib.DrawRectangleRounded(card, 0.12f, 12, Card);
-        bool rewarded = o.Kind == DesktopHost.OverlayKind.Rewarded;
-        font.Draw2D(Texts.Get(rewarded ? TextIds.HOST_REWARDED : TextIds.HOST_ADVERT), card.X, card.Y + card.Height * 0.08f, card.Width, 120f * unit, 72f * unit, TextAnchor.MiddleCenter, Accent);
-        string body = rewarded
-            ? (o.Remaining > 0f ? Texts.Format(TextIds.HOST_REWARD_IN, (int)MathF.Ceiling(o.Remaining)) : Texts.Get(TextIds.HOST_REWARD_EARNED))
-            : Texts.Get(TextIds.HOST_ADVERT_THANKS);
+        font.Draw2D(Texts.Get(TextIds.HOST_REWARDED), card.X, card.Y + card.Height * 0.08f, card.Width, 120f * unit, 72f * unit, TextAnchor.MiddleCenter, Accent);
+        string body = o.Remaining > 0f ? RewardIn((int)MathF.Ceiling(o.Remaining)) : Texts.Get(TextIds.HOST_REWARD_EARNED);
         font.Draw2D(body, card.X, card.Y + card.Height * 0.4f, card.Width, 120f * unit, 60f * unit, TextAnchor.MiddleCenter, Ink);
-        if (rewarded)
-        {
-            float t = Math.Clamp(o.Elapsed / DesktopHost.REWARD_LENGTH, 0f, 1f);
-            var bar = new Rectangle(card.X + card.Width * 0.1f, card.Y + card.Height * 0.72f, card.Width * 0.8f, 36f * unit);
-            Raylib.DrawRectangleRounded(bar, 1f, 8, new RlColor(34, 26, 72, 40));
-            Raylib.DrawRectangleRounded(new Rectangle(bar.X, bar.Y, MathF.Max(bar.Height, bar.Width * t), bar.Height), 1f, 8, Good);
-            font.Draw2D(Texts.Get(TextIds.HOST_CLOSE_EARLY), card.X, card.Y + card.Height * 0.82f, card.Width, 80f * unit, 40f * unit, TextAnchor.MiddleCenter, Ink);
-        }
+        float t = Math.Clamp(o.Elapsed / DesktopHost.REWARD_LENGTH, 0f, 1f);
+        var bar = new Rectangle(card.X + card.Width * 0.1f, card.Y + card.Height * 0.72f, card.Width * 0.8f, 36f * unit);
+        Raylib.DrawRectangleRounded(bar, 1f, 8, new RlColor(34, 26, 72, 40));
+        Raylib.DrawRectangleRounded(new Rectangle(bar.X, bar.Y, MathF.Max(bar.Height, bar.Width * t), bar.Height), 1f, 8, Good);
+        font.Draw2D(Texts.Get(TextIds.HOST_CLOSE_EARLY), card.X, card.Y + card.Height * 0.82f, card.Width, 80f * unit, 40f * unit, TextAnchor.MiddleCenter, Ink);
         var close = DesktopControls.CloseButton(w, h);
-        if (o.CanClose)
+        Raylib.DrawCircle((int)(close.X + close.Width / 2), (int)(close.Y + close.Height / 2), close.Width / 2, RlColor.White);
+        font.Draw2D(CLOSE, close.X, close.Y, close.Width, close.Height, close.Height * 0.8f, TextAnchor.MiddleCenter, Ink);
+    }
+
+    // One text per second of the countdown, made once per language: drawing allocates nothing.
+    private readonly string[] rewardIn = new string[(int)DesktopHost.REWARD_LENGTH + 2];
+    private string rewardInLanguage = "";
+
+    private string RewardIn(int seconds)
+    {
+        if (rewardInLanguage != Texts.Language)
         {
-            Raylib.DrawCircle((int)(close.X + close.Width / 2), (int)(close.Y + close.Height / 2), close.Width / 2, RlColor.White);
-            font.Draw2D("×", close.X, close.Y, close.Width, close.Height, close.Height * 0.8f, TextAnchor.MiddleCenter, Ink);
+            Array.Clear(rewardIn);
+            rewardInLanguage = Texts.Language;
         }
-        else
-        {
-            float left = DesktopHost.INTERSTITIAL_CLOSE_AFTER - o.Elapsed;
-            font.Draw2D($"{MathF.Ceiling(left):0}", close.X, close.Y, close.Width, close.Height, close.Height * 0.6f, TextAnchor.MiddleCenter, RlColor.White);
-        }
+        seconds = Math.Clamp(seconds, 0, rewardIn.Length - 1);
+        return rewardIn[seconds] ??= Texts.Format(TextIds.HOST_REWARD_IN, seconds);
     }
 
     private void DrawQuit(DesktopHost.Overlay o, int w, int h, float unit)
@@ -87,8 +103,10 @@ internal sealed class HostOverlay(DesktopHost host, FontAtlas font)
         Raylib.DrawRectangle(0, 0, w, h, Dim);
         var (card, resume, quit) = DesktopControls.QuitLayout(w, h);
         Raylib.DrawRectangleRounded(Rl(card), 0.18f, 12, Card);
-        font.Draw2D(Texts.Get(TextIds.HOST_QUIT_TITLE), card.X, card.Y + 70f * unit, card.Width, 150f * unit, 90f * unit, TextAnchor.MiddleCenter, Ink);
-        font.Draw2D(Texts.Get(TextIds.HOST_RUN_WAITS), card.X, card.Y + 220f * unit, card.Width, 80f * unit, 44f * unit, TextAnchor.MiddleCenter, new RlColor(34, 26, 72, 170));
+        // Only a run waits: on the home and result screens nothing is going on.
+        bool run = host.InRun;
+        font.Draw2D(Texts.Get(TextIds.HOST_QUIT_TITLE), card.X, card.Y + (run ? 70f : 110f) * unit, card.Width, 150f * unit, 90f * unit, TextAnchor.MiddleCenter, Ink);
+        if (run) font.Draw2D(Texts.Get(TextIds.HOST_RUN_WAITS), card.X, card.Y + 220f * unit, card.Width, 80f * unit, 44f * unit, TextAnchor.MiddleCenter, new RlColor(34, 26, 72, 170));
         DrawButton(resume, Texts.Get(TextIds.HOST_RESUME), Good, o.Focus == DesktopHost.QuitChoice.Resume, unit);
         DrawButton(quit, Texts.Get(TextIds.HOST_QUIT), Accent, o.Focus == DesktopHost.QuitChoice.Quit, unit);
         DrawButton(DesktopControls.QuitSettings(w, h), Texts.Get(TextIds.HOST_SETTINGS), Violet, o.Focus == DesktopHost.QuitChoice.Settings, unit, 56f);

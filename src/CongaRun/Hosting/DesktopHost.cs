@@ -16,8 +16,10 @@ public enum AdsMode
 /// <summary>
 /// The desktop's stand-in for the host activity that shows advertisements on a phone. It answers
 /// the game's calls by method name and replies to the ad bridge with messages, as the phone's host
-/// would; it also shows the host's quit dialog ("Quit CongaRun?", Resume or Quit). Time here is
-/// real time: the game's own clock is paused while an overlay shows.
+/// would; it also shows the host's quit dialog ("Quit CongaRun?", Resume or Quit). Only what the
+/// player asked for covers the game: a rewarded advertisement (a short countdown) and the quit
+/// dialog, during which the game's own clock is paused. An interstitial is a brief corner note that
+/// needs no click, and the banner strip never shows during a run. Time here is real time.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -25,12 +27,12 @@ public sealed class DesktopHost
     public const string PLUGIN_CLASS = "com.tobrin42.utilslibrary.Utils";
     /// <summary>Name of the scene object the host addresses its messages to.</summary>
     public const string BRIDGE_OBJECT = "AdEmpty";
-    public const float INTERSTITIAL_CLOSE_AFTER = 2f;
+    public const float NOTE_TIME = 2.5f;
     public const float REWARD_LENGTH = 5f;
     public const float SCRIPTED_ANSWER_AFTER = 1f;
     public const float CAPTION_TIME = 2f;
 
-    public enum OverlayKind { Interstitial, Rewarded, Quit }
+    public enum OverlayKind { Rewarded, Quit }
 
     /// <summary>The quit dialog's buttons, in the order the pad and the arrow keys walk them.</summary>
     public enum QuitChoice { Resume, Quit, Settings }
@@ -41,7 +43,6 @@ public sealed class DesktopHost
         public OverlayKind Kind { get; } = kind;
         public string Tag { get; } = tag;
         public float Elapsed { get; internal set; }
-        public bool CanClose => Kind == OverlayKind.Interstitial ? Elapsed >= INTERSTITIAL_CLOSE_AFTER : true;
         /// <summary>The quit dialog's button that the keyboard or the pad would press.</summary>
         public QuitChoice Focus { get; set; }
         /// <summary>Seconds left until a rewarded advertisement has been watched to the end.</summary>
@@ -67,10 +68,10 @@ public sealed class DesktopHost
             .On("ADShowKaiPing", _ => ShowInterstitial())
             .On("ADShowChaPing", _ => ShowInterstitial())
             .On("ADShowReward", args => ShowReward(args.Length > 0 ? args[0] as string ?? "" : ""))
-            .On("ADShowBanner", _ => StripShown = true)
-            .On("ADShowNative", _ => StripShown = true)
-            .On("ADShowNative_IntervalTime", _ => StripShown = true)
-            .On("ADShowNative_IntervalNumber", _ => StripShown = true)
+            .On("ADShowBanner", _ => ShowStrip())
+            .On("ADShowNative", _ => ShowStrip())
+            .On("ADShowNative_IntervalTime", _ => ShowStrip())
+            .On("ADShowNative_IntervalNumber", _ => ShowStrip())
             .On("ADShowQuit", _ => ShowQuit())
             .On("MoreExciting", _ => Say(Texts.Get(TextIds.HOST_MORE_GAMES)))
             .On("ADShowMobileType", _ => Say(Texts.Get(TextIds.HOST_MOBILE_TYPE)))
@@ -83,18 +84,27 @@ public sealed class DesktopHost
 
     public AdsMode Mode { get; }
 
-    /// <summary>Nobody watches a headless or scripted run: interstitials close as soon as they allow it.</summary>
-    public bool AutoCloseInterstitials { get; set; }
+    /// <summary>Whether a run is going (the program asks the game); the banner strip gives way to it.</summary>
+    public Func<bool>? RunGoing { get; set; }
     public HostObjectWithMethods Activity { get; }
     public Overlay? Current { get; private set; }
     public bool StripShown { get; private set; }
     public IReadOnlyList<Caption> Captions => captions;
+    /// <summary>The interstitial's corner note, until it expires; null when none shows.</summary>
+    public Caption? Note { get; private set; }
     public float Now => now;
+    public bool InRun => RunGoing?.Invoke() ?? false;
 
+    // Between levels a full-window advertisement nobody asked for would cost every retry a wait.
     private void ShowInterstitial()
     {
         if (Mode != AdsMode.Interactive) return;
-        Enqueue(new Overlay(OverlayKind.Interstitial, ""));
+        Note = new Caption(Texts.Get(TextIds.HOST_AD_BREAK), now + NOTE_TIME);
+    }
+
+    private void ShowStrip()
+    {
+        if (!InRun) StripShown = true;
     }
 
     /// <summary>The quit dialog pauses the game like an advertisement; asking again while it is up or queued changes nothing.</summary>
@@ -153,8 +163,10 @@ public sealed class DesktopHost
         {
             o.Elapsed += realSeconds;
             if (o.Kind == OverlayKind.Rewarded && o.Elapsed >= REWARD_LENGTH) Finish(o.Tag);
-            else if (AutoCloseInterstitials && o.Kind == OverlayKind.Interstitial && o.CanClose) Close();
         }
+        if (Note is { } n && n.ExpiresAt <= now) Note = null;
+        // The strip is for the screens between runs: it never covers the road.
+        if (StripShown && InRun) StripShown = false;
         for (int i = scripted.Count - 1; i >= 0; i--)
         {
             if (scripted[i].at > now + 1e-6f) continue;
@@ -170,7 +182,7 @@ public sealed class DesktopHost
     /// <summary>The player closes the overlay (the quit dialog's Resume): a rewarded one closed early fails.</summary>
     public bool Close()
     {
-        if (Current is not { } o || !o.CanClose) return false;
+        if (Current is not { } o) return false;
         Finish(o.Kind == OverlayKind.Rewarded ? (o.Elapsed >= REWARD_LENGTH ? o.Tag : "fail") : null);
         return true;
     }

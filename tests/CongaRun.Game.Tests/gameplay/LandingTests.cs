@@ -78,52 +78,61 @@ public class LandingTests
         Time.TimeScale = 1f;
     }
 
-    [Fact]
-    public void FreedBabiesFlyToTheirPlacesAndTheChainLinesUpCelebratingAsFarAsThereArePlaces()
+    /// <summary>Whether a baby stands on the stage: on a place, or on the podium and runway's floor.</summary>
+    private static bool OnTheStage(FinishStage stage, Baby baby)
     {
-        using var rig = LandingRig(10, balloons: 4);
+        var local = baby.Transform.LocalPosition;
+        if (stage.babyPoints.Any(p => Vector3.Distance(p.LocalPosition, local) < 1e-3f)) return true;
+        return MathF.Abs(local.Y) < 1e-3f && MathF.Abs(local.X) <= 2.25f && local.Z >= stage.runwayEnd && local.Z <= 3.5f;
+    }
+
+    [Theory]
+    [InlineData(10, 4, 3)]
+    [InlineData(60, 5, 3)]
+    [InlineData(6, 9, 20)]
+    public void FreedBabiesFlyToTheirPlacesTheChainLinesUpCelebratingAndNobodyIsLeftInTheAir(int babies, int balloons, int places)
+    {
+        using var rig = LandingRig(babies, balloons: balloons);
         var game = rig.Gameplay;
         var stage = game.FinishStage!;
-        stage.babyPoints = stage.babyPoints[..3];
+        stage.babyPoints = stage.babyPoints[..Math.Min(places, stage.babyPoints.Length)];
         var finish = (FinishLine)rig.Level.levelParts[1];
         finish.Enter();
         foreach (var balloon in finish.bonusElements)
         {
+            if (rig.Babies.Count == 0) break;
             PlaceAtHead(balloon, rig.Head, Vector3.Zero);
             balloon.OnHit(rig.Babies[0].GameObject);
         }
         var free = rig.Snake.FreeBabies.ToList();
         var chain = rig.Babies.ToList();
-        Assert.Equal(4, free.Count);
-        Assert.Equal(6, chain.Count);
-        chain[1].gemGo = new GameObject("Gem");
+        Assert.NotEmpty(free);
+        if (chain.Count > 1) chain[1].gemGo = new GameObject("Gem");
+        var label = rig.Snake.amountText!.GameObject;
 
         game.Land();
-        rig.Frames(60 * 5);
+        Assert.False(label.ActiveSelf); // the count goes with the chain
+        rig.Frames(60 * 8);
 
-        for (int i = 0; i < 3; i++)
+        int placed = stage.babyPoints.Length;
+        for (int i = 0; i < free.Count; i++)
         {
             Assert.Same(stage.Transform, free[i].Transform.Parent);
-            Snake.SnakeRig.Near(stage.babyPoints[i].Position, free[i].Transform.Position, 1e-3f);
+            var at = i < placed ? stage.babyPoints[i].Position : stage.Transform.TransformPoint(stage.SpareSpot(i - placed));
+            Snake.SnakeRig.Near(at, free[i].Transform.Position, 1e-3f);
             Assert.Equal(Baby.BabyTrigger.Win, free[i].State);
         }
-        Assert.Same(rig.Snake.Transform, free[3].Transform.Parent);
-        Assert.Equal(Baby.BabyTrigger.RunningCarry, free[3].State);
-
-        for (int i = 0; i < 3; i++)
+        foreach (var baby in chain)
         {
-            var local = chain[i].Transform.LocalPosition;
-            Assert.Same(stage.Transform, chain[i].Transform.Parent);
-            Assert.Equal(0f, local.Y, 3);
+            var local = baby.Transform.LocalPosition;
+            Assert.Same(stage.Transform, baby.Transform.Parent);
             Assert.InRange(local.X, -0.5f, 0.5f);
             Assert.True(local.Z < 0f, "the chain stands behind the snake");
-            Assert.True(Quaternion.Dot(Quaternion.Identity, chain[i].Transform.LocalRotation) > 0.9999f);
+            Assert.True(Quaternion.Dot(Quaternion.Identity, baby.Transform.LocalRotation) > 0.9999f);
+            Assert.Equal(baby.HoldingGem ? Baby.BabyTrigger.Win : Baby.BabyTrigger.Dancing, baby.State);
         }
-        Assert.Equal(Baby.BabyTrigger.Dancing, chain[0].State);
-        Assert.Equal(Baby.BabyTrigger.Win, chain[1].State);
-        Assert.Equal(Baby.BabyTrigger.Dancing, chain[2].State);
-        Assert.NotSame(stage.Transform, chain[3].Transform.Parent);
-        Assert.NotEqual(Baby.BabyTrigger.Dancing, chain[3].State);
+        Assert.All(free.Concat(chain), b => Assert.True(OnTheStage(stage, b), b.Transform.LocalPosition.ToString()));
+        if (chain.Count > 1) Assert.Equal(Baby.BabyTrigger.Win, chain[1].State);
         Assert.Equal(Baby.BabyTrigger.Dancing, rig.Snake.LeaderBaby!.State);
     }
 

@@ -57,15 +57,40 @@ public class ChestRoomTests
     }
 
     [Fact]
-    public void Entering_sets_the_keys_to_three_and_draws_the_best_prizes_place()
+    public void Entering_gives_the_visit_three_keys_and_draws_the_best_prizes_place()
     {
         using var r = new Room(keys: 5);
-        Assert.Equal(3, r.Profile.KeyAmount);
+        Assert.Equal(3, r.View.KeysHere);
         Assert.Equal(0, r.View.openCount);
         Assert.InRange(r.View.bestPrizeIndex, 4, 9);
         Assert.Equal(9, r.View.chests.Length);
         Assert.Equal((false, false, true), r.Buttons);
         Assert.All(r.View.chests, c => Assert.False(c.IsOpen));
+    }
+
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(4, 1)]
+    [InlineData(7, 4)]
+    public void Keys_beyond_the_visits_three_carry_over(int keys, int left)
+    {
+        using var r = new Room(keys);
+        r.Open(4); // the fourth finds no key of this visit
+        Assert.Equal(3, r.View.openCount);
+        Assert.Equal(new[] { ChestRoom.NEED_MORE_KEY }, r.Toasts);
+        Assert.Equal((true, true, false), r.Buttons);
+        Assert.Equal(left, r.Profile.KeyAmount);
+        Assert.All(r.View.keys, k => Assert.Equal(ChestRoom.KEY_EMPTY, k.Color));
+
+        // The advertisement's keys are the visit's; the carried ones stay put, also once the room is left.
+        r.TakeKeys();
+        r.F.Engine.Frames(70);
+        Assert.Equal(3, r.View.KeysHere);
+        r.Open(1);
+        Assert.Equal(left + 2, r.Profile.KeyAmount);
+        r.View.Close();
+        r.F.Engine.Frames(3);
+        Assert.Equal(left + 2, r.Profile.KeyAmount);
     }
 
     [Fact]

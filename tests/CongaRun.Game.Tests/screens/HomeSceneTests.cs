@@ -1,3 +1,4 @@
+using CongaRun.Game.Content;
 
 namespace CongaRun.Game.Tests.Screens;
 
@@ -22,6 +23,7 @@ public class HomeSceneTests
         var noAds = f.Find<HomeScene>()!.GetComponentsInChildren<Button>().Single(b => b.GameObject.Name == "NoAds");
         f.Click(noAds);
         Assert.True(f.Profile.NoAds);
+        Assert.Equal(new[] { Texts.Get(TextIds.HOME_NO_ADS_NOTE) }, f.Toasts);
         Assert.Equal(Gameplay.GameState.Init, f.Game.CurrentState);
 
         int changes = f.Engine.Log.Entries.Count(x => x.Message == "Change state to: Play");
@@ -30,6 +32,25 @@ public class HomeSceneTests
         Assert.Equal(Gameplay.GameState.Play, f.Game.CurrentState);
         Assert.Equal(changes + 1, f.Engine.Log.Entries.Count(x => x.Message == "Change state to: Play"));
         Assert.False(f.Loaded(SceneID.Home));
+    }
+
+    [Theory]
+    [InlineData(null, "GALLERY")]
+    [InlineData("my-track.json", "my-track")]
+    public void The_gallery_and_a_level_file_are_named_instead_of_the_stored_level(string? file, string title)
+    {
+        using var f = new ScreenFixture(startGame: false);
+        var runtime = f.Engine.Runtime;
+        if (file is null) LevelLoader.PlayInstead(runtime, Resources.Load<Level>(LevelLoader.GALLERY)!);
+        else
+        {
+            var path = Path.Combine(f.Engine.DataFolder, file);
+            File.WriteAllBytes(path, runtime.Resources.ReadFile("levels/Level1.json")!);
+            LevelLoader.PlayInstead(runtime, LevelLoader.ReadFile(path));
+        }
+        GameBoot.Start(runtime);
+        f.Engine.Frames(2);
+        Assert.Equal(title, f.Find<HomeScene>()!.levelText!.Text);
     }
 
     [Fact]

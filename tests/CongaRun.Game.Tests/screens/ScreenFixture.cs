@@ -9,6 +9,8 @@ public sealed class ScreenFixture : IDisposable
     public HostObjectWithMethods Host { get; }
     /// <summary>What the host answers to a rewarded request; null: no answer.</summary>
     public string? RewardAnswer = "";
+    /// <summary>The toasts shown through the host's utility plugin.</summary>
+    public List<string> Toasts { get; } = new();
 
     public ScreenFixture(bool startGame = true)
     {
@@ -19,6 +21,8 @@ public sealed class ScreenFixture : IDisposable
                 Engine.Runtime.Host.SendMessage("AdEmpty", "ReceiveRewardFromAndroid", RewardAnswer == "" ? (string)args[0]! : RewardAnswer);
             });
         Engine.Runtime.Host.Activity = Host;
+        Engine.Runtime.Host.RegisterClass(Utils.PLUGIN_CLASS, () => new HostObjectWithMethods(Utils.PLUGIN_CLASS)
+            .On("SetActivity", _ => { }).On("Toast", args => Toasts.Add((string)args[0]!)));
         Engine.Runtime.Log.ForcedOn = true; // the ad bridge switches the log off; tests read it
         if (startGame)
         {

@@ -21,7 +21,7 @@ public class MusicDuckingTests
         return (e, held, audio);
     }
 
-    public static TheoryData<string> Overlays => new() { "quit", "interstitial", "rewarded" };
+    public static TheoryData<string> Overlays => new() { "quit", "rewarded" };
 
     [Theory]
     [MemberData(nameof(Overlays))]
@@ -32,7 +32,6 @@ public class MusicDuckingTests
         switch (overlay)
         {
             case "quit": AdvertisingSystem.ADShowQuit(); break;
-            case "interstitial": AdvertisingSystem.ADShowChaPing(); break;
             default: AdvertisingSystem.ADShowReward("test"); break;
         }
         e.Frames(2);
@@ -46,6 +45,18 @@ public class MusicDuckingTests
         e.Host.Tick(DesktopHost.REWARD_LENGTH);
         Assert.True(e.Host.Current is null || e.Host.Close());
         e.Frames(20);
+        Assert.Equal(1f, audio.MusicVolume, 3);
+    }
+
+    [Fact]
+    public void The_interstitials_corner_note_covers_nothing_and_leaves_the_music_alone()
+    {
+        var (e, _, audio) = Run();
+        using var __ = e;
+        AdvertisingSystem.ADShowChaPing();
+        e.Frames(20);
+        Assert.NotNull(e.Host.Note);
+        Assert.Null(e.Host.Current);
         Assert.Equal(1f, audio.MusicVolume, 3);
     }
 

@@ -82,6 +82,52 @@ public class QuitDialogTests
         Assert.Equal(game.Level.CurrentPart.speed, game.Speed);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 3)]
+    [InlineData(1, 10)]
+    public void A_second_p_soon_after_the_first_closes_the_dialog(int hold, int gap)
+    {
+        var (e, held) = StartRun();
+        using var _ = e;
+        Press(e, held, KeyCode.P, hold);
+        Assert.NotNull(e.Host.Current);
+        e.Frames(gap);
+        Press(e, held, KeyCode.P, hold);
+        Assert.Null(e.Host.Current);
+        e.Frames(5);
+        Assert.Null(e.Host.Current);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_mouse_over_a_button_chooses_it_and_only_a_run_is_said_to_wait()
+    {
+        var (e, held) = Controlled();
+        using var _ = e;
+        e.Host.RunGoing = () => Gameplay.Instance is { IsPlaying: true };
+        Press(e, held, KeyCode.Escape);
+        Assert.False(e.Host.InRun); // the home screen: nothing waits
+        var (_, resume, quit) = DesktopControls.QuitLayout(Screen.Width, Screen.Height);
+        held.MouseAt = new Vector2(quit.Center.X, Screen.Height - quit.Center.Y);
+        e.Frame();
+        Assert.Equal(DesktopHost.QuitChoice.Quit, e.Host.Current!.Focus);
+        Press(e, held, KeyCode.LeftArrow); // the keys still choose while the mouse rests
+        Assert.Equal(DesktopHost.QuitChoice.Resume, e.Host.Current!.Focus);
+        held.MouseAt = new Vector2(resume.Center.X + 3f, Screen.Height - resume.Center.Y);
+        e.Frame();
+        Assert.Equal(DesktopHost.QuitChoice.Resume, e.Host.Current!.Focus);
+        Press(e, held, KeyCode.Escape);
+
+        held.MouseAt = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.42f);
+        held.Mouse = true;
+        e.Frame();
+        held.Mouse = false;
+        e.Frames(5);
+        Press(e, held, KeyCode.Escape);
+        Assert.True(e.Host.InRun);
+    }
+
     [Fact]
     public void Resume_and_Quit_answer_a_click_and_the_keyboard()
     {

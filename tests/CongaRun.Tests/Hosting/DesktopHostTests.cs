@@ -47,7 +47,7 @@ public class DesktopHostTests
     }
 
     [Fact]
-    public void Closing_a_rewarded_overlay_early_fails_and_interstitials_close_after_two_seconds()
+    public void Closing_a_rewarded_overlay_early_fails()
     {
         var (e, _) = Setup(AdsMode.Interactive);
         using var __ = e;
@@ -59,29 +59,42 @@ public class DesktopHostTests
         e.Loop.Step();
         Assert.Equal(0, runs);
         Assert.Equal(1f, Time.TimeScale);
-
-        AdvertisingSystem.ADShowChaPing();
-        host.Tick(1.5f);
         Assert.False(host.Close());
-        host.Tick(0.6f);
-        Assert.True(host.Close());
-        Assert.Null(host.Current);
     }
 
     [Fact]
-    public void Unwatched_runs_close_interstitials_as_soon_as_they_allow_it()
+    public void An_interstitial_is_a_brief_corner_note_that_blocks_and_pauses_nothing()
+    {
+        var (e, log) = Setup(AdsMode.Interactive);
+        using var _ = e;
+        var host = e.Host;
+        AdvertisingSystem.ADShowChaPing();
+        Assert.Null(host.Current);
+        Assert.Equal(Texts.Get(TextIds.HOST_AD_BREAK), host.Note!.Text);
+        e.Loop.Step();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Empty(log.Got);
+        host.Tick(DesktopHost.NOTE_TIME - 0.1f);
+        Assert.NotNull(host.Note);
+        host.Tick(0.2f);
+        Assert.Null(host.Note);
+    }
+
+    [Fact]
+    public void The_banner_strip_never_covers_a_run()
     {
         var (e, _) = Setup(AdsMode.Interactive);
         using var __ = e;
         var host = e.Host;
-        host.AutoCloseInterstitials = true;
-        AdvertisingSystem.ADShowChaPing();
-        host.Tick(1.9f);
-        Assert.NotNull(host.Current);
-        host.Tick(0.2f);
-        Assert.Null(host.Current);
-        e.Loop.Step();
-        Assert.Equal(1f, Time.TimeScale);
+        bool running = false;
+        host.RunGoing = () => running;
+        AdvertisingSystem.ADShowNative();
+        Assert.True(host.StripShown);
+        running = true;
+        host.Tick(0.01f);
+        Assert.False(host.StripShown);
+        AdvertisingSystem.ADShowBanner();
+        Assert.False(host.StripShown);
     }
 
     [Theory]

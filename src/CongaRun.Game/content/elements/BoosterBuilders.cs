@@ -65,15 +65,28 @@ internal static class BoosterBuilders
         return kicker;
     }
 
-    /// <summary>"megaKicker" (`width`, default 5): a broad, low launch ramp that launches nothing.</summary>
+    public static readonly Color MARKING = new(0.78f, 0.74f, 0.86f);
+
+    /// <summary>
+    /// "megaKicker" (`width`, default 5): it does nothing when run over, so it is drawn as what it is,
+    /// a painted marking flat on the road (matte bars across it, like a crossing), with nothing of a
+    /// ramp's slope, glow or arrows that would promise a launch.
+    /// </summary>
     public static Element MegaKicker(ElementEntry entry, Transform parent)
     {
         var shapes = entry.Shapes;
         float width = entry.Settings.FloatInRange("width", 5f, 0.5f, 6f);
         var mega = Owner<MegaKicker>("MegaKicker", parent);
         var holder = Holder(entry, mega);
-        Ramp(shapes, holder.Transform, width, 0.45f, 3.5f, new Color(0.7f, 0.3f, 1f));
-        Box(holder, new Vector3(0f, 0.2f, 0f), new Vector3(width, 0.4f, 3.5f));
+        const float LENGTH = 3.5f;
+        const int BARS = 5;
+        var paint = shapes.Material(MARKING);
+        for (int i = 0; i < BARS; i++)
+        {
+            float z = (i + 0.5f) / BARS * LENGTH - LENGTH * 0.5f;
+            Solid(shapes, "Bar", holder.Transform, shapes.Cube, paint, new Vector3(0f, 0.015f, z), new Vector3(width * 0.9f, 0.03f, LENGTH / BARS * 0.5f));
+        }
+        Box(holder, new Vector3(0f, 0.2f, 0f), new Vector3(width, 0.4f, LENGTH));
         return mega;
     }
 

@@ -11,6 +11,8 @@ namespace CongaRun.Game.Content;
 public static class FinishStageBuilder
 {
     public const int PLACES = 20;
+    private const float RUNWAY_Z = -16f;
+    private const float RUNWAY_LENGTH = 22f;
     private const float INNER_X = 2.3f;
     private const float OUTER_X = 3.5f;
     public static readonly Color PODIUM = new(1f, 0.8f, 0.3f);
@@ -32,7 +34,8 @@ public static class FinishStageBuilder
         var sphere = PrimitiveMesh.Sphere(16);
 
         // Just below the podium's top where the two overlap, so their surfaces never fight.
-        Shape(t, "Runway", cube, RUNWAY, new Vector3(0f, -0.52f, -16f), new Vector3(4.5f, 1f, 22f));
+        Shape(t, "Runway", cube, RUNWAY, new Vector3(0f, -0.52f, RUNWAY_Z), new Vector3(4.5f, 1f, RUNWAY_LENGTH));
+        stage.runwayEnd = RUNWAY_Z - RUNWAY_LENGTH * 0.5f + 0.5f;
         Shape(t, "Podium", cylinder, PODIUM, new Vector3(0f, -0.5f, -1.5f), new Vector3(10.5f, 1f, 10.5f));
         Shape(t, "Rim", cylinder, RIM, new Vector3(0f, -0.9f, -1.5f), new Vector3(11.3f, 1f, 11.3f));
         Shape(t, "Base", cylinder, ARCH, new Vector3(0f, -1.8f, -1.5f), new Vector3(9.5f, 1f, 9.5f));

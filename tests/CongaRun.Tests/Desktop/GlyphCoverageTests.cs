@@ -1,11 +1,16 @@
 using System.Buffers.Binary;
+using System.Reflection;
 using CongaRun.Desktop;
 using CongaRun.Game;
+using CongaRun.Hosting;
 
 namespace CongaRun.Tests.Desktop;
 
-/// <summary>The game's font file and the window's atlas have a glyph for every character of both text tables.</summary>
-public class FontTableTests
+/// <summary>
+/// The game's font file and the window's atlas have a glyph for every character the game can show:
+/// both text tables, the atlas's own symbols, and what the screens and the code actually put up.
+/// </summary>
+public class GlyphCoverageTests
 {
     /// <summary>The codepoints a TrueType file maps to a glyph other than .notdef (cmap formats 4 and 12).</summary>
     internal static HashSet<int> MappedCodepoints(byte[] ttf)
@@ -65,5 +70,43 @@ public class FontTableTests
         foreach (var c in FontAtlas.EXTRA_GLYPHS)
             if (!font.Contains(c)) missing.Add($"atlas symbol U+{(int)c:X4} '{c}'");
         Assert.Empty(missing);
+    }
+
+    /// <summary>The texts of every screen and of the game scene (shown or not) in <paramref name="language"/>, and the string constants of the game and the host.</summary>
+    private static List<(string where, string text)> ShownTexts(DesktopTestEngine e, string language)
+    {
+        var texts = new List<(string, string)>();
+        Texts.Language = language;
+        foreach (var entry in ScreenRegistry.All)
+        {
+            SceneMaster.Instance!.OpenScene(entry.Id);
+            e.Frame();
+        }
+        foreach (var t in EngineObject.FindObjectsOfType<UIText>(includeInactive: true)) texts.Add((language + " " + t.GameObject.Name, t.Text));
+        foreach (var t in EngineObject.FindObjectsOfType<TextMesh>(includeInactive: true)) texts.Add((language + " " + t.GameObject.Name, t.Text));
+        // Texts set at run time beside the tables (symbols, file names, counts) are string constants.
+        foreach (var type in typeof(Gameplay).Assembly.GetTypes().Concat(typeof(DesktopHost).Assembly.GetTypes()))
+            foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
+                if (field.FieldType == typeof(string) && (field.IsLiteral || field.IsInitOnly) && field.GetValue(null) is string s)
+                    texts.Add((type.Name + "." + field.Name, s));
+        return texts;
+    }
+
+    [Fact]
+    public void Every_text_the_screens_and_the_code_show_has_its_glyphs_in_both_languages()
+    {
+        using var e = new DesktopTestEngine(startGame: true);
+        var font = MappedCodepoints(e.Runtime.Resources.ReadFile("font/CongaRun.ttf")!);
+        var atlas = FontAtlas.Codepoints(Texts.Codepoints()).ToHashSet();
+        var texts = Texts.Languages.SelectMany(l => ShownTexts(e, l)).ToList();
+        Assert.Contains(texts, t => t.text.Contains("LOADING"));
+        Assert.Contains(texts, t => t.text == Texts.Get(TextIds.CHEST_GUIDE, Texts.CHINESE));
+
+        var missing = new List<string>();
+        foreach (var (where, text) in texts)
+            foreach (var r in text.EnumerateRunes())
+                if (r.Value != '\n' && (!font.Contains(r.Value) || !atlas.Contains(r.Value)))
+                    missing.Add($"{where}: U+{r.Value:X4} in \"{text}\"");
+        Assert.Empty(missing.Distinct());
     }
 }
