@@ -264,19 +264,8 @@ public class Gameplay : Component, ITicked
         Tween.DelayedCall(duration * 0.5f, switchToFinishCamera ??= SwitchToFinishCamera, ignoreTimeScale: true);
     }
 
-    // The multiplier's texts are the same in every run; a finish line has at most 50 balloons.
-    private static readonly string[] multiplierTexts = MakeMultiplierTexts(64);
-
-    private static string[] MakeMultiplierTexts(int n)
-    {
-        var texts = new string[n];
-        for (int i = 0; i < n; i++) texts[i] = "X" + i.ToString(CultureInfo.InvariantCulture);
-        return texts;
-    }
-
     /// <summary>"X" and the multiplier, as the finish stage shows it.</summary>
-    public static string MultiplierText(int x)
-        => (uint)x < (uint)multiplierTexts.Length ? multiplierTexts[x] : "X" + x.ToString(CultureInfo.InvariantCulture);
+    public static string MultiplierText(int x) => MultiplierTexts.Of(x);
 
     /// <summary>Seconds the glide onto the stage takes; the finish stretch must have a speed above 0.</summary>
     public static float GlideTime(float distance, float speed) => distance / speed;
