@@ -62,13 +62,15 @@ public sealed class MusicManager : Singleton<MusicManager>
     /// <summary>This run's clip of <paramref name="tune"/> once its samples are in, else null (and its making under way).</summary>
     public AudioClip? ClipOf(MusicTune tune)
     {
-        if (!Prepare(tune).IsCompletedSuccessfully) return null;
+        var done = Prepare(tune);
+        // The clip wraps the samples' room from the first ask, so the frame the background thread
+        // finishes on (which the machine's load decides) costs nothing.
         if (!clips.TryGetValue(tune, out var clip))
         {
             clip = new AudioClip(tune.Name, made[tune].Value.Samples, MusicSynth.SAMPLE_RATE);
             clips[tune] = clip;
         }
-        return clip;
+        return done.IsCompletedSuccessfully ? clip : null;
     }
 
     private static bool ScreenOpen()

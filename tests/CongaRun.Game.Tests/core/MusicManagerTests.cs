@@ -58,6 +58,11 @@ public class MusicManagerTests
         Assert.Null(MusicManager.Instance!.ClipOf(unmade));
         Assert.Equal("menu", f.Engine.Audio.Music);
         await MusicManager.Prepare(unmade);
-        Assert.Equal("unmade", MusicManager.Instance!.ClipOf(unmade)!.Name);
+        // The clip was made at the first ask: the frame the making happens to finish on costs nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clip = MusicManager.Instance!.ClipOf(unmade);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("unmade", clip!.Name);
+        Assert.Equal(0, bytes);
     }
 }
