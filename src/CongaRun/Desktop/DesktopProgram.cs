@@ -31,7 +31,7 @@ public static class DesktopProgram
     public static int Run(Runtime runtime, ProgramOptions options, DesktopHost host, Action start)
     {
         // Problems of the window itself reach the terminal even without --log (then through the log only).
-        Action<string> report = options.Log ? m => runtime.Log.Write(LogLevel.Warning, m) : Console.Error.WriteLine;
+        Action<string> report = options.Log ? m => runtime.Log.Write(LogLevel.Warning, m) : m => Console.Error.WriteLine(m);
         var saved = WindowSettings.Load(runtime.Prefs, WIDTH, HEIGHT);
         // The player's settings set the volumes; the mute keeps them for unmuting.
         var settings = GameSettings.Current;
