@@ -51,7 +51,12 @@ internal sealed class CopyWriter(CopyModel model)
         if (CopyNames.Nameable(C, t)) return $"typeof({CopyNames.Code(t)})";
         if (runtimeTypes.TryGetValue(t, out var known)) return known;
         var name = "T_" + next++;
-        statics.AppendLine($"        {DAM} private static readonly global::System.Type {name} = global::System.Type.GetType({CopyNames.Literal(CopyNames.Runtime(t))}, true);");
+        // A nested type is found through its outer one: a name lookup would start the type-name parser,
+        // which costs the program's start several milliseconds.
+        var find = t.ContainingType is { } outer && !t.IsGenericType
+            ? $"{TypeOf(outer)}.GetNestedType({CopyNames.Literal(t.MetadataName)}, global::System.Reflection.BindingFlags.Public | global::System.Reflection.BindingFlags.NonPublic) ?? throw new global::System.TypeLoadException({CopyNames.Literal(CopyNames.Runtime(t))})"
+            : $"global::System.Type.GetType({CopyNames.Literal(CopyNames.Runtime(t))}, true)";
+        statics.AppendLine($"        {DAM} private static readonly global::System.Type {name} = {find};");
         runtimeTypes[t] = name;
         return name;
     }

@@ -17,12 +17,20 @@ public static class GameBoot
         GameScenes.Register(runtime);
     }
 
-    /// <summary>Starts the run: the profile and the settings are read and the sounds are made before the first frame; the menu tune is begun in the background.</summary>
+    /// <summary>
+    /// Starts the run: the profile and the settings are read before the first frame; the sounds and
+    /// the menu tune are made in the background, the sounds while the first scene is built (the
+    /// level's set-up, which takes them, waits for any not yet made).
+    /// </summary>
     public static void Start(Runtime runtime)
     {
         _ = Profile.Instance;
         _ = GameSettings.Current;
-        foreach (var key in SoundSynth.Keys) runtime.Resources.Load<AudioClip>("Sounds/" + key);
+        foreach (var key in SoundSynth.Keys)
+        {
+            var made = Task.Run(() => SoundSynth.Make(key));
+            runtime.Resources.Register("Sounds/" + key, () => new AudioClip(key, made.Result, SoundSynth.SAMPLE_RATE));
+        }
         MusicManager.Prepare(MusicTunes.Menu);
         _ = MusicManager.Instance;
         SceneManager.LoadScene((int)SceneID.Gameplay);

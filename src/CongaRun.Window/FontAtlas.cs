@@ -47,31 +47,76 @@ internal sealed class FontAtlas : IDisposable
     }
 
     /// <summary>
-    /// Loads the TrueType font from memory with the glyphs of <paramref name="shown"/>; without a font
-    /// (or if it fails) raylib's own font stands in, with a log line.
+    /// The window's part of the load: the picture made by <see cref="Rasterise"/> becomes the font's
+    /// texture; without one raylib's own font stands in, with a log line.
     /// </summary>
-    public static FontAtlas Load(byte[]? ttf, int size, IEnumerable<int> shown, Action<string> report)
+    public static unsafe FontAtlas Load(Rasterised? made, Action<string> report)
     {
-        if (ttf is not null)
+        if (made is not null)
         {
-            var cps = Codepoints(shown);
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            var f = Raylib.LoadFontFromMemory(".ttf", ttf, size, cps, cps.Length);
-            if (Raylib.IsFontValid(f) && f.GlyphCount > 0)
+            var f = made.TakeFont();
+            if (Raylib.IsTextureValid(f.Texture))
             {
-                Raylib.GenTextureMipmaps(ref f.Texture);
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-                var took = System.Diagnostics.Stopwatch.GetElapsedTime(start);
+                var took = made.Took + System.Diagnostics.Stopwatch.GetElapsedTime(start);
                 // Raylib's atlas is grey and alpha, two bytes a pixel; the mipmaps add a third.
                 long bytes = (long)f.Texture.Width * f.Texture.Height * 2 * 4 / 3;
                 return new FontAtlas(f, true)
                 {
-                    BuildFigures = $"font atlas: {f.GlyphCount} glyphs at {size} px, {f.Texture.Width}x{f.Texture.Height} texture (about {bytes / 1048576.0:0.0} MB with mipmaps), built in {took.TotalMilliseconds:0} ms",
+                    BuildFigures = $"font atlas: {f.GlyphCount} glyphs at {f.BaseSize} px, {f.Texture.Width}x{f.Texture.Height} texture (about {bytes / 1048576.0:0.0} MB with mipmaps), built in {took.TotalMilliseconds:0} ms",
                 };
             }
+            Raylib.UnloadFont(f);
         }
         report("The game font could not be loaded; text falls back to the built-in font");
         return new FontAtlas(Raylib.GetFontDefault(), false);
+    }
+
+    /// <summary>
+    /// The part of the load that needs no window, so it can run on another thread while the window
+    /// opens: the glyphs rasterised and packed into one picture, its mipmaps made. Null when the font
+    /// cannot be read.
+    /// </summary>
+    public static unsafe Rasterised? Rasterise(byte[]? ttf, int size, IEnumerable<int> shown)
+    {
+        if (ttf is null || ttf.Length == 0) return null;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var cps = Codepoints(shown);
+        GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* points = cps)
+            glyphs = Raylib.LoadFontData(data, ttf.Length, size, points, cps.Length, FontType.Default);
+        if (glyphs is null) return null;
+        // As raylib's own loading does: four pixels between glyphs, its default packing.
+        const int PADDING = 4;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, cps.Length, size, PADDING, 0);
+        Raylib.ImageMipmaps(&atlas);
+        return new Rasterised(glyphs, recs, cps.Length, size, PADDING, atlas, System.Diagnostics.Stopwatch.GetElapsedTime(start));
+    }
+
+    /// <summary>A rasterised atlas not yet on the GPU; <see cref="Load(Rasterised?, Action{string})"/> takes it over.</summary>
+    internal sealed unsafe class Rasterised(GlyphInfo* glyphs, Rectangle* recs, int count, int size, int padding, Image atlas, TimeSpan took)
+    {
+        public TimeSpan Took => took;
+
+        /// <summary>The font with its texture uploaded from the picture (the window's thread); the picture is freed.</summary>
+        public Font TakeFont()
+        {
+            var font = new Font { BaseSize = size, GlyphCount = count, GlyphPadding = padding, Glyphs = glyphs, Recs = recs };
+            font.Texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            return font;
+        }
+
+        /// <summary>Frees what was made when no window came to take it.</summary>
+        public void Free()
+        {
+            Raylib.UnloadFontData(glyphs, count);
+            Raylib.MemFree(recs);
+            Raylib.UnloadImage(atlas);
+        }
     }
 
     public bool Has(int codepoint) => glyphOf.ContainsKey(codepoint);

@@ -60,15 +60,16 @@ public static partial class CommandLine
 
     /// <summary>
     /// Parses <paramref name="args"/> and runs <paramref name="run"/> with the options. A value that
-    /// is not understood gives one line on <paramref name="error"/> and <see cref="USAGE_ERROR"/>.
+    /// is not understood gives one line on <paramref name="error"/> (standard error when none is
+    /// given, opened only then: opening it costs the start a few milliseconds) and <see cref="USAGE_ERROR"/>.
     /// </summary>
-    public static int Run(string[] args, Func<ProgramOptions, int> run, TextWriter error)
+    public static int Run(string[] args, Func<ProgramOptions, int> run, TextWriter? error = null)
     {
         // No response files: an argument starting with @ is taken as it is, never opened and read.
         var parsed = Build(run).Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors.Count > 0)
         {
-            error.WriteLine($"CongaRun: {parsed.Errors[0].Message} (see --help)");
+            (error ?? Console.Error).WriteLine($"CongaRun: {parsed.Errors[0].Message} (see --help)");
             return USAGE_ERROR;
         }
         return parsed.Invoke();

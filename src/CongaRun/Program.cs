@@ -16,7 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupSpans.EnterMain();
-        return CommandLine.Run(args, Run, Console.Error);
+        return CommandLine.Run(args, Run);
     }
 
     private static int Run(ProgramOptions options)

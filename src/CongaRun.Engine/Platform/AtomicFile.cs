@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 
 namespace CongaRun.Engine.Platform;
 
@@ -47,7 +46,8 @@ public static class AtomicFile
     {
         for (int attempt = 0; ; attempt++)
         {
-            var temp = Path.Combine(dir, "." + name + "." + Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8)) + ".tmp");
+            // The runtime's own secure random name (55 bits): the crypto library stays unloaded, which saves the first save milliseconds.
+            var temp = Path.Combine(dir, "." + name + "." + Path.GetRandomFileName().Replace(".", "", StringComparison.Ordinal) + ".tmp");
             try { return (temp, new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None)); }
             catch (IOException) when (attempt < 3 && Path.Exists(temp)) { }
         }

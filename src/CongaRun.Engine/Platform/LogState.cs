@@ -12,8 +12,17 @@ public sealed class LogState
 
     public void AddSink(ILogSink sink) => sinks.Add(sink);
 
-    /// <summary>Where <see cref="Alert"/> writes whether or not the log is on; standard error unless a test says otherwise.</summary>
-    public TextWriter AlertWriter { get; set; } = Console.Error;
+    /// <summary>
+    /// Where <see cref="Alert"/> writes whether or not the log is on; standard error unless a test says
+    /// otherwise, opened at the first alert (opening it costs the program's start a few milliseconds).
+    /// </summary>
+    public TextWriter AlertWriter
+    {
+        get => alertWriter ?? Console.Error;
+        set => alertWriter = value;
+    }
+
+    private TextWriter? alertWriter;
 
     public void Write(LogLevel level, string message)
     {

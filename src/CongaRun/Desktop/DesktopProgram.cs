@@ -31,13 +31,23 @@ public static class DesktopProgram
     public static int Run(Runtime runtime, ProgramOptions options, DesktopHost host, Action start)
     {
         // Problems of the window itself reach the terminal even without --log (then through the log only).
-        Action<string> report = options.Log ? m => runtime.Log.Write(LogLevel.Warning, m) : Console.Error.WriteLine;
+        Action<string> report = options.Log ? m => runtime.Log.Write(LogLevel.Warning, m) : m => Console.Error.WriteLine(m);
         var saved = WindowSettings.Load(runtime.Prefs, WIDTH, HEIGHT);
         // The player's settings set the volumes; the mute keeps them for unmuting.
         var settings = GameSettings.Current;
         AudioSettings.Load(runtime.Prefs, runtime.Listener);
         var quality = Quality(runtime, options, out bool overridden);
-        if (!StartupSpans.Time(StartupSpans.Span.WindowOpen, () => OpenWindow(saved, options.Bench, quality.Multisampling))) return 1;
+        // The font's glyphs are rasterised on another thread while the window opens (raylib's log
+        // quietened first, as the window does, so that thread prints nothing either).
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var ttf = runtime.Resources.ReadFile("font/CongaRun.ttf");
+        var codepoints = Texts.Codepoints();
+        var rasterising = Task.Run(() => FontAtlas.Rasterise(ttf, FONT_PIXELS, codepoints));
+        if (!StartupSpans.Time(StartupSpans.Span.WindowOpen, () => OpenWindow(saved, options.Bench, quality.Multisampling)))
+        {
+            rasterising.Result?.Free();
+            return 1;
+        }
         var window = new RaylibWindow(saved, options.Bench);
         settings.Display = window;
         window.ApplyFrameRate(settings.FrameCap, settings.VSync);
@@ -47,8 +57,7 @@ public static class DesktopProgram
         RaylibAudio? audio = null;
         try
         {
-            var ttf = runtime.Resources.ReadFile("font/CongaRun.ttf");
-            font = StartupSpans.Time(StartupSpans.Span.FontAtlas, () => FontAtlas.Load(ttf, FONT_PIXELS, Texts.Codepoints(), report));
+            font = StartupSpans.Time(StartupSpans.Span.FontAtlas, () => FontAtlas.Load(rasterising.Result, report));
             if (font.BuildFigures.Length > 0) runtime.Log.Write(LogLevel.Info, font.BuildFigures);
             var atlas = font;
             renderer = StartupSpans.Time(StartupSpans.Span.Renderer, () => MakeRenderer(runtime, options, host, atlas, report));
