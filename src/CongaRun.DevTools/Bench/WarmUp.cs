@@ -23,7 +23,10 @@ internal sealed class WarmUp(int round = 30, int first = Bench.WARM_UP)
         quiet = now == compiled ? quiet + 1 : 0;
         compiled = now;
         // Lets the tiering delay run out and the background compiles finish.
-        if (quiet < 2) Thread.Sleep(PAUSE_MS);
+        if (quiet < 2 && rounds < MAX_ROUNDS) Thread.Sleep(PAUSE_MS);
+        // A background collection the set-up's garbage started would, when it ends, charge the
+        // counting thread the unused rest of its allocation room: none is left running once counting starts.
+        else GC.Collect();
         return false;
     }
 }

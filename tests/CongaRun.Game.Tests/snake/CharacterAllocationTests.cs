@@ -18,6 +18,14 @@ public class CharacterAllocationTests(ITestOutputHelper output)
     private const int FRAMES = 500;
 
     [Fact]
+    public void Allocations_are_counted_with_no_background_collection_to_charge_the_counting_thread()
+    {
+        // Batch is what a workstation collector without its background thread reports.
+        Assert.Equal(System.Runtime.GCLatencyMode.Batch, System.Runtime.GCSettings.LatencyMode);
+        Assert.False(System.Runtime.GCSettings.IsServerGC);
+    }
+
+    [Fact]
     public void TheSnakesFrameStepWithFiftyFollowersAllocatesNothingOnceWarm()
     {
         using var rig = SnakeRig.OnLevel(3, 50);
