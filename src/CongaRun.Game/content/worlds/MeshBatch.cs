@@ -12,7 +12,8 @@ namespace CongaRun.Game.Content.Worlds;
 /// </summary>
 internal sealed class MeshBatch
 {
-    private const int FIRST_ROOM = 1024;
+    // A part's scenery runs to tens of thousands of corners; pooled room that big is taken once and kept.
+    private const int FIRST_ROOM = 1 << 16;
 
     private Room<Vector3> vertices;
     // Every triangle's three corners share its normal, kept once a triangle.
@@ -81,16 +82,17 @@ internal sealed class MeshBatch
     public Mesh BuildMesh(string name, out List<int> usedSlots)
     {
         int count = vertices.Count;
-        var normals = new Vector3[count];
+        // Every entry of these is written below.
+        var normals = GC.AllocateUninitializedArray<Vector3>(count);
         var faces = faceNormals.Items.AsSpan(0, faceNormals.Count);
         for (int f = 0; f < faces.Length; f++) normals[3 * f] = normals[3 * f + 1] = normals[3 * f + 2] = faces[f];
-        var mesh = new Mesh(name) { Vertices = vertices.Items.AsSpan(0, count).ToArray(), Normals = normals, Uv = new Vector2[count] };
+        var mesh = new Mesh(name) { Vertices = Copy(vertices), Normals = normals, Uv = new Vector2[count] };
         usedSlots = new List<int>();
         for (int s = 0; s < slots.Length; s++)
         {
             var firsts = slots[s].Items.AsSpan(0, slots[s].Count);
             if (firsts.Length == 0) continue;
-            var triangles = new int[3 * firsts.Length];
+            var triangles = GC.AllocateUninitializedArray<int>(3 * firsts.Length);
             for (int t = 0; t < firsts.Length; t++)
             {
                 triangles[3 * t] = firsts[t];
@@ -103,6 +105,13 @@ internal sealed class MeshBatch
         mesh.RecalculateBounds();
         Release();
         return mesh;
+    }
+
+    private static T[] Copy<T>(Room<T> room)
+    {
+        var copy = GC.AllocateUninitializedArray<T>(room.Count);
+        room.Items.AsSpan(0, room.Count).CopyTo(copy);
+        return copy;
     }
 
     private void Release()
