@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace CongaRun.Game.Content;
@@ -66,20 +68,33 @@ public static class ShapeBake
     /// <summary>Adds the objects a component's fields refer to, directly or in arrays and lists.</summary>
     private static void Referred(Component c, HashSet<EngineObject> into)
     {
-        for (var type = c.GetType(); type is not null && type != typeof(Component); type = ComponentMembers.BaseOf(type))
+        foreach (var f in Refs(c.GetType()))
         {
-            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            switch (f.GetValue(c))
             {
-                switch (f.GetValue(c))
-                {
-                    case EngineObject o: into.Add(o); break;
-                    case string: break;
-                    case IEnumerable items:
-                        foreach (var item in items)
-                            if (item is EngineObject o) into.Add(o);
-                        break;
-                }
+                case EngineObject o: into.Add(o); break;
+                case string: break;
+                case IEnumerable items:
+                    foreach (var item in items)
+                        if (item is EngineObject o) into.Add(o);
+                    break;
             }
         }
+    }
+
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> refs = new();
+
+    /// <summary>
+    /// The fields of a component class, up to <see cref="Component"/>, that can hold an object or a
+    /// collection of them, found once per class: plain values can hold neither.
+    /// </summary>
+    private static FieldInfo[] Refs([DynamicallyAccessedMembers(ComponentMembers.KEPT)] Type of)
+    {
+        if (refs.TryGetValue(of, out var known)) return known;
+        var fields = new List<FieldInfo>();
+        for (var type = of; type is not null && type != typeof(Component); type = ComponentMembers.BaseOf(type))
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.FieldType.IsValueType || typeof(IEnumerable).IsAssignableFrom(f.FieldType)) fields.Add(f);
+        return refs[of] = fields.ToArray();
     }
 }

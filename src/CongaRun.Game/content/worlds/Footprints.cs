@@ -10,7 +10,8 @@ internal sealed class Footprints
 {
     private const float CELL = 16f;
 
-    private readonly Dictionary<(int, int), List<Vector3>> cells = new();
+    // A long level's world claims footprints in several hundred cells.
+    private readonly Dictionary<(int, int), List<Vector3>> cells = new(1024);
     private float widest;
 
     /// <summary>True when a footprint of <paramref name="radius"/> about <paramref name="centre"/> (ground x, z) keeps <paramref name="gap"/> off every claimed one.</summary>

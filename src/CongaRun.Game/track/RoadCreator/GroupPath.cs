@@ -260,10 +260,11 @@ public class GroupPath : LevelPart
             uv[v] = new Vector2(0f, along);
             uv[v + 1] = new Vector2(1f, along);
 
+            // Short of the last sample, v + 15 stays below the cap's vertices: no index wraps.
             if (i < n - 1)
             {
-                for (int k = 0; k < TOP_TRIANGLES.Length; k++) top[topIndex++] = (v + TOP_TRIANGLES[k]) % vertexCount;
-                for (int k = 0; k < SIDE_TRIANGLES.Length; k++) sides[sideIndex++] = (v + SIDE_TRIANGLES[k]) % vertexCount;
+                for (int k = 0; k < TOP_TRIANGLES.Length; k++) top[topIndex++] = v + TOP_TRIANGLES[k];
+                for (int k = 0; k < SIDE_TRIANGLES.Length; k++) sides[sideIndex++] = v + SIDE_TRIANGLES[k];
             }
         }
 

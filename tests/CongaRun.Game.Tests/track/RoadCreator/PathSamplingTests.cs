@@ -118,6 +118,69 @@ public class PathSamplingTests
         return (points, tangents);
     }
 
+    [Theory]
+    [MemberData(nameof(Curves))]
+    public void CurveSamplesAreExactlyThoseOfTheGroupedWalkTakenOneStepAtATime(Vector3 p0, Vector3 p1, Vector3 p2)
+    {
+        var curve = new CurvePath();
+
+        curve.Create(new[] { p0, p1, p2 }, 0.5f, 10f);
+
+        var (points, tangents) = GroupedWalk(curve, 0.5f, 10f);
+        Assert.Equal(points, curve.EvenlyPoints);
+        Assert.Equal(tangents, curve.Tangents);
+    }
+
+    /// <summary>
+    /// The walk as the samples define it, in plain scalar steps: runs of 16 steps whose summed length
+    /// cannot reach the next sample are added whole, the others step by step; the first step of
+    /// every 256 is measured with Vector3.Length, the others with a plain square root.
+    /// </summary>
+    private static (List<Vector3> points, List<Vector3> tangents) GroupedWalk(CurvePath curve, float spacing, float resolution)
+    {
+        var (p0, p2) = (curve.points[0], curve.points[2]);
+        var sum = p0 + curve.points[1] + p2;
+        int divisions = (int)MathF.Ceiling(((p0 - sum).Length() + (p2 - sum).Length()) * resolution * 10f);
+        var at = new Vector3[divisions + 1];
+        at[0] = p0;
+        for (int k = 1; k <= divisions; k++) at[k] = curve.GetPointOnCurve(k / (float)divisions);
+        float Step(int k)
+        {
+            var d = at[k] - at[k - 1];
+            return (k - 1) % 256 == 0 ? d.Length() : MathF.Sqrt(d.X * d.X + d.Y * d.Y + d.Z * d.Z);
+        }
+        var points = new List<Vector3> { p0 };
+        var tangents = new List<Vector3> { curve.EvaluateCurveDerivative(0f) };
+        float walked = 0f;
+        for (int k = 1; k <= divisions; k++)
+        {
+            if ((k - 1) % 16 == 0 && k + 15 <= divisions)
+            {
+                float run = 0f;
+                for (int j = k; j < k + 16; j++) run += Step(j);
+                if (walked + run < spacing)
+                {
+                    walked += run;
+                    k += 15;
+                    continue;
+                }
+            }
+            walked += Step(k);
+            var previous = at[k - 1];
+            float t = k / (float)divisions;
+            while (walked >= spacing)
+            {
+                float overshoot = walked - spacing;
+                var q = at[k] + MathX.Normalized(previous - at[k], 0f) * overshoot;
+                points.Add(q);
+                tangents.Add(MathX.Normalized(curve.EvaluateCurveDerivative(t + overshoot / spacing), 0f));
+                walked = overshoot;
+                previous = q;
+            }
+        }
+        return (points, tangents);
+    }
+
     public static TheoryData<Vector3[]> Polylines => new()
     {
         { new[] { Vector3.Zero, new Vector3(0f, 0f, 7.3f) } },
