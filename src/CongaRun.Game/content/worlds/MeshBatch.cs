@@ -8,14 +8,32 @@ namespace CongaRun.Game.Content.Worlds;
 /// </summary>
 internal sealed class MeshBatch
 {
-    private readonly List<Vector3> vertices = new();
-    private readonly List<Vector3> normals = new();
+    // Lists kept from batch to batch: a level's scenery is many batches, and growing fresh lists
+    // for each was most of the garbage of a level's build.
+    [ThreadStatic] private static Stack<(List<Vector3>, List<Vector3>, List<List<int>>)>? spare;
+
+    private readonly List<Vector3> vertices;
+    private readonly List<Vector3> normals;
+    private readonly List<List<int>> slotLists;
     private readonly List<int>[] slots;
+    private bool released;
 
     public MeshBatch(int slotCount)
     {
+        (vertices, normals, slotLists) = spare is { Count: > 0 } kept ? kept.Pop() : (new(), new(), new());
+        while (slotLists.Count < slotCount) slotLists.Add(new List<int>());
         slots = new List<int>[slotCount];
-        for (int i = 0; i < slotCount; i++) slots[i] = new List<int>();
+        for (int i = 0; i < slotCount; i++) slots[i] = slotLists[i];
+    }
+
+    /// <summary>Hands the lists on to the next batch; this one is done with them.</summary>
+    private void Release()
+    {
+        released = true;
+        vertices.Clear();
+        normals.Clear();
+        foreach (var list in slotLists) list.Clear();
+        (spare ??= new()).Push((vertices, normals, slotLists));
     }
 
     /// <summary>Adds a solid, placed by <paramref name="place"/> (scale, rotation, then translation), in paint slot <paramref name="slot"/>.</summary>
@@ -39,6 +57,7 @@ internal sealed class MeshBatch
     /// <summary>Adds one triangle as given (clockwise seen from its front).</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, int slot)
     {
+        ObjectDisposedException.ThrowIf(released, this);
         var n = Vector3.Cross(b - a, c - a);
         float length = n.Length();
         if (length < 1e-9f) return;
@@ -61,7 +80,12 @@ internal sealed class MeshBatch
     /// </summary>
     public (Mesh mesh, Material[] materials)? Build(string name, Material[] paints)
     {
-        if (vertices.Count == 0) return null;
+        ObjectDisposedException.ThrowIf(released, this);
+        if (vertices.Count == 0)
+        {
+            Release();
+            return null;
+        }
         var mesh = BuildMesh(name, out var used);
         var materials = new Material[used.Count];
         for (int i = 0; i < materials.Length; i++) materials[i] = paints[used[i]];
@@ -71,6 +95,7 @@ internal sealed class MeshBatch
     /// <summary>The mesh of everything added; <paramref name="usedSlots"/> lists the slot of each sub-mesh.</summary>
     public Mesh BuildMesh(string name, out List<int> usedSlots)
     {
+        ObjectDisposedException.ThrowIf(released, this);
         var mesh = new Mesh(name) { Vertices = vertices.ToArray(), Normals = normals.ToArray(), Uv = new Vector2[vertices.Count] };
         usedSlots = new List<int>();
         for (int s = 0; s < slots.Length; s++)
@@ -80,6 +105,7 @@ internal sealed class MeshBatch
             usedSlots.Add(s);
         }
         mesh.RecalculateBounds();
+        Release();
         return mesh;
     }
 }
