@@ -29,7 +29,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<Camera> slotCameras = new(4);
     private readonly List<TransparentDraw> transparent = new(64);
     private readonly List<MeshRenderer> slotRenderers = new(32);
-    private readonly TransparentOrder farFirst = new();
+    // A comparison, not a comparer: sorting by a comparer makes a delegate of it on every sort.
+    private static readonly Comparison<TransparentDraw> farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private int renderWidth, renderHeight;
     // The size of what the views draw into: the window, or the scaled texture.
     private int viewWidth, viewHeight;
@@ -358,9 +359,4 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     private readonly record struct TransparentDraw(GpuMesh Gpu, int Part, CongaRun.Engine.Rendering.Material Material, Matrix4x4 RlModel, float Distance);
-
-    private sealed class TransparentOrder : IComparer<TransparentDraw>
-    {
-        public int Compare(TransparentDraw a, TransparentDraw b) => b.Distance.CompareTo(a.Distance);
-    }
 }

@@ -55,6 +55,9 @@ public sealed class ResourceRegistry
         return value as T;
     }
 
+    /// <summary>True when <paramref name="path"/> is built and cached: loading it builds nothing.</summary>
+    public bool IsCached(string path) => cache.ContainsKey(path);
+
     private object? Build(string path)
     {
         LoadCount++;

@@ -57,6 +57,11 @@ public static partial class LevelLoader
         string file = "levels/" + name + ".json";
         try
         {
+            if (TakeStaged(name) is { } track)
+            {
+                Dress(track);
+                return track;
+            }
             var text = resources.ReadText(file) ?? throw new LevelFileException(file, "", "not found");
             return Build(file, text, name);
         }
@@ -116,6 +121,14 @@ public static partial class LevelLoader
     /// <summary>Builds a dormant level template from the text of a level file.</summary>
     public static Level Build(string file, string json, string name = "Level")
     {
+        var level = BuildTrack(file, json, name);
+        Dress(level);
+        return level;
+    }
+
+    /// <summary>A template's parts and elements, checked, without its scenery.</summary>
+    private static Level BuildTrack(string file, string json, string name)
+    {
         using (var document = ParseJson(file, json))
         {
             CheckBounds(file, document.RootElement);
@@ -146,10 +159,14 @@ public static partial class LevelLoader
             if (last is not FinishLine) throw fields.Error("parts", "a level ends on a finish part (finishLine or finishLinePlus), found none");
 
             level.ValidateLevelPart();
-            Scenery.Build(level);
-            level.RefreshEnvironment();
             return level;
         }
+    }
+
+    private static void Dress(Level level)
+    {
+        Scenery.Build(level);
+        level.RefreshEnvironment();
     }
 
     private static Element BuildElement(LevelFields fields, Transform parent, float parentX, ShapeKit shapes)

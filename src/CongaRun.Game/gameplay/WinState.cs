@@ -1,9 +1,12 @@
+using CongaRun.Game.Content.Worlds;
+
 namespace CongaRun.Game;
 
 /// <summary>
-/// The level is won: the next level is stored (not after the daily level), the fog opens up, the result screen shows. A little
-/// after the result screen has opened, the next hand-made level's template is built, so that the
-/// reload into it copies a built template instead of building one in its first frame.
+/// The level is won: the next level is stored (not after the daily level), the fog opens up, the
+/// result screen shows. A little after the result screen has opened, the next hand-made level's
+/// template is built (its track, then its scenery on the next frame) and its world's tune is made,
+/// so that the reload into it copies a built template instead of building one in its first frame.
 /// </summary>
 public sealed class WinState : GameStateBase
 {
@@ -23,7 +26,18 @@ public sealed class WinState : GameStateBase
 
     public override void Execute()
     {
-        if (++frames != BUILD_NEXT_AFTER_FRAMES || game == null) return;
-        if (Profile.Instance!.Level <= game.levelCount) AssetManager.Instance?.GetLevel();
+        ++frames;
+        if (frames < BUILD_NEXT_AFTER_FRAMES || frames > BUILD_NEXT_AFTER_FRAMES + 1 || game == null) return;
+        int level = Profile.Instance!.Level;
+        if (level > game.levelCount) return;
+        // The track on one frame, its scenery on the next: each fits a frame where the whole build may not.
+        if (frames == BUILD_NEXT_AFTER_FRAMES)
+        {
+            AssetManager.StageLevel(level);
+            return;
+        }
+        if (AssetManager.Instance?.GetLevel(level) is not { } next) return;
+        // Its world's tune takes its room (megabytes) now too, not in the reload's frame.
+        MusicManager.Prepare(WorldRegistry.Tune(next.theme));
     }
 }

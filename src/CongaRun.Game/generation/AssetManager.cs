@@ -19,10 +19,15 @@ public class AssetManager : Singleton<AssetManager>
     /// </summary>
     public Level? GetLevel(int level)
     {
-        int number = (level - 1) % levelCount + 1;
+        int number = Wrapped(level);
         return Resources.Load<Level>("Levels/Level" + number)
             ?? (number == 1 ? null : Resources.Load<Level>("Levels/Level1"));
     }
+
+    /// <summary>Builds the track of level <paramref name="level"/>'s template ahead, so that <see cref="GetLevel(int)"/> on a later frame only adds its scenery.</summary>
+    public static void StageLevel(int level) => Content.LevelLoader.StageTrack(Runtime.Current.Resources, "Level" + Wrapped(level));
+
+    private static int Wrapped(int level) => (level - 1) % levelCount + 1;
 
     /// <summary>The order in which skins are offered; <see cref="PlayerSkin.Default"/> is not in it.</summary>
     public static readonly PlayerSkin[] UNLOCK_SKIN_LIST =

@@ -224,6 +224,9 @@ public sealed class Profile : Singleton<Profile>
     protected override void Update()
     {
         if (!needSave || Time.RealtimeSinceStartup - lastWrite < SAVE_INTERVAL) return;
+        // A write in the middle of a run (a key picked up) costs the frame its file and its garbage:
+        // it waits for the run's end, or a pause or the quit, which write at once.
+        if (Gameplay.Instance is { IsPlaying: true }) return;
         needSave = false;
         SaveData();
     }

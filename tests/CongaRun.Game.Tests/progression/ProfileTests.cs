@@ -162,6 +162,24 @@ public class ProfileTests
     }
 
     [Fact]
+    public void A_change_during_a_run_is_written_when_the_run_ends()
+    {
+        using var f = new CongaRun.Game.Tests.Screens.ScreenFixture();
+        var file = f.Engine.DataFile("user.dat");
+        f.Game.Character!.layerMask = 0;
+        f.Tap(f.Outside);
+        f.Engine.Frames(10);
+        Assert.True(f.Game.IsPlaying);
+        f.Profile.KeyAmount = 2; // a key picked up
+        f.Engine.Frames(150);
+        Assert.DoesNotContain("\"keyAmount\":2", File.Exists(file) ? File.ReadAllText(file) : "");
+
+        f.Game.Win();
+        f.Engine.Frames(2);
+        Assert.Contains("\"keyAmount\":2", File.ReadAllText(file));
+    }
+
+    [Fact]
     public void Without_a_quit_the_file_stays_as_the_last_write_left_it()
     {
         using var e = new GameTestEngine();
