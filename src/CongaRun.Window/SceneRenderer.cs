@@ -80,6 +80,7 @@ internal sealed partial class SceneRenderer : IDisposable
         renderHeight = Raylib.GetRenderHeight();
         int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
         DrawnMeshes = 0;
+        DrawCalls = 0;
         Capture?.Clear();
 
         if (!watchingLoads)
@@ -89,7 +90,6 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         if (uploadPending) UploadSceneMeshes();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlColor.Black);
         runtime.Rendering.MarkPlacements();
         CollectCameras();
         float scale = FrameScale();
@@ -182,6 +182,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var light = sun is not null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
         bool fog = world.Fog && slot is null;
         lit.SetScene(eye, lightDir, light, Rgb(world.AmbientLight), fog, Rgb(world.FogColor), world.FogStartDistance, world.FogEndDistance);
+        instances.SetScene(eye, lightDir, light, Rgb(world.AmbientLight), fog, Rgb(world.FogColor), world.FogStartDistance, world.FogEndDistance);
         Capture?.BeginView(new IDrawSink.View(x, y, w, h, cam.ClearFlags, ToRl(cam.ClearColor), rlProjection, rlView,
             eye, lightDir, light, Rgb(world.AmbientLight), fog, Rgb(world.FogColor), world.FogStartDistance, world.FogEndDistance));
 
@@ -206,6 +207,7 @@ internal sealed partial class SceneRenderer : IDisposable
             for (int i = 0; i < slotRenderers.Count; i++)
                 if (cam.DrawsLayer(slotRenderers[i].GameObject.Layer)) DrawRenderer(slotRenderers[i], cam, toCamera, frustum, eye);
         }
+        DrawOpaque(rlView, rlProjection);
         lit.End();
         DrawTransparent(rlView, rlProjection);
         if (slot is null) DrawLabelsAndParticles(cam, eye, rotation);
@@ -267,7 +269,7 @@ internal sealed partial class SceneRenderer : IDisposable
             var rl = ToRl(color);
             float emission = material?.Emission ?? 0f;
             bool unlit = material?.Mode == RenderMode.Unlit;
-            lit.Draw(gpu.Parts[p], rl, emission, unlit, rlModel);
+            AddOpaque(gpu.Parts[p], rl, emission, unlit, model, rlModel);
             DrawnMeshes++;
             Capture?.Add(new IDrawSink.Draw(gpu.Parts[p], rl, emission, unlit, false, rlModel));
         }
@@ -287,6 +289,7 @@ internal sealed partial class SceneRenderer : IDisposable
             var rl = ToRl(m.Color);
             lit.Draw(d.Gpu.Parts[d.Part], rl, m.Emission, m.Mode == RenderMode.Unlit, d.RlModel);
             DrawnMeshes++;
+            DrawCalls++;
             Capture?.Add(new IDrawSink.Draw(d.Gpu.Parts[d.Part], rl, m.Emission, m.Mode == RenderMode.Unlit, true, d.RlModel));
         }
         lit.End();
@@ -353,6 +356,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         lit.Dispose();
+        instances.Dispose();
         DisposeTarget();
         Raylib.UnloadTexture(dot);
     }
