@@ -8,11 +8,11 @@ namespace CongaRun.Desktop;
 /// </summary>
 internal sealed class DrawGroups<TKey> where TKey : struct, IEquatable<TKey>
 {
-    private readonly Dictionary<TKey, int> groupOf = new();
-    private int[] groupOfDraw = new int[256];
-    private int[] counts = new int[64];
-    private int[] starts = new int[64];
-    private int[] order = new int[256];
+    private readonly Dictionary<TKey, int> groupOf = new(256);
+    private int[] groupOfDraw = new int[1024];
+    private int[] counts = new int[256];
+    private int[] starts = new int[256];
+    private int[] order = new int[1024];
     private int draws, groups;
 
     /// <summary>Draws added since the last <see cref="Clear"/>.</summary>

@@ -41,7 +41,8 @@ internal sealed class LitInstances : IDisposable
     private readonly Shader shader;
     private readonly uint modelAttrib, normalAttrib;
     private readonly int viewProjection, colDiffuse, viewPos, lightDir, lightColor, ambient, emission, unlit, fogColor, fogRange, fogOn;
-    private float[] staging = new float[FLOATS_PER_COPY * 256];
+    // Room for a long level's copies from the start, so no frame in play grows it.
+    private float[] staging = new float[FLOATS_PER_COPY * 1024];
     private int staged;
     private uint buffer;
     private int bufferFloats;

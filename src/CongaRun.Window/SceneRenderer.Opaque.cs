@@ -12,13 +12,16 @@ namespace CongaRun.Desktop;
 internal sealed partial class SceneRenderer
 {
     private readonly LitInstances instances = new();
-    private readonly List<OpaqueDraw> opaque = new(512);
+    private readonly List<OpaqueDraw> opaque = new(1024);
     private readonly DrawGroups<OpaqueKey> groups = new();
     // Each group's first staged copy (groups of one stage none).
-    private int[] groupCopies = new int[64];
+    private int[] groupCopies = new int[256];
 
     /// <summary>GPU draw calls of the last frame's meshes (an instanced group is one).</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles the last frame's meshes sent to the GPU.</summary>
+    public int DrawnTriangles { get; private set; }
 
     private void AddOpaque(in RlMesh mesh, RlColor color, float emission, bool unlit, in Matrix4x4 model, in Matrix4x4 rlModel)
     {
@@ -73,6 +76,7 @@ internal sealed partial class SceneRenderer
                 instances.Draw(d.Mesh, d.Color, d.Emission, d.Unlit, groupCopies[g], length);
             }
             DrawCalls++;
+            DrawnTriangles += d.Mesh.TriangleCount * length;
         }
         if (instanced)
         {

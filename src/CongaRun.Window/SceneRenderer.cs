@@ -19,6 +19,8 @@ namespace CongaRun.Desktop;
 internal sealed partial class SceneRenderer : IDisposable
 {
     private const float CULL_FACE_FRONT = 0;
+    /// <summary>Below this size on screen (its bounding sphere's diameter in the view's pixels) a part is drawn from its coarse copy.</summary>
+    public const float COARSE_PIXELS = 24f;
     private readonly Runtime runtime;
     private readonly Action<string> report;
     private readonly LitShader lit = new();
@@ -31,6 +33,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> slotRenderers = new(32);
     private readonly TransparentOrder farFirst = new();
     private int renderWidth, renderHeight;
+    // The view's pixels across one unit at one unit's distance (for the size of a part on screen).
+    private float pixelsPerUnit;
     // The size of what the views draw into: the window, or the scaled texture.
     private int viewWidth, viewHeight;
 
@@ -81,6 +85,7 @@ internal sealed partial class SceneRenderer : IDisposable
         int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
         DrawnMeshes = 0;
         DrawCalls = 0;
+        DrawnTriangles = 0;
         Capture?.Clear();
 
         if (!watchingLoads)
@@ -188,6 +193,7 @@ internal sealed partial class SceneRenderer : IDisposable
 
         var toCamera = ClipSpace.WorldToCamera(eye, rotation);
         var frustum = new Frustum(cam.FieldOfView, (float)w / h, cam.NearClipPlane, cam.FarClipPlane);
+        pixelsPerUnit = h / (2f * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
         transparent.Clear();
         lit.Begin(rlView, rlProjection);
         if (slot is null)
@@ -256,6 +262,8 @@ internal sealed partial class SceneRenderer : IDisposable
         if (!frustum.SphereVisible(Vector3.Transform(centre, toCamera), radius)) return;
 
         var rlModel = Matrix4x4.Transpose(model);
+        float distance = Vector3.Distance(eye, centre);
+        bool small = 2f * radius * pixelsPerUnit < COARSE_PIXELS * distance;
         for (int p = 0; p < gpu.Parts.Length; p++)
         {
             var material = r.MaterialFor(gpu.PartSubMesh[p]);
@@ -269,9 +277,10 @@ internal sealed partial class SceneRenderer : IDisposable
             var rl = ToRl(color);
             float emission = material?.Emission ?? 0f;
             bool unlit = material?.Mode == RenderMode.Unlit;
-            AddOpaque(gpu.Parts[p], rl, emission, unlit, model, rlModel);
+            var part = small && gpu.Coarse[p].VaoId != 0 ? gpu.Coarse[p] : gpu.Parts[p];
+            AddOpaque(part, rl, emission, unlit, model, rlModel);
             DrawnMeshes++;
-            Capture?.Add(new IDrawSink.Draw(gpu.Parts[p], rl, emission, unlit, false, rlModel));
+            Capture?.Add(new IDrawSink.Draw(part, rl, emission, unlit, false, rlModel));
         }
     }
 
@@ -290,6 +299,7 @@ internal sealed partial class SceneRenderer : IDisposable
             lit.Draw(d.Gpu.Parts[d.Part], rl, m.Emission, m.Mode == RenderMode.Unlit, d.RlModel);
             DrawnMeshes++;
             DrawCalls++;
+            DrawnTriangles += d.Gpu.Parts[d.Part].TriangleCount;
             Capture?.Add(new IDrawSink.Draw(d.Gpu.Parts[d.Part], rl, m.Emission, m.Mode == RenderMode.Unlit, true, d.RlModel));
         }
         lit.End();
