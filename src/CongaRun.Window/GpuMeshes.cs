@@ -9,7 +9,7 @@ internal sealed class GpuMesh
 {
     public int Version;
     public RlMesh[] Parts = Array.Empty<RlMesh>();
-    /// <summary>Each part's coarse copy for small sizes on screen (<see cref="MeshLod"/>); a VaoId of 0 where the part has none.</summary>
+    /// <summary>Each part's coarse copy for small sizes on screen (<see cref="MeshLod"/>), a VaoId of 0 where the part has none; empty when no part has one.</summary>
     public RlMesh[] Coarse = Array.Empty<RlMesh>();
     /// <summary>The sub-mesh each part belongs to (its material slot).</summary>
     public int[] PartSubMesh = Array.Empty<int>();
@@ -115,7 +115,8 @@ internal sealed class GpuMeshes : IDisposable
             Flush(s);
         }
         gpu.Parts = parts.ToArray();
-        gpu.Coarse = coarse.ToArray();
+        // Most parts have none: a mesh remade in play (a changing text or bar) then allocates nothing more.
+        gpu.Coarse = coarse.Exists(static m => m.VaoId != 0) ? coarse.ToArray() : Array.Empty<RlMesh>();
         coarse.Clear();
         gpu.PartSubMesh = partSub.Count == gpu.PartSubMesh.Length ? CopyInto(partSub, gpu.PartSubMesh) : partSub.ToArray();
         parts.Clear();

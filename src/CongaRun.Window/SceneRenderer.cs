@@ -277,7 +277,7 @@ internal sealed partial class SceneRenderer : IDisposable
             var rl = ToRl(color);
             float emission = material?.Emission ?? 0f;
             bool unlit = material?.Mode == RenderMode.Unlit;
-            var part = small && gpu.Coarse[p].VaoId != 0 ? gpu.Coarse[p] : gpu.Parts[p];
+            var part = small && p < gpu.Coarse.Length && gpu.Coarse[p].VaoId != 0 ? gpu.Coarse[p] : gpu.Parts[p];
             AddOpaque(part, rl, emission, unlit, model, rlModel);
             DrawnMeshes++;
             Capture?.Add(new IDrawSink.Draw(part, rl, emission, unlit, false, rlModel));
