@@ -9,6 +9,8 @@ internal sealed class GpuMesh
 {
     public int Version;
     public RlMesh[] Parts = Array.Empty<RlMesh>();
+    /// <summary>Each part's coarse copy for small sizes on screen (<see cref="MeshLod"/>), a VaoId of 0 where the part has none; empty when no part has one.</summary>
+    public RlMesh[] Coarse = Array.Empty<RlMesh>();
     /// <summary>The sub-mesh each part belongs to (its material slot).</summary>
     public int[] PartSubMesh = Array.Empty<int>();
     public Vector3 BoundsCenter;
@@ -61,11 +63,16 @@ internal sealed class GpuMeshes : IDisposable
     private static void Free(GpuMesh gpu)
     {
         foreach (var p in gpu.Parts) Raylib_cs.Raylib.UnloadMesh(p);
+        foreach (var p in gpu.Coarse)
+            if (p.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(p);
         gpu.Parts = Array.Empty<RlMesh>();
+        gpu.Coarse = Array.Empty<RlMesh>();
     }
 
     // Scratch of the uploads, kept: a mesh first drawn during play (a fresh copy) costs its GPU copy, not lists.
     private readonly List<RlMesh> parts = new();
+    private readonly List<RlMesh> coarse = new();
+    private readonly MeshLod lod = new();
     private readonly List<int> partSub = new();
     private readonly List<int> chunkVerts = new();
     private readonly List<int> chunkTris = new();
@@ -78,6 +85,7 @@ internal sealed class GpuMeshes : IDisposable
         var normals = mesh.Normals.Length == verts.Length ? mesh.Normals : null;
         var uvs = mesh.Uv.Length == verts.Length ? mesh.Uv : null;
         parts.Clear();
+        coarse.Clear();
         partSub.Clear();
         chunkVerts.Clear();
         chunkTris.Clear();
@@ -107,6 +115,9 @@ internal sealed class GpuMeshes : IDisposable
             Flush(s);
         }
         gpu.Parts = parts.ToArray();
+        // Most parts have none: a mesh remade in play (a changing text or bar) then allocates nothing more.
+        gpu.Coarse = coarse.Exists(static m => m.VaoId != 0) ? coarse.ToArray() : Array.Empty<RlMesh>();
+        coarse.Clear();
         gpu.PartSubMesh = partSub.Count == gpu.PartSubMesh.Length ? CopyInto(partSub, gpu.PartSubMesh) : partSub.ToArray();
         parts.Clear();
 
@@ -143,11 +154,36 @@ internal sealed class GpuMeshes : IDisposable
                 Raylib_cs.Raylib.UploadMesh(ref m, false);
                 parts.Add(m);
                 partSub.Add(subMesh);
+                coarse.Add(Coarse(mv, mn));
             }
             foreach (var v in chunkVerts) remap[v] = -1;
             chunkVerts.Clear();
             chunkTris.Clear();
         }
+    }
+
+    /// <summary>The coarse copy of the chunk just uploaded (its vertices <paramref name="positions"/>), or an empty mesh.</summary>
+    private RlMesh Coarse(Span<Vector3> positions, Span<Vector3> normals)
+    {
+        if (!lod.Build(positions, normals, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(chunkTris))) return default;
+        var m = new RlMesh(lod.Positions.Count, lod.Triangles.Count / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        var mv = m.VerticesAs<Vector3>();
+        var mn = m.NormalsAs<Vector3>();
+        var mt = m.TexCoordsAs<Vector2>();
+        for (int i = 0; i < lod.Positions.Count; i++)
+        {
+            mv[i] = lod.Positions[i];
+            mn[i] = lod.Normals[i];
+            mt[i] = Vector2.Zero;
+        }
+        var mi = m.IndicesAs<ushort>();
+        for (int i = 0; i < lod.Triangles.Count; i++) mi[i] = (ushort)lod.Triangles[i];
+        Raylib_cs.Raylib.UploadMesh(ref m, false);
+        return m;
     }
 
     private static int[] CopyInto(List<int> from, int[] into)

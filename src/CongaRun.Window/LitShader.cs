@@ -28,7 +28,7 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string FRAGMENT = """
+    internal const string FRAGMENT = """
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;

@@ -43,11 +43,16 @@ internal sealed partial class SceneRenderer
         return auto.Scale;
     }
 
-    /// <summary>Starts drawing the views into the scaled texture; false (drawing straight to the window) at full scale.</summary>
+    /// <summary>
+    /// Starts drawing the views into the scaled texture; false (drawing straight to the window, cleared
+    /// first) at full scale. The scaled texture is drawn over every pixel of the window, so then the
+    /// window is not cleared: at a large window that clear costs a software renderer a millisecond.
+    /// </summary>
     private bool BeginScaled(float scale)
     {
         if (scale >= 0.999f || worldCameras.Count == 0)
         {
+            Raylib.ClearBackground(RlColor.Black);
             viewWidth = renderWidth;
             viewHeight = renderHeight;
             return false;
@@ -72,9 +77,14 @@ internal sealed partial class SceneRenderer
     {
         Raylib.EndTextureMode();
         var tex = target.Texture;
+        // Copied, not blended: where transparent meshes left the texture's alpha below one, the
+        // window shows what drawing straight to it would (and nothing under it needs clearing).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // Render textures lie upside down: read them with a negative height.
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, screenW, screenH), System.Numerics.Vector2.Zero, 0f, RlColor.White);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         viewWidth = renderWidth;
         viewHeight = renderHeight;
     }

@@ -19,6 +19,8 @@ namespace CongaRun.Desktop;
 internal sealed partial class SceneRenderer : IDisposable
 {
     private const float CULL_FACE_FRONT = 0;
+    /// <summary>Below this size on screen (its bounding sphere's diameter in the view's pixels) a part is drawn from its coarse copy.</summary>
+    public const float COARSE_PIXELS = 24f;
     private readonly Runtime runtime;
     private readonly Action<string> report;
     private readonly LitShader lit = new();
@@ -32,6 +34,8 @@ internal sealed partial class SceneRenderer : IDisposable
     // A comparison, not a comparer: sorting by a comparer makes a delegate of it on every sort.
     private static readonly Comparison<TransparentDraw> farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private int renderWidth, renderHeight;
+    // The view's pixels across one unit at one unit's distance (for the size of a part on screen).
+    private float pixelsPerUnit;
     // The size of what the views draw into: the window, or the scaled texture.
     private int viewWidth, viewHeight;
 
@@ -81,6 +85,8 @@ internal sealed partial class SceneRenderer : IDisposable
         renderHeight = Raylib.GetRenderHeight();
         int screenW = Raylib.GetScreenWidth(), screenH = Raylib.GetScreenHeight();
         DrawnMeshes = 0;
+        DrawCalls = 0;
+        DrawnTriangles = 0;
         Capture?.Clear();
 
         if (!watchingLoads)
@@ -90,7 +96,6 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         if (uploadPending) UploadSceneMeshes();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RlColor.Black);
         runtime.Rendering.MarkPlacements();
         CollectCameras();
         float scale = FrameScale();
@@ -183,11 +188,13 @@ internal sealed partial class SceneRenderer : IDisposable
         var light = sun is not null ? Rgb(sun.Color) * sun.Intensity : Vector3.Zero;
         bool fog = world.Fog && slot is null;
         lit.SetScene(eye, lightDir, light, Rgb(world.AmbientLight), fog, Rgb(world.FogColor), world.FogStartDistance, world.FogEndDistance);
+        instances.SetScene(eye, lightDir, light, Rgb(world.AmbientLight), fog, Rgb(world.FogColor), world.FogStartDistance, world.FogEndDistance);
         Capture?.BeginView(new IDrawSink.View(x, y, w, h, cam.ClearFlags, ToRl(cam.ClearColor), rlProjection, rlView,
             eye, lightDir, light, Rgb(world.AmbientLight), fog, Rgb(world.FogColor), world.FogStartDistance, world.FogEndDistance));
 
         var toCamera = ClipSpace.WorldToCamera(eye, rotation);
         var frustum = new Frustum(cam.FieldOfView, (float)w / h, cam.NearClipPlane, cam.FarClipPlane);
+        pixelsPerUnit = h / (2f * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
         transparent.Clear();
         lit.Begin(rlView, rlProjection);
         if (slot is null)
@@ -207,6 +214,7 @@ internal sealed partial class SceneRenderer : IDisposable
             for (int i = 0; i < slotRenderers.Count; i++)
                 if (cam.DrawsLayer(slotRenderers[i].GameObject.Layer)) DrawRenderer(slotRenderers[i], cam, toCamera, frustum, eye);
         }
+        DrawOpaque(rlView, rlProjection);
         lit.End();
         DrawTransparent(rlView, rlProjection);
         if (slot is null) DrawLabelsAndParticles(cam, eye, rotation);
@@ -255,6 +263,8 @@ internal sealed partial class SceneRenderer : IDisposable
         if (!frustum.SphereVisible(Vector3.Transform(centre, toCamera), radius)) return;
 
         var rlModel = Matrix4x4.Transpose(model);
+        float distance = Vector3.Distance(eye, centre);
+        bool small = 2f * radius * pixelsPerUnit < COARSE_PIXELS * distance;
         for (int p = 0; p < gpu.Parts.Length; p++)
         {
             var material = r.MaterialFor(gpu.PartSubMesh[p]);
@@ -268,9 +278,10 @@ internal sealed partial class SceneRenderer : IDisposable
             var rl = ToRl(color);
             float emission = material?.Emission ?? 0f;
             bool unlit = material?.Mode == RenderMode.Unlit;
-            lit.Draw(gpu.Parts[p], rl, emission, unlit, rlModel);
+            var part = small && p < gpu.Coarse.Length && gpu.Coarse[p].VaoId != 0 ? gpu.Coarse[p] : gpu.Parts[p];
+            AddOpaque(part, rl, emission, unlit, model, rlModel);
             DrawnMeshes++;
-            Capture?.Add(new IDrawSink.Draw(gpu.Parts[p], rl, emission, unlit, false, rlModel));
+            Capture?.Add(new IDrawSink.Draw(part, rl, emission, unlit, false, rlModel));
         }
     }
 
@@ -288,6 +299,8 @@ internal sealed partial class SceneRenderer : IDisposable
             var rl = ToRl(m.Color);
             lit.Draw(d.Gpu.Parts[d.Part], rl, m.Emission, m.Mode == RenderMode.Unlit, d.RlModel);
             DrawnMeshes++;
+            DrawCalls++;
+            DrawnTriangles += d.Gpu.Parts[d.Part].TriangleCount;
             Capture?.Add(new IDrawSink.Draw(d.Gpu.Parts[d.Part], rl, m.Emission, m.Mode == RenderMode.Unlit, true, d.RlModel));
         }
         lit.End();
@@ -354,6 +367,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         meshes.Dispose();
         lit.Dispose();
+        instances.Dispose();
         DisposeTarget();
         Raylib.UnloadTexture(dot);
     }

@@ -49,7 +49,10 @@ internal static partial class Bench
             figures.Add(("render_ratio", Median(d.Game) is { } g && Median(d.Baseline) is { } b && b > 0 ? Math.Round(g / b, 3) : null));
             figures.Add(("render_frames", d.Game.Length));
             figures.Add(("render_draws_per_frame", d.Draws));
+            figures.Add(("render_draw_calls_per_frame", d.Calls));
+            figures.Add(("render_triangles_per_frame", d.Triangles));
             figures.Add(("render_scale", d.Scale));
+            figures.Add(("render_scale_changes", d.ScaleChanges));
             figures.Add(("alloc_bytes_per_frame_windowed", d.BytesPerFrame));
             figures.Add(("gen0_during_windowed_play", d.Gen0));
         }

@@ -61,7 +61,7 @@ internal static partial class Bench
         return new PlayFigures(times, counted == 0 ? 0 : Math.Round((double)bytes / counted, 1), gen0, seenChain);
     }
 
-    private readonly record struct RenderFigures(double[] Game, double[] Baseline, int Draws, double BytesPerFrame, int Gen0, double Scale);
+    private readonly record struct RenderFigures(double[] Game, double[] Baseline, int Draws, int Calls, int Triangles, double BytesPerFrame, int Gen0, double Scale, int ScaleChanges);
 
     /// <summary>Frames of play in the window with a fixed frame time, each followed by a bare replay of its draws.</summary>
     private static RenderFigures Render(Runtime runtime, EngineLoop loop, Action<float> tickHost, IInputSource? inner, SceneRenderer renderer, Action render, int frames)
@@ -84,7 +84,10 @@ internal static partial class Bench
         var baseline = new double[frames];
         int counted = 0, gen0 = 0;
         var warm = new WarmUp();
-        long bytes = 0, draws = 0;
+        long bytes = 0, draws = 0, calls = 0, triangles = 0;
+        // A scale still moving while frames count mixes frames of several scales into the figures.
+        int scaleChanges = 0;
+        float countedScale = float.NaN;
         for (int guard = 0; counted < frames && guard < frames * 20; guard++)
         {
             var play = Gameplay.Instance;
@@ -109,13 +112,17 @@ internal static partial class Bench
             baseline[counted] = Ms(replayTicks);
             counted++;
             draws += capture.Draws;
+            calls += renderer.DrawCalls;
+            triangles += renderer.DrawnTriangles;
+            if (counted > 1 && renderer.RenderScale != countedScale) scaleChanges++;
+            countedScale = renderer.RenderScale;
             bytes += frameBytes;
             gen0 += frameGen0;
         }
         renderer.Capture = null;
         Array.Resize(ref game, counted);
         Array.Resize(ref baseline, counted);
-        return new RenderFigures(game, baseline, counted == 0 ? 0 : (int)(draws / counted),
-            counted == 0 ? 0 : Math.Round((double)bytes / counted, 1), gen0, Math.Round(renderer.RenderScale, 2));
+        return new RenderFigures(game, baseline, counted == 0 ? 0 : (int)(draws / counted), counted == 0 ? 0 : (int)(calls / counted), counted == 0 ? 0 : (int)(triangles / counted),
+            counted == 0 ? 0 : Math.Round((double)bytes / counted, 1), gen0, Math.Round(renderer.RenderScale, 2), scaleChanges);
     }
 }
