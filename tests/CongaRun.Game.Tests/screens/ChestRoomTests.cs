@@ -96,14 +96,22 @@ public class ChestRoomTests
     [Fact]
     public void Best_prize_places_cover_four_to_nine()
     {
-        RandomGen.InitState(3);
-        var seen = new HashSet<int>();
-        for (int i = 0; i < 40; i++)
+        // Each room is a fresh run with its own generator, so the seed goes to each room's run.
+        Room.NextSeed = 3;
+        try
         {
-            using var r = new Room();
-            seen.Add(r.View.bestPrizeIndex);
+            var seen = new HashSet<int>();
+            for (int i = 0; i < 40; i++)
+            {
+                using var r = new Room();
+                seen.Add(r.View.bestPrizeIndex);
+            }
+            Assert.Equal(new HashSet<int> { 4, 5, 6, 7, 8, 9 }, seen);
         }
-        Assert.Equal(new HashSet<int> { 4, 5, 6, 7, 8, 9 }, seen);
+        finally
+        {
+            Room.NextSeed = null;
+        }
     }
 
     [Fact]
