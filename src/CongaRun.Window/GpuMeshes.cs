@@ -134,11 +134,7 @@ internal sealed class GpuMeshes : IDisposable
         {
             if (chunkTris.Count >= 3)
             {
-                var m = new RlMesh(chunkVerts.Count, chunkTris.Count / 3);
-                m.AllocVertices();
-                m.AllocNormals();
-                m.AllocTexCoords();
-                m.AllocIndices();
+                var m = NewMesh(chunkVerts.Count, chunkTris.Count / 3);
                 var mv = m.VerticesAs<Vector3>();
                 var mn = m.NormalsAs<Vector3>();
                 var mt = m.TexCoordsAs<Vector2>();
@@ -162,15 +158,22 @@ internal sealed class GpuMeshes : IDisposable
         }
     }
 
-    /// <summary>The coarse copy of the chunk just uploaded (its vertices <paramref name="positions"/>), or an empty mesh.</summary>
-    private RlMesh Coarse(Span<Vector3> positions, Span<Vector3> normals)
+    /// <summary>A raylib mesh with room for positions, normals, texture coordinates and 16-bit indices.</summary>
+    private static RlMesh NewMesh(int vertexCount, int triangleCount)
     {
-        if (!lod.Build(positions, normals, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(chunkTris))) return default;
-        var m = new RlMesh(lod.Positions.Count, lod.Triangles.Count / 3);
+        var m = new RlMesh(vertexCount, triangleCount);
         m.AllocVertices();
         m.AllocNormals();
         m.AllocTexCoords();
         m.AllocIndices();
+        return m;
+    }
+
+    /// <summary>The coarse copy of the chunk just uploaded (its vertices <paramref name="positions"/>), or an empty mesh.</summary>
+    private RlMesh Coarse(Span<Vector3> positions, Span<Vector3> normals)
+    {
+        if (!lod.Build(positions, normals, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(chunkTris))) return default;
+        var m = NewMesh(lod.Positions.Count, lod.Triangles.Count / 3);
         var mv = m.VerticesAs<Vector3>();
         var mn = m.NormalsAs<Vector3>();
         var mt = m.TexCoordsAs<Vector2>();

@@ -40,15 +40,13 @@ internal sealed class LitInstances : IDisposable
 
     private readonly Shader shader;
     private readonly uint modelAttrib, normalAttrib;
-    private readonly int viewProjection, colDiffuse, viewPos, lightDir, lightColor, ambient, emission, unlit, fogColor, fogRange, fogOn;
+    private readonly int viewProjection;
+    private readonly LitUniforms uniforms;
     // Room for a long level's copies from the start, so no frame in play grows it.
     private float[] staging = new float[FLOATS_PER_COPY * 1024];
     private int staged;
     private uint buffer;
     private int bufferFloats;
-    private Color lastColor;
-    private float lastEmission = float.NaN, lastUnlit = float.NaN;
-    private bool colorSent;
 
     public unsafe LitInstances()
     {
@@ -57,16 +55,7 @@ internal sealed class LitInstances : IDisposable
         modelAttrib = Attrib("copyModel");
         normalAttrib = Attrib("copyNormal");
         viewProjection = Raylib.GetShaderLocation(shader, "matViewProjection");
-        colDiffuse = Raylib.GetShaderLocation(shader, "colDiffuse");
-        viewPos = Raylib.GetShaderLocation(shader, "viewPos");
-        lightDir = Raylib.GetShaderLocation(shader, "lightDir");
-        lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        ambient = Raylib.GetShaderLocation(shader, "ambient");
-        emission = Raylib.GetShaderLocation(shader, "emission");
-        unlit = Raylib.GetShaderLocation(shader, "unlit");
-        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        fogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        fogOn = Raylib.GetShaderLocation(shader, "fogOn");
+        uniforms = new LitUniforms(shader, Raylib.GetShaderLocation(shader, "colDiffuse"));
     }
 
     private uint Attrib(string name)
@@ -77,15 +66,7 @@ internal sealed class LitInstances : IDisposable
     }
 
     public void SetScene(Vector3 eye, Vector3 lightDirection, Vector3 light, Vector3 ambientLight, bool fog, Vector3 fogRgb, float fogStart, float fogEnd)
-    {
-        Raylib.SetShaderValue(shader, viewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightDir, lightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColor, light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambient, ambientLight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogOn, fog ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, fogColor, fogRgb, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
-    }
+        => uniforms.SetScene(eye, lightDirection, light, ambientLight, fog, fogRgb, fogStart, fogEnd);
 
     /// <summary>Starts a view's copies: what <see cref="Stage"/> writes is uploaded at once by <see cref="Upload"/>.</summary>
     public void ClearStaged() => staged = 0;
@@ -142,30 +123,13 @@ internal sealed class LitInstances : IDisposable
     {
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(viewProjection, Raymath.MatrixMultiply(view, projection));
-        colorSent = false;
+        uniforms.ForgetColor();
     }
 
     /// <summary>Draws <paramref name="count"/> staged copies from <paramref name="first"/> of one mesh part.</summary>
     public unsafe void Draw(in Raylib_cs.Mesh mesh, Color color, float emissionAmount, bool isUnlit, int first, int count)
     {
-        if (!colorSent || color.R != lastColor.R || color.G != lastColor.G || color.B != lastColor.B || color.A != lastColor.A)
-        {
-            colorSent = true;
-            lastColor = color;
-            var v = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
-            Rlgl.SetUniform(colDiffuse, &v, (int)ShaderUniformDataType.Vec4, 1);
-        }
-        if (emissionAmount != lastEmission)
-        {
-            lastEmission = emissionAmount;
-            Rlgl.SetUniform(emission, &emissionAmount, (int)ShaderUniformDataType.Float, 1);
-        }
-        float u = isUnlit ? 1f : 0f;
-        if (u != lastUnlit)
-        {
-            lastUnlit = u;
-            Rlgl.SetUniform(unlit, &u, (int)ShaderUniformDataType.Float, 1);
-        }
+        uniforms.SendSurface(color, emissionAmount, isUnlit);
         Rlgl.EnableVertexArray(mesh.VaoId);
         Rlgl.EnableVertexBuffer(buffer);
         int offset = first * STRIDE;

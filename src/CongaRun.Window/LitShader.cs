@@ -64,63 +64,34 @@ internal sealed class LitShader : IDisposable
 
     public Shader Shader { get; }
     public Material Material;
-    private readonly int viewPos, lightDir, lightColor, ambient, emission, unlit, fogColor, fogRange, fogOn;
+    private readonly LitUniforms uniforms;
 
     public unsafe LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(VERTEX, FRAGMENT);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The mesh shader did not compile");
-        viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
-        lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
-        lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
-        ambient = Raylib.GetShaderLocation(Shader, "ambient");
-        emission = Raylib.GetShaderLocation(Shader, "emission");
-        unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
-        fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
-        fogOn = Raylib.GetShaderLocation(Shader, "fogOn");
         colDiffuse = Shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
         matModel = Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         matNormal = Shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
         mvp = Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        uniforms = new LitUniforms(Shader, colDiffuse);
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
     }
 
     public void SetScene(Vector3 eye, Vector3 lightDirection, Vector3 light, Vector3 ambientLight, bool fog, Vector3 fogRgb, float fogStart, float fogEnd)
-    {
-        Raylib.SetShaderValue(Shader, viewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightDir, lightDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColor, light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambient, ambientLight, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogOn, fog ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, fogColor, fogRgb, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogRange, new Vector2(fogStart, fogEnd), ShaderUniformDataType.Vec2);
-    }
-
-    private float lastEmission = float.NaN, lastUnlit = float.NaN;
+        => uniforms.SetScene(eye, lightDirection, light, ambientLight, fog, fogRgb, fogStart, fogEnd);
 
     /// <summary>Sets the surface of the next DrawMesh calls (the bench's bare replay); uniforms only change when their value does.</summary>
     public unsafe void SetSurface(Color color, float emissionAmount, bool isUnlit)
     {
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
-        if (emissionAmount != lastEmission)
-        {
-            lastEmission = emissionAmount;
-            Raylib.SetShaderValue(Shader, emission, emissionAmount, ShaderUniformDataType.Float);
-        }
-        float u = isUnlit ? 1f : 0f;
-        if (u != lastUnlit)
-        {
-            lastUnlit = u;
-            Raylib.SetShaderValue(Shader, unlit, u, ShaderUniformDataType.Float);
-        }
+        uniforms.SetEmission(emissionAmount, isUnlit);
     }
 
     private readonly int colDiffuse, matModel, matNormal, mvp;
     private Matrix4x4 drawView, drawProjection, lastModel;
-    private Color lastColor;
-    private bool colorSent, modelSent;
+    private bool modelSent;
     private uint boundVao;
 
     /// <summary>
@@ -134,7 +105,7 @@ internal sealed class LitShader : IDisposable
         Rlgl.EnableShader(Shader.Id);
         drawView = view;
         drawProjection = projection;
-        colorSent = false;
+        uniforms.ForgetColor();
         modelSent = false;
         boundVao = 0;
     }
@@ -142,24 +113,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>Draws a mesh as DrawMesh would (the same uniforms, computed the same way), inside <see cref="Begin"/>/<see cref="End"/>.</summary>
     public unsafe void Draw(in Raylib_cs.Mesh mesh, Color color, float emissionAmount, bool isUnlit, in Matrix4x4 model)
     {
-        if (!colorSent || color.R != lastColor.R || color.G != lastColor.G || color.B != lastColor.B || color.A != lastColor.A)
-        {
-            colorSent = true;
-            lastColor = color;
-            var v = new Vector4(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
-            Rlgl.SetUniform(colDiffuse, &v, (int)ShaderUniformDataType.Vec4, 1);
-        }
-        if (emissionAmount != lastEmission)
-        {
-            lastEmission = emissionAmount;
-            Rlgl.SetUniform(emission, &emissionAmount, (int)ShaderUniformDataType.Float, 1);
-        }
-        float u = isUnlit ? 1f : 0f;
-        if (u != lastUnlit)
-        {
-            lastUnlit = u;
-            Rlgl.SetUniform(unlit, &u, (int)ShaderUniformDataType.Float, 1);
-        }
+        uniforms.SendSurface(color, emissionAmount, isUnlit);
         // The parts of one object share its matrices.
         if (!modelSent || model != lastModel)
         {
