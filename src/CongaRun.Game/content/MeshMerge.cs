@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace CongaRun.Game.Content;
 
@@ -41,9 +42,16 @@ internal sealed class MeshMerge
 
     public Mesh Build(string name)
     {
-        var mesh = new Mesh(name) { Vertices = vertices.ToArray(), Normals = normals.ToArray(), Uv = new Vector2[vertices.Count] };
-        for (int s = 0; s < subMeshes.Count; s++) mesh.SetTriangles(subMeshes[s].ToArray(), s);
+        var mesh = new Mesh(name) { Vertices = Copy(vertices), Normals = Copy(normals), Uv = Mesh.NewArray<Vector2>(vertices.Count) };
+        for (int s = 0; s < subMeshes.Count; s++) mesh.SetTriangles(Copy(subMeshes[s]), s);
         mesh.RecalculateBounds();
         return mesh;
+    }
+
+    private static T[] Copy<T>(List<T> list) where T : unmanaged
+    {
+        var copy = Mesh.NewArray<T>(list.Count, zeroed: false);
+        CollectionsMarshal.AsSpan(list).CopyTo(copy);
+        return copy;
     }
 }
