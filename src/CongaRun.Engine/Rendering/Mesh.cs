@@ -15,6 +15,15 @@ public sealed class Mesh : EngineObject
 
     public Mesh(string name = "Mesh") => Name = name;
 
+    /// <summary>
+    /// Room for a built mesh's data. A built mesh lives as long as the level that holds it, so its
+    /// arrays go to the pinned heap: they neither fill the young generation's budget nor are
+    /// copied by its collections. <paramref name="zeroed"/> false when every entry is written.
+    /// </summary>
+    public static T[] NewArray<T>(int length, bool zeroed = true) where T : unmanaged
+        => length == 0 ? Array.Empty<T>()
+            : zeroed ? GC.AllocateArray<T>(length, pinned: true) : GC.AllocateUninitializedArray<T>(length, pinned: true);
+
     /// <summary>Bumped by every change; the renderer re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
 

@@ -1,17 +1,37 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace CongaRun.Game.Content;
 
-/// <summary>Bakes placed copies of meshes into one mesh, each copy into the sub-mesh it is given.</summary>
+/// <summary>
+/// Bakes placed copies of meshes into one mesh, each copy into the sub-mesh it is given. The built
+/// mesh gets arrays of its own, so what is collected is scratch room, kept from merge to merge on
+/// the building thread: every baby and gem of a level is a merge of its own.
+/// </summary>
 internal sealed class MeshMerge
 {
-    private readonly List<Vector3> vertices = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<List<int>> subMeshes = new();
+    [ThreadStatic] private static Room? spare;
+    private Room? room;
+
+    private Room Collected
+    {
+        get
+        {
+            if (room is null)
+            {
+                room = spare ?? new Room();
+                spare = null;
+            }
+            return room;
+        }
+    }
 
     public MeshMerge Add(Mesh mesh, int subMesh, Vector3 at, Quaternion rotation, Vector3 scale)
     {
-        while (subMeshes.Count <= subMesh) subMeshes.Add(new List<int>());
+        var r = Collected;
+        while (r.Used <= subMesh) r.Open();
+        var vertices = r.Vertices;
+        var normals = r.Normals;
         var placement = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(at);
         Matrix4x4.Invert(placement, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -25,7 +45,7 @@ internal sealed class MeshMerge
         }
         // A mirroring scale turns the winding over: swap two corners to keep the faces outward.
         bool mirrored = scale.X * scale.Y * scale.Z < 0f;
-        var target = subMeshes[subMesh];
+        var target = r.SubMeshes[subMesh];
         for (int s = 0; s < mesh.SubMeshCount; s++)
         {
             var tris = mesh.GetTriangles(s);
@@ -39,11 +59,46 @@ internal sealed class MeshMerge
         return this;
     }
 
+    /// <summary>The mesh of everything added; the merge is empty again.</summary>
     public Mesh Build(string name)
     {
-        var mesh = new Mesh(name) { Vertices = vertices.ToArray(), Normals = normals.ToArray(), Uv = new Vector2[vertices.Count] };
-        for (int s = 0; s < subMeshes.Count; s++) mesh.SetTriangles(subMeshes[s].ToArray(), s);
+        var r = Collected;
+        var mesh = new Mesh(name) { Vertices = Copy(r.Vertices), Normals = Copy(r.Normals), Uv = Mesh.NewArray<Vector2>(r.Vertices.Count) };
+        for (int s = 0; s < r.Used; s++) mesh.SetTriangles(Copy(r.SubMeshes[s]), s);
         mesh.RecalculateBounds();
+        r.Clear();
+        spare = r;
+        room = null;
         return mesh;
+    }
+
+    private static T[] Copy<T>(List<T> list) where T : unmanaged
+    {
+        var copy = Mesh.NewArray<T>(list.Count, zeroed: false);
+        CollectionsMarshal.AsSpan(list).CopyTo(copy);
+        return copy;
+    }
+
+    private sealed class Room
+    {
+        public readonly List<Vector3> Vertices = new();
+        public readonly List<Vector3> Normals = new();
+        // Lists past Used are kept empty for later merges.
+        public readonly List<List<int>> SubMeshes = new();
+        public int Used;
+
+        public void Open()
+        {
+            if (Used == SubMeshes.Count) SubMeshes.Add(new List<int>());
+            Used++;
+        }
+
+        public void Clear()
+        {
+            Vertices.Clear();
+            Normals.Clear();
+            for (int s = 0; s < Used; s++) SubMeshes[s].Clear();
+            Used = 0;
+        }
     }
 }

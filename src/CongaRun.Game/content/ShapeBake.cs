@@ -14,13 +14,25 @@ namespace CongaRun.Game.Content;
 /// </summary>
 public static class ShapeBake
 {
+    // Scratch room kept on the building thread: every baby and gem of a level is baked.
+    [ThreadStatic] private static List<Component>? spareComponents;
+    [ThreadStatic] private static HashSet<EngineObject>? spareReferred;
+
     public static void Merge(GameObject root)
     {
-        var referred = new HashSet<EngineObject>(ReferenceEqualityComparer.Instance);
+        var referred = spareReferred ?? new HashSet<EngineObject>(ReferenceEqualityComparer.Instance);
+        var components = spareComponents ?? new List<Component>();
+        spareReferred = null;
+        spareComponents = null;
+        root.GetComponentsInChildren(true, components);
         // A transform's links to its parent and children are the hierarchy, not references.
-        foreach (var c in root.GetComponentsInChildren<Component>(true))
+        foreach (var c in components)
             if (c is not Transform) Referred(c, referred);
+        components.Clear();
+        spareComponents = components;
         Merge(root.Transform, referred);
+        referred.Clear();
+        spareReferred = referred;
     }
 
     /// <summary>Bakes below <paramref name="part"/>; anything in <paramref name="referred"/> stays an object of its own.</summary>

@@ -10,9 +10,35 @@ internal sealed class Footprints
 {
     private const float CELL = 16f;
 
-    // A long level's world claims footprints in several hundred cells.
+    // A long level's world claims footprints in several hundred cells. The cells and their lists
+    // are kept from build to build on the building thread: they are plain scratch room.
+    [ThreadStatic] private static Footprints? spare;
     private readonly Dictionary<(int, int), List<Vector3>> cells = new(1024);
+    private readonly Stack<List<Vector3>> unused = new();
     private float widest;
+
+    private Footprints() { }
+
+    /// <summary>An empty set of footprints, in the room of one <see cref="Release"/>d before if there is one.</summary>
+    public static Footprints Take()
+    {
+        var taken = spare ?? new Footprints();
+        spare = null;
+        return taken;
+    }
+
+    /// <summary>Empties the set and keeps its room for the next <see cref="Take"/> on this thread.</summary>
+    public void Release()
+    {
+        foreach (var list in cells.Values)
+        {
+            list.Clear();
+            unused.Push(list);
+        }
+        cells.Clear();
+        widest = 0f;
+        spare = this;
+    }
 
     /// <summary>True when a footprint of <paramref name="radius"/> about <paramref name="centre"/> (ground x, z) keeps <paramref name="gap"/> off every claimed one.</summary>
     public bool Free(Vector2 centre, float radius, float gap)
@@ -38,7 +64,7 @@ internal sealed class Footprints
     public void Claim(Vector2 centre, float radius)
     {
         var cell = (Cell(centre.X), Cell(centre.Y));
-        if (!cells.TryGetValue(cell, out var list)) cells[cell] = list = new List<Vector3>();
+        if (!cells.TryGetValue(cell, out var list)) cells[cell] = list = unused.TryPop(out var kept) ? kept : new List<Vector3>();
         list.Add(new Vector3(centre.X, centre.Y, radius));
         widest = MathF.Max(widest, radius);
     }

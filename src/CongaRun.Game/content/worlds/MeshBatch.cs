@@ -83,16 +83,16 @@ internal sealed class MeshBatch
     {
         int count = vertices.Count;
         // Every entry of these is written below.
-        var normals = GC.AllocateUninitializedArray<Vector3>(count);
+        var normals = Mesh.NewArray<Vector3>(count, zeroed: false);
         var faces = faceNormals.Items.AsSpan(0, faceNormals.Count);
         for (int f = 0; f < faces.Length; f++) normals[3 * f] = normals[3 * f + 1] = normals[3 * f + 2] = faces[f];
-        var mesh = new Mesh(name) { Vertices = Copy(vertices), Normals = normals, Uv = new Vector2[count] };
+        var mesh = new Mesh(name) { Vertices = Copy(vertices), Normals = normals, Uv = Mesh.NewArray<Vector2>(count) };
         usedSlots = new List<int>();
         for (int s = 0; s < slots.Length; s++)
         {
             var firsts = slots[s].Items.AsSpan(0, slots[s].Count);
             if (firsts.Length == 0) continue;
-            var triangles = GC.AllocateUninitializedArray<int>(3 * firsts.Length);
+            var triangles = Mesh.NewArray<int>(3 * firsts.Length, zeroed: false);
             for (int t = 0; t < firsts.Length; t++)
             {
                 triangles[3 * t] = firsts[t];
@@ -107,9 +107,9 @@ internal sealed class MeshBatch
         return mesh;
     }
 
-    private static T[] Copy<T>(Room<T> room)
+    private static T[] Copy<T>(Room<T> room) where T : unmanaged
     {
-        var copy = GC.AllocateUninitializedArray<T>(room.Count);
+        var copy = Mesh.NewArray<T>(room.Count, zeroed: false);
         room.Items.AsSpan(0, room.Count).CopyTo(copy);
         return copy;
     }

@@ -66,7 +66,7 @@ public sealed class SceneryPlan : EngineObject
     {
         if (built[(int)theme] is { } done) return done;
         var world = WorldRegistry.Of(theme).Scenery;
-        var reserved = new Footprints();
+        var reserved = Footprints.Take();
         var meshes = new (Mesh, Material[])?[parts.Length];
         for (int p = 0; p < parts.Length; p++)
         {
@@ -77,6 +77,7 @@ public sealed class SceneryPlan : EngineObject
             foreach (var station in Scenery.Stations(course, world.Step)) world.Dress(dresser, station);
             meshes[p] = dresser.Batch.Build(theme + " scenery", paints.For(world));
         }
+        reserved.Release();
         built[(int)theme] = meshes;
         return meshes;
     }

@@ -241,11 +241,12 @@ public class GroupPath : LevelPart
         var s = evenlySpacedPoints;
         int n = s.Count;
         int vertexCount = 8 * n + 4;
-        var vertices = new Vector3[vertexCount];
-        var vertexNormals = new Vector3[vertexCount];
-        var uv = new Vector2[vertexCount];
-        var top = new int[6 * n];
-        var sides = new int[12 * (n - 1)];
+        // Every vertex, normal and index is written below; of the uvs only the top edges.
+        var vertices = Mesh.NewArray<Vector3>(vertexCount, zeroed: false);
+        var vertexNormals = Mesh.NewArray<Vector3>(vertexCount, zeroed: false);
+        var uv = Mesh.NewArray<Vector2>(vertexCount);
+        var top = Mesh.NewArray<int>(6 * n, zeroed: false);
+        var sides = Mesh.NewArray<int>(12 * (n - 1), zeroed: false);
         int topIndex = 0;
         int sideIndex = 0;
 
