@@ -99,16 +99,24 @@ public class MusicSynthTests
         Assert.All(tunes, t => Assert.Contains(t, MusicTunes.All));
     }
 
+    // A tune takes a few hundred milliseconds optimised and about four times that in a Debug build.
+#if DEBUG
+    private const double MAKE_SECONDS = 5;
+#else
+    private const double MAKE_SECONDS = 1.5;
+#endif
+
     [Fact]
     public void A_tune_is_made_in_well_under_a_second()
     {
         MusicSynth.Make(MusicTunes.Chimes);
         foreach (var tune in MusicTunes.All)
         {
-            var clock = Stopwatch.StartNew();
+            double before = ThreadClock.Seconds();
             MusicSynth.Make(tune);
-            Console.WriteLine($"MADE {tune.Name} in {clock.Elapsed.TotalMilliseconds:0} ms");
-            Assert.InRange(clock.Elapsed.TotalSeconds, 0, 1.5);
+            double seconds = ThreadClock.Seconds() - before;
+            Console.WriteLine($"MADE {tune.Name} in {seconds * 1000:0} ms");
+            Assert.InRange(seconds, 0, MAKE_SECONDS);
         }
     }
 

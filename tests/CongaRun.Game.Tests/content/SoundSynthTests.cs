@@ -203,13 +203,13 @@ public class SoundSynthTests
             SoundSynth.Make(key);
         }
 
-        var clock = Stopwatch.StartNew();
+        double before = ThreadClock.Seconds();
         foreach (string key in SoundSynth.Keys)
         {
             SoundSynth.Make(key);
         }
 
-        Assert.InRange(clock.ElapsedMilliseconds, 0, 500);
+        Assert.InRange(ThreadClock.Seconds() - before, 0, 0.5);
     }
 
     private static double Ratio(double a, double b) => Math.Max(a, b) / Math.Min(a, b);
