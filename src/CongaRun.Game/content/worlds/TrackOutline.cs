@@ -57,17 +57,21 @@ internal sealed class TrackOutline
         // Only a segment whose bounds come within the farthest need of the footprint can refuse it.
         var candidates = grid.Near(p, MathF.Max(FARTHEST, near) + radius);
         for (int i = 0; i < candidates.Length; i++)
-        {
-            var (a3, b3) = segments[candidates[i]];
-            var a = new Vector2(a3.X, a3.Z);
-            var ab = new Vector2(b3.X, b3.Z) - a;
-            float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-            float distance = Vector2.Distance(p, a + ab * t);
-            float above = top - MathX.LerpUnclamped(a3.Y, b3.Y, t);
-            float need = above < -7f ? 0f : above < 1.5f ? near : above < 8f ? 12f : 20f;
-            if (need > 0f && distance < need + radius) return false;
-        }
+            if (Refuses(segments[candidates[i]], p, radius, top, near)) return false;
         return true;
+    }
+
+    /// <summary>True when one track segment refuses the footprint about <paramref name="p"/> (ground x, z), as <see cref="Clear"/> weighs it.</summary>
+    internal static bool Refuses((Vector3 a, Vector3 b) segment, Vector2 p, float radius, float top, float near)
+    {
+        var (a3, b3) = segment;
+        var a = new Vector2(a3.X, a3.Z);
+        var ab = new Vector2(b3.X, b3.Z) - a;
+        float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        float distance = Vector2.Distance(p, a + ab * t);
+        float above = top - MathX.LerpUnclamped(a3.Y, b3.Y, t);
+        float need = above < -7f ? 0f : above < 1.5f ? near : above < 8f ? 12f : 20f;
+        return need > 0f && distance < need + radius;
     }
 
     /// <summary>A part's centre line as a polyline in its own space.</summary>

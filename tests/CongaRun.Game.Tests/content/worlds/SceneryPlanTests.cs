@@ -73,16 +73,8 @@ public class SceneryPlanTests
     private static bool WalkAll(TrackOutline outline, Vector3 centre, float radius, float top, float near)
     {
         var p = new Vector2(centre.X, centre.Z);
-        foreach (var (a3, b3) in outline.Segments)
-        {
-            var a = new Vector2(a3.X, a3.Z);
-            var ab = new Vector2(b3.X, b3.Z) - a;
-            float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-            float distance = Vector2.Distance(p, a + ab * t);
-            float above = top - MathX.LerpUnclamped(a3.Y, b3.Y, t);
-            float need = above < -7f ? 0f : above < 1.5f ? near : above < 8f ? 12f : 20f;
-            if (need > 0f && distance < need + radius) return false;
-        }
+        foreach (var segment in outline.Segments)
+            if (TrackOutline.Refuses(segment, p, radius, top, near)) return false;
         return true;
     }
 }
