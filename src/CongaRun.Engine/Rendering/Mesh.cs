@@ -24,6 +24,14 @@ public sealed class Mesh : EngineObject
         => length == 0 ? Array.Empty<T>()
             : zeroed ? GC.AllocateArray<T>(length, pinned: true) : GC.AllocateUninitializedArray<T>(length, pinned: true);
 
+    /// <summary>A copy of <paramref name="items"/> in room from <see cref="NewArray{T}(int, bool)"/>.</summary>
+    public static T[] ArrayOf<T>(ReadOnlySpan<T> items) where T : unmanaged
+    {
+        var copy = NewArray<T>(items.Length, zeroed: false);
+        items.CopyTo(copy);
+        return copy;
+    }
+
     /// <summary>Bumped by every change; the renderer re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
 

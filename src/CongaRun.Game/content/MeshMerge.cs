@@ -63,20 +63,13 @@ internal sealed class MeshMerge
     public Mesh Build(string name)
     {
         var r = Collected;
-        var mesh = new Mesh(name) { Vertices = Copy(r.Vertices), Normals = Copy(r.Normals), Uv = Mesh.NewArray<Vector2>(r.Vertices.Count) };
-        for (int s = 0; s < r.Used; s++) mesh.SetTriangles(Copy(r.SubMeshes[s]), s);
+        var mesh = new Mesh(name) { Vertices = Mesh.ArrayOf<Vector3>(CollectionsMarshal.AsSpan(r.Vertices)), Normals = Mesh.ArrayOf<Vector3>(CollectionsMarshal.AsSpan(r.Normals)), Uv = Mesh.NewArray<Vector2>(r.Vertices.Count) };
+        for (int s = 0; s < r.Used; s++) mesh.SetTriangles(Mesh.ArrayOf<int>(CollectionsMarshal.AsSpan(r.SubMeshes[s])), s);
         mesh.RecalculateBounds();
         r.Clear();
         spare = r;
         room = null;
         return mesh;
-    }
-
-    private static T[] Copy<T>(List<T> list) where T : unmanaged
-    {
-        var copy = Mesh.NewArray<T>(list.Count, zeroed: false);
-        CollectionsMarshal.AsSpan(list).CopyTo(copy);
-        return copy;
     }
 
     private sealed class Room

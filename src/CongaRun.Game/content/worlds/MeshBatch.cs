@@ -86,7 +86,7 @@ internal sealed class MeshBatch
         var normals = Mesh.NewArray<Vector3>(count, zeroed: false);
         var faces = faceNormals.Items.AsSpan(0, faceNormals.Count);
         for (int f = 0; f < faces.Length; f++) normals[3 * f] = normals[3 * f + 1] = normals[3 * f + 2] = faces[f];
-        var mesh = new Mesh(name) { Vertices = Copy(vertices), Normals = normals, Uv = Mesh.NewArray<Vector2>(count) };
+        var mesh = new Mesh(name) { Vertices = Mesh.ArrayOf<Vector3>(vertices.Items.AsSpan(0, vertices.Count)), Normals = normals, Uv = Mesh.NewArray<Vector2>(count) };
         usedSlots = new List<int>();
         for (int s = 0; s < slots.Length; s++)
         {
@@ -105,13 +105,6 @@ internal sealed class MeshBatch
         mesh.RecalculateBounds();
         Release();
         return mesh;
-    }
-
-    private static T[] Copy<T>(Room<T> room) where T : unmanaged
-    {
-        var copy = Mesh.NewArray<T>(room.Count, zeroed: false);
-        room.Items.AsSpan(0, room.Count).CopyTo(copy);
-        return copy;
     }
 
     private void Release()
