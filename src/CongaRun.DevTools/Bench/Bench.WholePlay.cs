@@ -56,19 +56,12 @@ internal static partial class Bench
                 reloads.Add(ms);
                 reloadBytes += bytes;
             }
-            else if (ResultShows()) results.Add(ms);
+            // Read from the scene list: a search of the objects would allocate every frame, and that
+            // garbage, though left out of each frame's bytes, would still fill the game's gen-0 budget.
+            else if (SceneMaster.IsOpen(SceneID.Result)) results.Add(ms);
         }
         SceneManager.SceneLoaded -= Loaded;
         return new WholePlayFigures(frames.ToArray(), reloads.ToArray(), results.ToArray(), reloadBytes, gen0, Math.Max(finished - 1, 0));
-    }
-
-    // Read from the scene list: a search of the objects would allocate every frame, and that
-    // garbage, though left out of each frame's bytes, would still fill the game's gen-0 budget.
-    private static bool ResultShows()
-    {
-        for (int i = 0; i < SceneManager.SceneCount; i++)
-            if (SceneManager.GetSceneAt(i).BuildIndex == (int)SceneID.Result) return true;
-        return false;
     }
 
     private const int COLD_ROUNDS = 3;

@@ -12,12 +12,17 @@ public sealed class SceneMaster : Singleton<SceneMaster>
                 SceneManager.UnloadScene((int)scene);
     }
 
+    /// <summary>True while <paramref name="scene"/> is loaded (read from the scene list, which allocates nothing).</summary>
+    public static bool IsOpen(SceneID scene)
+    {
+        for (int i = 0; i < SceneManager.SceneCount; i++)
+            if (SceneManager.GetSceneAt(i).BuildIndex == (int)scene) return true;
+        return false;
+    }
+
     public void ReloadScene(SceneID scene)
     {
-        bool loaded = false;
-        for (int i = 0; i < SceneManager.SceneCount; i++)
-            if (SceneManager.GetSceneAt(i).BuildIndex == (int)scene) loaded = true;
-        if (!loaded) return;
+        if (!IsOpen(scene)) return;
         AdEmpty.Instance?.ShowLoading();
         SceneManager.LoadScene((int)scene, LoadSceneMode.Single);
     }
