@@ -50,7 +50,7 @@ public sealed class ParticleBurst : Component, ISlotted, IWorldMember
     public void Play()
     {
         int n = Math.Max(0, Count);
-        if (particles.Length < n) particles = new Particle[n];
+        if (particles.Length < n) Grow(n);
         if (rng == 0) rng = (uint)GetInstanceID() * 2654435761u | 1u;
         var origin = Transform.Position;
         for (int i = 0; i < n; i++)
@@ -73,8 +73,30 @@ public sealed class ParticleBurst : Component, ISlotted, IWorldMember
     public void Reserve()
     {
         int n = Math.Max(0, Count);
-        if (particles.Length < n) particles = new Particle[n];
+        if (particles.Length < n) Grow(n);
     }
+
+    /// <summary>
+    /// Hands the burst's particle room back to the runtime for the next burst that reserves room;
+    /// the burst throws nothing until it makes room again. A level's copy calls it for all of its
+    /// bursts as it goes, the ones that never woke included.
+    /// </summary>
+    public void ReleaseRoom()
+    {
+        alive = 0;
+        if (particles.Length == 0) return;
+        Runtime.Current.Rendering.particleRoom.Give(particles);
+        particles = Array.Empty<Particle>();
+    }
+
+    private void Grow(int n)
+    {
+        var room = Runtime.Current.Rendering.particleRoom;
+        room.Give(particles);
+        particles = room.Take(n);
+    }
+
+    protected override void OnDestroy() => ReleaseRoom();
 
     void IWorldMember.Join(Runtime runtime) => runtime.Rendering.particleBursts.Add(this);
     void IWorldMember.Leave(Runtime runtime) => runtime.Rendering.particleBursts.Remove(this);

@@ -15,6 +15,7 @@ public sealed class RenderWorld
     internal readonly SlotList<TextMesh> textMeshes = new();
     internal readonly SlotList<ParticleBurst> particleBursts = new();
     internal readonly List<Billboard> billboards = new();
+    internal readonly ParticleRoom particleRoom = new();
 
     public bool Fog { get; set; }
     public Color FogColor { get; set; } = new(0.5f, 0.5f, 0.5f);

@@ -16,6 +16,8 @@ public class Level : Component
     [NonSerialized] public int iPath;
     [NonSerialized] public float travelDistance = GameConstanst.StartPosition;
     [NonSerialized] public float totalPartTravelDistance;
+    // Every effect reserved at set-up: their room goes back to the runtime with the level, for the next level's copy.
+    [NonSerialized] private ParticleBurst[] bursts = Array.Empty<ParticleBurst>();
 
     public EnvironmentPart[] environmentParts = Array.Empty<EnvironmentPart>();
 
@@ -54,7 +56,8 @@ public class Level : Component
         iPath = 0;
         // What the run's hits show is made ready now, so that no hit allocates: every effect's
         // particles (elements on an air line get no Init of their own) and the tweens of its moves.
-        foreach (var burst in GetComponentsInChildren<ParticleBurst>(true)) burst.Reserve();
+        bursts = GetComponentsInChildren<ParticleBurst>(true);
+        foreach (var burst in bursts) burst.Reserve();
         ReserveTweens();
         RefreshEnvironment();
         for (int i = 0; i < levelParts.Length; i++) levelParts[i].SetActiveEnvironment(i < 2);
@@ -62,6 +65,12 @@ public class Level : Component
 
     /// <summary>Tweens that may run at once: a wall's or a row's pieces in flight, the balloons' babies, the landing.</summary>
     public const int TWEEN_ROOM = 128;
+
+    protected override void OnDestroy()
+    {
+        foreach (var burst in bursts) burst.ReleaseRoom();
+        bursts = Array.Empty<ParticleBurst>();
+    }
 
     private static void ReserveTweens()
     {

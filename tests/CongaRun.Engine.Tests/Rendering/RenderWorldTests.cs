@@ -163,4 +163,34 @@ public class RenderWorldTests
         Assert.Equal(30, burst.AliveCount);
     }
 
+    [Theory]
+    [InlineData(true, 24, true)]   // a burst that woke hands its room back as it is destroyed
+    [InlineData(false, 24, true)]  // one that never woke hands it back when asked
+    [InlineData(true, 40, false)]  // a larger burst than the room kept makes its own
+    public void A_destroyed_burst_lends_its_particle_room_to_the_next_one_and_that_one_plays_as_fresh(bool woke, int nextCount, bool reused)
+    {
+        var e = new TestEngine();
+        var old = new GameObject("old");
+        old.SetActive(woke);
+        var first = old.AddComponent<ParticleBurst>();
+        first.Count = 24;
+        first.Reserve();
+        if (woke) e.Frames(3);
+        if (!woke) first.ReleaseRoom();
+        EngineObject.DestroyImmediate(old);
+
+        var go = new GameObject("next");
+        go.SetActive(false);
+        var next = go.AddComponent<ParticleBurst>();
+        next.Count = nextCount;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        next.Reserve();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(reused, bytes == 0);
+
+        go.SetActive(true);
+        Assert.Equal(nextCount, next.AliveCount);
+        foreach (var p in next.Particles) Assert.Equal(0f, p.Age);
+        Assert.Equal(0, first.AliveCount);
+    }
 }
