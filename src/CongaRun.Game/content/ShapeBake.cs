@@ -12,11 +12,12 @@ namespace CongaRun.Game.Content;
 /// make, cull and draw one object where there were several, and look the same: a shape never moves
 /// against its parent. Figures (objects with an animator) are left to their own builder.
 /// </summary>
-public static class ShapeBake
+public static partial class ShapeBake
 {
     // Scratch room kept on the building thread: every baby and gem of a level is baked.
     [ThreadStatic] private static List<Component>? spareComponents;
     [ThreadStatic] private static HashSet<EngineObject>? spareReferred;
+    [ThreadStatic] private static List<Placed>? spareShapes;
 
     public static void Merge(GameObject root)
     {
@@ -49,7 +50,8 @@ public static class ShapeBake
         if (shapes.Count == 0 || owner.GetComponent<MeshFilter>() != null || owner.GetComponent<MeshRenderer>() != null) return;
 
         var paints = new List<Material>();
-        var merge = new MeshMerge();
+        var placed = spareShapes ?? new List<Placed>();
+        spareShapes = null;
         foreach (var shape in shapes)
         {
             var paint = shape.GetComponent<MeshRenderer>()!.Materials[0];
@@ -60,11 +62,13 @@ public static class ShapeBake
                 paints.Add(paint);
             }
             var t = shape.Transform;
-            merge.Add(shape.GetComponent<MeshFilter>()!.Mesh!, slot, t.LocalPosition, t.LocalRotation, t.LocalScale);
+            placed.Add(new Placed(shape.GetComponent<MeshFilter>()!.Mesh!, slot, t.LocalPosition, t.LocalRotation, t.LocalScale));
             EngineObject.DestroyImmediate(shape);
         }
-        owner.AddComponent<MeshFilter>().Mesh = merge.Build(owner.Name + "Shapes");
+        owner.AddComponent<MeshFilter>().Mesh = Baked.Of(owner.Name, placed);
         owner.AddComponent<MeshRenderer>().Materials = paints.ToArray();
+        placed.Clear();
+        spareShapes = placed;
     }
 
     private static bool IsPlainShape(GameObject go, int layer, HashSet<EngineObject> referred)

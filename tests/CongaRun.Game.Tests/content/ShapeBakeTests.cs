@@ -49,4 +49,35 @@ public class ShapeBakeTests
         Assert.Equal(new Vector3(1.5f, 2.25f, 4f), mesh.Bounds.Max);
         Assert.Empty(engine.Log.Entries);
     }
+
+    [Fact]
+    public void ParentsBakingTheSameShapesInTheSamePlacesShareOneMeshAndAnyDifferenceGetsItsOwn()
+    {
+        var red = new Material(Color.Red);
+        var cube = PrimitiveMesh.Cube("Cube");
+        var otherBuildsCube = PrimitiveMesh.Cube("Cube");
+        Mesh Baked(string name, Mesh source, Vector3 at)
+        {
+            var root = GameObject.Template(name);
+            foreach (var (shapeAt, size) in new[] { (at, 1f), (new Vector3(0f, 1f, 0f), 0.5f) })
+            {
+                var go = new GameObject("Shape", root.Transform);
+                go.Transform.LocalPosition = shapeAt;
+                go.Transform.LocalScale = Vector3.One * size;
+                go.AddComponent<MeshFilter>().Mesh = source;
+                go.AddComponent<MeshRenderer>().Material = red;
+            }
+            ShapeBake.Merge(root);
+            return root.GetComponent<MeshFilter>()!.Mesh!;
+        }
+
+        var first = Baked("Baby", cube, Vector3.Zero);
+        Assert.Same(first, Baked("Baby", cube, Vector3.Zero));
+        Assert.Equal("BabyShapes", first.Name);
+        // Another place (even a signed zero, which the merge would carry), another owner's name, or
+        // another build's primitive makes a mesh of its own.
+        Assert.NotSame(first, Baked("Baby", cube, new Vector3(-0f, 0f, 0f)));
+        Assert.NotSame(first, Baked("Gem", cube, Vector3.Zero));
+        Assert.NotSame(first, Baked("Baby", otherBuildsCube, Vector3.Zero));
+    }
 }
