@@ -77,6 +77,9 @@ internal sealed class GpuMeshes : IDisposable
     private readonly List<int> chunkVerts = new();
     private readonly List<int> chunkTris = new();
     private int[] remapScratch = Array.Empty<int>();
+    private readonly Dictionary<(Vector3, Vector3, Vector2), int> weld = new();
+    // Source vertices that took another's place in the chunk (their remap entries to reset).
+    private readonly List<int> welded = new();
 
     private void Upload(Mesh mesh, GpuMesh gpu)
     {
@@ -107,7 +110,7 @@ internal sealed class GpuMeshes : IDisposable
                 {
                     int v = tris[i + k];
                     if ((uint)v >= (uint)verts.Length) { chunkTris.RemoveRange(chunkTris.Count - k, k); goto nextTriangle; }
-                    if (remap[v] < 0) { remap[v] = chunkVerts.Count; chunkVerts.Add(v); }
+                    if (remap[v] < 0) remap[v] = Weld(v, verts, normals, uvs);
                     chunkTris.Add(remap[v]);
                 }
             nextTriangle:;
@@ -153,9 +156,31 @@ internal sealed class GpuMeshes : IDisposable
                 coarse.Add(Coarse(mv, mn));
             }
             foreach (var v in chunkVerts) remap[v] = -1;
+            foreach (var v in welded) remap[v] = -1;
             chunkVerts.Clear();
+            welded.Clear();
+            weld.Clear();
             chunkTris.Clear();
         }
+    }
+
+    /// <summary>
+    /// The chunk's vertex for source vertex <paramref name="v"/>: corners alike in position, normal
+    /// and texture coordinate become one, as flat-shaded solids repeat each corner per triangle and
+    /// the vertex stage runs once per vertex.
+    /// </summary>
+    private int Weld(int v, Vector3[] verts, Vector3[]? normals, Vector2[]? uvs)
+    {
+        var key = (verts[v], normals is null ? Vector3.Zero : normals[v], uvs is null ? Vector2.Zero : uvs[v]);
+        if (weld.TryGetValue(key, out int at))
+        {
+            welded.Add(v);
+            return at;
+        }
+        at = chunkVerts.Count;
+        weld.Add(key, at);
+        chunkVerts.Add(v);
+        return at;
     }
 
     /// <summary>A raylib mesh with room for positions, normals, texture coordinates and 16-bit indices.</summary>

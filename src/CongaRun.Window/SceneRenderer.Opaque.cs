@@ -77,6 +77,7 @@ internal sealed partial class SceneRenderer
             }
             DrawCalls++;
             DrawnTriangles += d.Mesh.TriangleCount * length;
+            GlFlush.Sent(d.Mesh.TriangleCount * length);
         }
         if (instanced)
         {
