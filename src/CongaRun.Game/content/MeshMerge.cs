@@ -63,7 +63,8 @@ internal sealed class MeshMerge
     public Mesh Build(string name)
     {
         var r = Collected;
-        var mesh = new Mesh(name) { Vertices = Mesh.ArrayOf<Vector3>(CollectionsMarshal.AsSpan(r.Vertices)), Normals = Mesh.ArrayOf<Vector3>(CollectionsMarshal.AsSpan(r.Normals)), Uv = Mesh.NewArray<Vector2>(r.Vertices.Count) };
+        // No texture coordinates: merged shapes are painted flat (the sources' are not carried over).
+        var mesh = new Mesh(name) { Vertices = Mesh.ArrayOf<Vector3>(CollectionsMarshal.AsSpan(r.Vertices)), Normals = Mesh.ArrayOf<Vector3>(CollectionsMarshal.AsSpan(r.Normals)) };
         for (int s = 0; s < r.Used; s++) mesh.SetTriangles(Mesh.ArrayOf<int>(CollectionsMarshal.AsSpan(r.SubMeshes[s])), s);
         mesh.RecalculateBounds();
         r.Clear();

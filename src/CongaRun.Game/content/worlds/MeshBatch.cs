@@ -86,7 +86,9 @@ internal sealed class MeshBatch
         var normals = Mesh.NewArray<Vector3>(count, zeroed: false);
         var faces = faceNormals.Items.AsSpan(0, faceNormals.Count);
         for (int f = 0; f < faces.Length; f++) normals[3 * f] = normals[3 * f + 1] = normals[3 * f + 2] = faces[f];
-        var mesh = new Mesh(name) { Vertices = Mesh.ArrayOf<Vector3>(vertices.Items.AsSpan(0, vertices.Count)), Normals = normals, Uv = Mesh.NewArray<Vector2>(count) };
+        // No texture coordinates: scenery is painted flat, and pinned room a template keeps is room
+        // a gen-2 collection must free.
+        var mesh = new Mesh(name) { Vertices = Mesh.ArrayOf<Vector3>(vertices.Items.AsSpan(0, vertices.Count)), Normals = normals };
         usedSlots = new List<int>();
         for (int s = 0; s < slots.Length; s++)
         {

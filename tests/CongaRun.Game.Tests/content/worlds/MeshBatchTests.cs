@@ -60,7 +60,7 @@ public class MeshBatchTests
 
             Assert.Equal(vertices, mesh.Vertices);
             Assert.Equal(normals, mesh.Normals);
-            Assert.Equal(vertices.Count, mesh.Uv.Length);
+            Assert.Empty(mesh.Uv);
             Assert.Equal([0, 2], used);
             Assert.Equal(slots[0], mesh.GetTriangles(0));
             Assert.Equal(slots[2], mesh.GetTriangles(1));
