@@ -7,11 +7,9 @@ namespace CongaRun.Engine.Rendering;
 internal sealed class ParticleRoom
 {
     /// <summary>Arrays kept at most: a level's bursts and the snake's effect pools, with room to spare.</summary>
-    internal const int KEPT = 256;
+    private const int KEPT = 256;
 
     private readonly List<Particle[]> free = new(KEPT);
-
-    public int Count => free.Count;
 
     /// <summary>The smallest kept array of at least <paramref name="length"/> particles, else a new one.</summary>
     public Particle[] Take(int length)
