@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace CongaRun.Game.Content;
 
@@ -50,17 +51,13 @@ public static partial class ShapeBake
             for (int i = 0; i < Shapes.Length; i++)
             {
                 var (a, b) = (Shapes[i], shapes[i]);
-                if (!ReferenceEquals(a.Mesh, b.Mesh) || a.Slot != b.Slot || !Same(a.Position, b.Position) || !Same(a.Scale, b.Scale)
-                    || !Same(new Vector4(a.Rotation.X, a.Rotation.Y, a.Rotation.Z, a.Rotation.W), new Vector4(b.Rotation.X, b.Rotation.Y, b.Rotation.Z, b.Rotation.W)))
+                if (!ReferenceEquals(a.Mesh, b.Mesh) || a.Slot != b.Slot || !Same(a.Position, b.Position) || !Same(a.Scale, b.Scale) || !Same(a.Rotation, b.Rotation))
                     return false;
             }
             return true;
         }
 
-        private static bool Same(Vector3 a, Vector3 b) => Same(new Vector4(a, 0f), new Vector4(b, 0f));
-
-        private static bool Same(Vector4 a, Vector4 b)
-            => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-                && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+        private static bool Same<T>(T a, T b) where T : unmanaged
+            => MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<T>(in b)));
     }
 }
