@@ -85,8 +85,8 @@ internal sealed class GpuMeshes : IDisposable
     {
         gpu.Version = mesh.Version;
         var verts = mesh.Vertices;
-        var normals = mesh.Normals.Length == verts.Length ? mesh.Normals : null;
-        var uvs = mesh.Uv.Length == verts.Length ? mesh.Uv : null;
+        var normals = mesh.Normals.Length == verts.Length ? mesh.Normals : default;
+        var uvs = mesh.Uv.Length == verts.Length ? mesh.Uv : default;
         parts.Clear();
         coarse.Clear();
         partSub.Clear();
@@ -105,7 +105,7 @@ internal sealed class GpuMeshes : IDisposable
             var tris = mesh.GetTriangles(s);
             for (int i = 0; i + 2 < tris.Length; i += 3)
             {
-                if (chunkVerts.Count + 3 > MAX_VERTICES) Flush(s);
+                if (chunkVerts.Count + 3 > MAX_VERTICES) Flush(s, verts, normals, uvs);
                 for (int k = 0; k < 3; k++)
                 {
                     int v = tris[i + k];
@@ -115,7 +115,7 @@ internal sealed class GpuMeshes : IDisposable
                 }
             nextTriangle:;
             }
-            Flush(s);
+            Flush(s, verts, normals, uvs);
         }
         gpu.Parts = parts.ToArray();
         // Most parts have none: a mesh remade in play (a changing text or bar) then allocates nothing more.
@@ -132,36 +132,36 @@ internal sealed class GpuMeshes : IDisposable
             gpu.BoundsCenter = (min + max) * 0.5f;
             gpu.BoundsRadius = (max - min).Length() * 0.5f;
         }
+    }
 
-        void Flush(int subMesh)
+    private void Flush(int subMesh, ReadOnlySpan<Vector3> verts, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs)
+    {
+        if (chunkTris.Count >= 3)
         {
-            if (chunkTris.Count >= 3)
+            var m = NewMesh(chunkVerts.Count, chunkTris.Count / 3);
+            var mv = m.VerticesAs<Vector3>();
+            var mn = m.NormalsAs<Vector3>();
+            var mt = m.TexCoordsAs<Vector2>();
+            for (int i = 0; i < chunkVerts.Count; i++)
             {
-                var m = NewMesh(chunkVerts.Count, chunkTris.Count / 3);
-                var mv = m.VerticesAs<Vector3>();
-                var mn = m.NormalsAs<Vector3>();
-                var mt = m.TexCoordsAs<Vector2>();
-                for (int i = 0; i < chunkVerts.Count; i++)
-                {
-                    int src = chunkVerts[i];
-                    mv[i] = verts[src];
-                    mn[i] = normals is null ? Vector3.Zero : normals[src];
-                    mt[i] = uvs is null ? Vector2.Zero : uvs[src];
-                }
-                var mi = m.IndicesAs<ushort>();
-                for (int i = 0; i < chunkTris.Count; i++) mi[i] = (ushort)chunkTris[i];
-                Raylib_cs.Raylib.UploadMesh(ref m, false);
-                parts.Add(m);
-                partSub.Add(subMesh);
-                coarse.Add(Coarse(mv, mn));
+                int src = chunkVerts[i];
+                mv[i] = verts[src];
+                mn[i] = normals.IsEmpty ? Vector3.Zero : normals[src];
+                mt[i] = uvs.IsEmpty ? Vector2.Zero : uvs[src];
             }
-            foreach (var v in chunkVerts) remap[v] = -1;
-            foreach (var v in welded) remap[v] = -1;
-            chunkVerts.Clear();
-            welded.Clear();
-            weld.Clear();
-            chunkTris.Clear();
+            var mi = m.IndicesAs<ushort>();
+            for (int i = 0; i < chunkTris.Count; i++) mi[i] = (ushort)chunkTris[i];
+            Raylib_cs.Raylib.UploadMesh(ref m, false);
+            parts.Add(m);
+            partSub.Add(subMesh);
+            coarse.Add(Coarse(mv, mn));
         }
+        foreach (var v in chunkVerts) remapScratch[v] = -1;
+        foreach (var v in welded) remapScratch[v] = -1;
+        chunkVerts.Clear();
+        welded.Clear();
+        weld.Clear();
+        chunkTris.Clear();
     }
 
     /// <summary>
@@ -169,9 +169,9 @@ internal sealed class GpuMeshes : IDisposable
     /// and texture coordinate become one, as flat-shaded solids repeat each corner per triangle and
     /// the vertex stage runs once per vertex.
     /// </summary>
-    private int Weld(int v, Vector3[] verts, Vector3[]? normals, Vector2[]? uvs)
+    private int Weld(int v, ReadOnlySpan<Vector3> verts, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs)
     {
-        var key = (verts[v], normals is null ? Vector3.Zero : normals[v], uvs is null ? Vector2.Zero : uvs[v]);
+        var key = (verts[v], normals.IsEmpty ? Vector3.Zero : normals[v], uvs.IsEmpty ? Vector2.Zero : uvs[v]);
         if (weld.TryGetValue(key, out int at))
         {
             welded.Add(v);

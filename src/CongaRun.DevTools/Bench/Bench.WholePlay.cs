@@ -87,6 +87,7 @@ internal static partial class Bench
                 copy.Init();
                 if (pass >= 0) rounds[i, pass] = Ms(Stopwatch.GetTimestamp() - t0);
                 EngineObject.DestroyImmediate(copy.GameObject);
+                template.ReleaseOwned();
                 EngineObject.DestroyImmediate(template.GameObject);
                 loop.Step();
             }

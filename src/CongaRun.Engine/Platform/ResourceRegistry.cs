@@ -11,7 +11,7 @@ namespace CongaRun.Engine.Platform;
 public sealed class ResourceRegistry
 {
     private readonly Dictionary<string, Func<object?>> exact = new(StringComparer.Ordinal);
-    private readonly List<(string prefix, Func<string, object?> provider, int keep)> folders = new();
+    private readonly List<(string prefix, Func<string, object?> provider, int keep, Action<object>? dropped)> folders = new();
     // Per bounded folder, its cached paths from least to most recently used.
     private readonly Dictionary<string, List<string>> recent = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object?> cache = new(StringComparer.Ordinal);
@@ -28,13 +28,14 @@ public sealed class ResourceRegistry
     /// <summary>
     /// Serves every path below <paramref name="folder"/>; the provider gets the rest of the path. With
     /// <paramref name="keep"/> above 0 only that many of the folder's paths stay cached, the least
-    /// recently used one being built anew when it is asked for again.
+    /// recently used one being built anew when it is asked for again. <paramref name="dropped"/> gets
+    /// each resource the folder stops keeping.
     /// </summary>
-    public void RegisterFolder(string folder, Func<string, object?> provider, int keep = 0)
+    public void RegisterFolder(string folder, Func<string, object?> provider, int keep = 0, Action<object>? dropped = null)
     {
         var prefix = folder.TrimEnd('/') + "/";
         folders.RemoveAll(f => f.prefix == prefix);
-        folders.Add((prefix, provider, keep));
+        folders.Add((prefix, provider, keep, dropped));
         folders.Sort((a, b) => b.prefix.Length.CompareTo(a.prefix.Length));
         recent.Remove(prefix);
     }
@@ -62,7 +63,7 @@ public sealed class ResourceRegistry
     {
         LoadCount++;
         if (exact.TryGetValue(path, out var factory)) return factory();
-        foreach (var (prefix, provider, _) in folders)
+        foreach (var (prefix, provider, _, _) in folders)
             if (path.StartsWith(prefix, StringComparison.Ordinal))
                 return provider(path[prefix.Length..]);
         return null;
@@ -71,7 +72,7 @@ public sealed class ResourceRegistry
     private void TrackUse(string path)
     {
         if (exact.ContainsKey(path)) return;
-        foreach (var (prefix, _, keep) in folders)
+        foreach (var (prefix, _, keep, dropped) in folders)
         {
             if (!path.StartsWith(prefix, StringComparison.Ordinal)) continue;
             if (keep <= 0) return;
@@ -80,7 +81,7 @@ public sealed class ResourceRegistry
             used.Add(path);
             if (used.Count > keep)
             {
-                cache.Remove(used[0]);
+                if (cache.Remove(used[0], out var gone) && gone is not null) dropped?.Invoke(gone);
                 used.RemoveAt(0);
             }
             return;

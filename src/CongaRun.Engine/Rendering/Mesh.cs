@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace CongaRun.Engine.Rendering;
 
@@ -6,31 +7,27 @@ namespace CongaRun.Engine.Rendering;
 /// Triangles in sub-meshes that share one vertex list. Front faces are wound clockwise seen from
 /// outside (left-handed world). The renderer uploads a mesh once per <see cref="Version"/>.
 /// </summary>
+/// <remarks>
+/// The lists live outside the managed heap: a level's meshes are megabytes that come and go with
+/// it, and on the managed heap their churn alone set off the collections of the whole heap that a
+/// play meets. Setting a list copies it in. <see cref="Release"/> hands the room back at once (a
+/// level template that is dropped); a mesh nobody released gives it back when it is collected.
+/// </remarks>
 public sealed class Mesh : EngineObject
 {
-    private Vector3[] vertices = Array.Empty<Vector3>();
-    private Vector3[] normals = Array.Empty<Vector3>();
-    private Vector2[] uv = Array.Empty<Vector2>();
-    private int[][] subMeshes = { Array.Empty<int>() };
+    private Room<Vector3> vertices;
+    private Room<Vector3> normals;
+    private Room<Vector2> uv;
+    private Room<int>[] subMeshes = new Room<int>[1];
+
+    private static long liveBytes;
 
     public Mesh(string name = "Mesh") => Name = name;
 
-    /// <summary>
-    /// Room for a built mesh's data. A built mesh lives as long as the level that holds it, so its
-    /// arrays go to the pinned heap: they neither fill the young generation's budget nor are
-    /// copied by its collections. <paramref name="zeroed"/> false when every entry is written.
-    /// </summary>
-    public static T[] NewArray<T>(int length, bool zeroed = true) where T : unmanaged
-        => length == 0 ? Array.Empty<T>()
-            : zeroed ? GC.AllocateArray<T>(length, pinned: true) : GC.AllocateUninitializedArray<T>(length, pinned: true);
+    ~Mesh() => FreeAll();
 
-    /// <summary>A copy of <paramref name="items"/> in room from <see cref="NewArray{T}(int, bool)"/>.</summary>
-    public static T[] ArrayOf<T>(ReadOnlySpan<T> items) where T : unmanaged
-    {
-        var copy = NewArray<T>(items.Length, zeroed: false);
-        items.CopyTo(copy);
-        return copy;
-    }
+    /// <summary>Bytes that the lists of every mesh not yet released or collected hold.</summary>
+    public static long LiveBytes => Interlocked.Read(ref liveBytes);
 
     /// <summary>Bumped by every change; the renderer re-uploads when it differs from what it holds.</summary>
     public int Version { get; private set; }
@@ -40,22 +37,25 @@ public sealed class Mesh : EngineObject
     /// <summary>Backend's GPU resources for this mesh.</summary>
     [NonSerialized] public object? BackendHandle;
 
-    public Vector3[] Vertices
+    /// <summary>True once <see cref="Release"/> has emptied the mesh.</summary>
+    public bool Released { get; private set; }
+
+    public ReadOnlySpan<Vector3> Vertices
     {
-        get => vertices;
-        set { vertices = value; Version++; }
+        get => vertices.Span;
+        set { vertices.Set(value); Version++; }
     }
 
-    public Vector3[] Normals
+    public ReadOnlySpan<Vector3> Normals
     {
-        get => normals;
-        set { normals = value; Version++; }
+        get => normals.Span;
+        set { normals.Set(value); Version++; }
     }
 
-    public Vector2[] Uv
+    public ReadOnlySpan<Vector2> Uv
     {
-        get => uv;
-        set { uv = value; Version++; }
+        get => uv.Span;
+        set { uv.Set(value); Version++; }
     }
 
     public int SubMeshCount
@@ -63,20 +63,20 @@ public sealed class Mesh : EngineObject
         get => subMeshes.Length;
         set
         {
-            var n = new int[Math.Max(1, value)][];
-            for (int i = 0; i < n.Length; i++) n[i] = i < subMeshes.Length ? subMeshes[i] : Array.Empty<int>();
-            subMeshes = n;
+            int count = Math.Max(1, value);
+            for (int i = count; i < subMeshes.Length; i++) subMeshes[i].Free();
+            Array.Resize(ref subMeshes, count);
             Version++;
         }
     }
 
-    public int[] GetTriangles(int subMesh) => subMeshes[subMesh];
+    public ReadOnlySpan<int> GetTriangles(int subMesh) => subMeshes[subMesh].Span;
 
-    public void SetTriangles(int[] indices, int subMesh)
+    public void SetTriangles(ReadOnlySpan<int> indices, int subMesh)
     {
         if (indices.Length % 3 != 0) throw new ArgumentException("Index count must be a multiple of 3", nameof(indices));
         if (subMesh >= subMeshes.Length) SubMeshCount = subMesh + 1;
-        subMeshes[subMesh] = indices;
+        subMeshes[subMesh].Set(indices);
         Version++;
     }
 
@@ -92,10 +92,65 @@ public sealed class Mesh : EngineObject
 
     public void RecalculateBounds()
     {
-        if (vertices.Length == 0) { Bounds = default; return; }
-        var min = vertices[0];
-        var max = vertices[0];
-        foreach (var v in vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+        var v = Vertices;
+        if (v.IsEmpty) { Bounds = default; return; }
+        var min = v[0];
+        var max = v[0];
+        foreach (var p in v) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
         Bounds = new Bounds((min + max) * 0.5f, max - min);
+    }
+
+    /// <summary>
+    /// Hands the lists' room back now; the mesh reads as empty from then on (and draws nothing).
+    /// For the meshes of one owner that is being dropped, once nothing draws them any more.
+    /// </summary>
+    public void Release()
+    {
+        if (Released) return;
+        Released = true;
+        FreeAll();
+        GC.SuppressFinalize(this);
+        Version++;
+    }
+
+    private void FreeAll()
+    {
+        vertices.Free();
+        normals.Free();
+        uv.Free();
+        for (int i = 0; i < subMeshes.Length; i++) subMeshes[i].Free();
+    }
+
+    /// <summary>A list of unmanaged values in room of its own outside the managed heap.</summary>
+    private unsafe struct Room<T> where T : unmanaged
+    {
+        private T* data;
+        private int length;
+
+        public readonly int Length => length;
+
+        public readonly ReadOnlySpan<T> Span => new(data, length);
+
+        public void Set(ReadOnlySpan<T> items)
+        {
+            if (items.Length != length)
+            {
+                Free();
+                if (items.IsEmpty) return;
+                data = (T*)NativeMemory.Alloc((nuint)items.Length, (nuint)sizeof(T));
+                length = items.Length;
+                Interlocked.Add(ref liveBytes, (long)length * sizeof(T));
+            }
+            items.CopyTo(new Span<T>(data, length));
+        }
+
+        public void Free()
+        {
+            if (data == null) return;
+            NativeMemory.Free(data);
+            Interlocked.Add(ref liveBytes, -(long)length * sizeof(T));
+            data = null;
+            length = 0;
+        }
     }
 }

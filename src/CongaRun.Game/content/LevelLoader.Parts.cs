@@ -27,6 +27,7 @@ public static partial class LevelLoader
         road.thickness = s.FloatInRange("thickness", road.thickness, 0f, 100f);
         road.meshFilter = filter;
         road.Bake();
+        if (filter.Mesh is { } mesh) level.GetComponent<Level>()?.Own(mesh);
         return road;
     }
 

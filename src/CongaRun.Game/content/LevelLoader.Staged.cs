@@ -42,7 +42,11 @@ public static partial class LevelLoader
 
     private static void DropStaged()
     {
-        if (staged != null && stagedGeneration == Runtime.Current.Generation) EngineObject.DestroyImmediate(staged.GameObject);
+        if (staged != null && stagedGeneration == Runtime.Current.Generation)
+        {
+            staged.ReleaseOwned();
+            EngineObject.DestroyImmediate(staged.GameObject);
+        }
         staged = null;
         stagedName = null;
     }

@@ -48,7 +48,8 @@ public static partial class LevelLoader
     public static void Register(Runtime runtime)
     {
         var resources = runtime.Resources;
-        resources.RegisterFolder(FOLDER, name => LoadTemplate(resources, name), KEPT_TEMPLATES);
+        resources.RegisterFolder(FOLDER, name => LoadTemplate(resources, name), KEPT_TEMPLATES,
+            static dropped => (dropped as Level)?.ReleaseOwned());
     }
 
     /// <summary>The template of the embedded file "levels/{name}.json", or null after logging why it cannot be built.</summary>
@@ -165,7 +166,7 @@ public static partial class LevelLoader
 
     private static void Dress(Level level)
     {
-        Scenery.Build(level);
+        level.Own(Scenery.Build(level));
         level.RefreshEnvironment();
     }
 

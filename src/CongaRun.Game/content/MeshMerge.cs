@@ -64,8 +64,8 @@ internal sealed class MeshMerge
     {
         var r = Collected;
         // No texture coordinates: merged shapes are painted flat (the sources' are not carried over).
-        var mesh = new Mesh(name) { Vertices = Mesh.ArrayOf<Vector3>(CollectionsMarshal.AsSpan(r.Vertices)), Normals = Mesh.ArrayOf<Vector3>(CollectionsMarshal.AsSpan(r.Normals)) };
-        for (int s = 0; s < r.Used; s++) mesh.SetTriangles(Mesh.ArrayOf<int>(CollectionsMarshal.AsSpan(r.SubMeshes[s])), s);
+        var mesh = new Mesh(name) { Vertices = CollectionsMarshal.AsSpan(r.Vertices), Normals = CollectionsMarshal.AsSpan(r.Normals) };
+        for (int s = 0; s < r.Used; s++) mesh.SetTriangles(CollectionsMarshal.AsSpan(r.SubMeshes[s]), s);
         mesh.RecalculateBounds();
         r.Clear();
         spare = r;

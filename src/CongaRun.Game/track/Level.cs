@@ -1,3 +1,4 @@
+using CongaRun.Game.Content.Worlds;
 using System.Numerics;
 
 namespace CongaRun.Game;
@@ -20,6 +21,27 @@ public class Level : Component
     [NonSerialized] private ParticleBurst[] bursts = Array.Empty<ParticleBurst>();
 
     public EnvironmentPart[] environmentParts = Array.Empty<EnvironmentPart>();
+
+    // What was built for this template alone (its roads' meshes, its scenery): a copy owns none of it.
+    [NonSerialized] private List<Mesh>? ownMeshes;
+    [NonSerialized] private SceneryPlan? ownScenery;
+
+    internal void Own(Mesh mesh) => (ownMeshes ??= new List<Mesh>()).Add(mesh);
+
+    internal void Own(SceneryPlan scenery) => ownScenery = scenery;
+
+    /// <summary>
+    /// Hands back the mesh room of what was built for this template alone, for a template that is
+    /// dropped; a copy of it still alive would draw no road or scenery.
+    /// </summary>
+    public void ReleaseOwned()
+    {
+        if (ownMeshes is { } meshes)
+            foreach (var m in meshes) m.Release();
+        ownMeshes = null;
+        ownScenery?.Release();
+        ownScenery = null;
+    }
 
     /// <summary>The level's length for the progress display.</summary>
     [field: NonSerialized] public float Length { get; set; }

@@ -110,7 +110,7 @@ public class RenderWorldTests
             _ => PrimitiveMesh.Cylinder(12),
         };
         var tris = mesh.GetTriangles(0);
-        Assert.NotEmpty(tris);
+        Assert.False(tris.IsEmpty);
         for (int i = 0; i < tris.Length; i += 3)
         {
             var a = mesh.Vertices[tris[i]];

@@ -82,26 +82,27 @@ internal sealed class MeshBatch
     public Mesh BuildMesh(string name, out List<int> usedSlots)
     {
         int count = vertices.Count;
-        // Every entry of these is written below.
-        var normals = Mesh.NewArray<Vector3>(count, zeroed: false);
+        // Scratch from the shared pool: the mesh copies what it is given into room of its own.
+        var normals = ArrayPool<Vector3>.Shared.Rent(count);
         var faces = faceNormals.Items.AsSpan(0, faceNormals.Count);
         for (int f = 0; f < faces.Length; f++) normals[3 * f] = normals[3 * f + 1] = normals[3 * f + 2] = faces[f];
-        // No texture coordinates: scenery is painted flat, and pinned room a template keeps is room
-        // a gen-2 collection must free.
-        var mesh = new Mesh(name) { Vertices = Mesh.ArrayOf<Vector3>(vertices.Items.AsSpan(0, vertices.Count)), Normals = normals };
+        // No texture coordinates: scenery is painted flat.
+        var mesh = new Mesh(name) { Vertices = vertices.Items.AsSpan(0, count), Normals = normals.AsSpan(0, count) };
+        ArrayPool<Vector3>.Shared.Return(normals);
         usedSlots = new List<int>();
         for (int s = 0; s < slots.Length; s++)
         {
             var firsts = slots[s].Items.AsSpan(0, slots[s].Count);
             if (firsts.Length == 0) continue;
-            var triangles = Mesh.NewArray<int>(3 * firsts.Length, zeroed: false);
+            var triangles = ArrayPool<int>.Shared.Rent(3 * firsts.Length);
             for (int t = 0; t < firsts.Length; t++)
             {
                 triangles[3 * t] = firsts[t];
                 triangles[3 * t + 1] = firsts[t] + 1;
                 triangles[3 * t + 2] = firsts[t] + 2;
             }
-            mesh.SetTriangles(triangles, usedSlots.Count);
+            mesh.SetTriangles(triangles.AsSpan(0, 3 * firsts.Length), usedSlots.Count);
+            ArrayPool<int>.Shared.Return(triangles);
             usedSlots.Add(s);
         }
         mesh.RecalculateBounds();

@@ -61,6 +61,18 @@ public sealed class SceneryPlan : EngineObject
         WorldRegistry.Of(theme).Scenery.Backdrop(new BackdropPlace(variant.Transform, level, worldToLevel, levelY), track, paints);
     }
 
+    /// <summary>Hands back the room of every mesh made so far; a theme asked for later is made anew.</summary>
+    public void Release()
+    {
+        for (int t = 0; t < built.Length; t++)
+        {
+            if (built[t] is not { } meshes) continue;
+            foreach (var m in meshes)
+                if (m is { } made) made.mesh.Release();
+            built[t] = null;
+        }
+    }
+
     /// <summary>Each part's mesh in <paramref name="theme"/>, made the first time it is asked for.</summary>
     private (Mesh mesh, Material[] materials)?[] Meshes(EnvironmentTheme theme)
     {

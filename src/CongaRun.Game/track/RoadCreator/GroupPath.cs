@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using CongaRun.Game;
 
@@ -241,12 +242,14 @@ public class GroupPath : LevelPart
         var s = evenlySpacedPoints;
         int n = s.Count;
         int vertexCount = 8 * n + 4;
-        // Every vertex, normal and index is written below; of the uvs only the top edges.
-        var vertices = Mesh.NewArray<Vector3>(vertexCount, zeroed: false);
-        var vertexNormals = Mesh.NewArray<Vector3>(vertexCount, zeroed: false);
-        var uv = Mesh.NewArray<Vector2>(vertexCount);
-        var top = Mesh.NewArray<int>(6 * n, zeroed: false);
-        var sides = Mesh.NewArray<int>(12 * (n - 1), zeroed: false);
+        // Scratch from the shared pool (the mesh copies it into room of its own). Every vertex,
+        // normal and index is written below; of the uvs only the top edges.
+        var vertices = ArrayPool<Vector3>.Shared.Rent(vertexCount);
+        var vertexNormals = ArrayPool<Vector3>.Shared.Rent(vertexCount);
+        var uv = ArrayPool<Vector2>.Shared.Rent(vertexCount);
+        Array.Clear(uv, 0, vertexCount);
+        var top = ArrayPool<int>.Shared.Rent(6 * n);
+        var sides = ArrayPool<int>.Shared.Rent(12 * (n - 1));
         int topIndex = 0;
         int sideIndex = 0;
 
@@ -270,7 +273,23 @@ public class GroupPath : LevelPart
         }
 
         AddStartCap(vertices, vertexNormals, top, topIndex, 8 * n);
-        return BuildMesh(vertices, uv, vertexNormals, top, sides);
+        var mesh = new Mesh("Road")
+        {
+            Vertices = vertices.AsSpan(0, vertexCount),
+            Uv = uv.AsSpan(0, vertexCount),
+            Normals = vertexNormals.AsSpan(0, vertexCount),
+            SubMeshCount = 3,
+        };
+        mesh.SetTriangles(top.AsSpan(0, 6 * n), 0);
+        mesh.SetTriangles(sides.AsSpan(0, 12 * (n - 1)), 1);
+        mesh.SetTriangles(ReadOnlySpan<int>.Empty, 2);
+        mesh.RecalculateBounds();
+        ArrayPool<Vector3>.Shared.Return(vertices);
+        ArrayPool<Vector3>.Shared.Return(vertexNormals);
+        ArrayPool<Vector2>.Shared.Return(uv);
+        ArrayPool<int>.Shared.Return(top);
+        ArrayPool<int>.Shared.Return(sides);
+        return mesh;
     }
 
     /// <summary>The road's up <paramref name="u"/> and sideways <paramref name="d"/> at sample <paramref name="i"/>, from its neighbours.</summary>
@@ -323,22 +342,6 @@ public class GroupPath : LevelPart
         top[topIndex++] = cap + 1;
         top[topIndex++] = cap + 3;
         top[topIndex] = cap + 2;
-    }
-
-    private static Mesh BuildMesh(Vector3[] vertices, Vector2[] uv, Vector3[] vertexNormals, int[] top, int[] sides)
-    {
-        var mesh = new Mesh("Road")
-        {
-            Vertices = vertices,
-            Uv = uv,
-            Normals = vertexNormals,
-            SubMeshCount = 3,
-        };
-        mesh.SetTriangles(top, 0);
-        mesh.SetTriangles(sides, 1);
-        mesh.SetTriangles(Array.Empty<int>(), 2);
-        mesh.RecalculateBounds();
-        return mesh;
     }
 
     // ------------------------------------------------------------ anchoring

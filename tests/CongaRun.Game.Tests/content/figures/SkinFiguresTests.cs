@@ -78,7 +78,7 @@ public class SkinFiguresTests
             var mesh = r.GetComponent<MeshFilter>()!.Mesh!;
             Assert.Equal(mesh.SubMeshCount, r.Materials.Length);
             Assert.Equal(r.Materials.Length, r.Materials.Distinct().Count());
-            Assert.All(mesh.Normals, n => Assert.InRange(n.Length(), 0.999f, 1.001f));
+            Assert.All(mesh.Normals.ToArray(), n => Assert.InRange(n.Length(), 0.999f, 1.001f));
         }
     }
 

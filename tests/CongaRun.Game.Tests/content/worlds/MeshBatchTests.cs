@@ -58,12 +58,12 @@ public class MeshBatchTests
         {
             var mesh = Batch(out var used);
 
-            Assert.Equal(vertices, mesh.Vertices);
-            Assert.Equal(normals, mesh.Normals);
-            Assert.Empty(mesh.Uv);
+            Assert.Equal(vertices, mesh.Vertices.ToArray());
+            Assert.Equal(normals, mesh.Normals.ToArray());
+            Assert.True(mesh.Uv.IsEmpty);
             Assert.Equal([0, 2], used);
-            Assert.Equal(slots[0], mesh.GetTriangles(0));
-            Assert.Equal(slots[2], mesh.GetTriangles(1));
+            Assert.Equal(slots[0], mesh.GetTriangles(0).ToArray());
+            Assert.Equal(slots[2], mesh.GetTriangles(1).ToArray());
         }
     }
 

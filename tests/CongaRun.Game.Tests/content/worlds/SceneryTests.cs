@@ -53,7 +53,7 @@ public class SceneryTests
         var mesh = variant.GetComponent<MeshFilter>()?.Mesh;
         if (mesh is null) yield break;
         var toWorld = variant.Transform.LocalToWorldMatrix;
-        foreach (var v in mesh.Vertices) yield return Vector3.Transform(v, toWorld);
+        foreach (var v in mesh.Vertices.ToArray()) yield return Vector3.Transform(v, toWorld);
     }
 
     /// <summary>The track's centre line every half unit or so (a flight along its ground line).</summary>

@@ -37,10 +37,10 @@ public class SeaSwellTests
         var mesh = SeaSwell.SharedMesh;
 
         Assert.Equal(2, mesh.SubMeshCount);
-        Assert.All(new[] { 0, 1 }, s => Assert.NotEmpty(mesh.GetTriangles(s)));
+        Assert.All(new[] { 0, 1 }, s => Assert.False(mesh.GetTriangles(s).IsEmpty));
         Assert.InRange(mesh.Bounds.Size.Y, 1f, 2f);
         Assert.True(mesh.Bounds.Size.X >= 300f);
-        Assert.All(mesh.Normals, n => Assert.True(n.Y > 0.5f));
+        Assert.All(mesh.Normals.ToArray(), n => Assert.True(n.Y > 0.5f));
     }
 
     [Fact]

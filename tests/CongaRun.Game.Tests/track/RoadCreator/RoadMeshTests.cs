@@ -28,7 +28,7 @@ public class RoadMeshTests
         int cap = 8 * n;
         Assert.Equal(new[] { cap, cap + 1, cap + 2, cap + 1, cap + 3, cap + 2 }, top[^6..]);
         Assert.Equal(12 * (n - 1), mesh.GetTriangles(1).Length);
-        Assert.Empty(mesh.GetTriangles(2));
+        Assert.True(mesh.GetTriangles(2).IsEmpty);
         Assert.Equal(n, road.Normals.Count);
     }
 
