@@ -287,18 +287,19 @@ public sealed class Autoplay : IInputSource
         return (managed, Environment.WorkingSet);
     }
 
-    /// <summary>One closing JSON line: plays, their rate, memory after the baseline plays and at the end, host calls.</summary>
+    /// <summary>One closing JSON line: plays, their rate, memory after the baseline plays and at the end (managed, working set, mesh lists), host calls.</summary>
     private string SoakSummary()
     {
         var end = Memory();
         double seconds = clock.Elapsed.TotalSeconds;
         static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.00", CultureInfo.InvariantCulture);
         return string.Format(CultureInfo.InvariantCulture,
-            "{{\"soak\":{{\"plays\":{0},\"seconds\":{1:0.0},\"plays_per_second\":{2:0.00},\"managed_mb_at_{3}\":{4},\"working_set_mb_at_{3}\":{5},\"managed_mb_end\":{6},\"working_set_mb_end\":{7},\"native_ads\":{8},\"interstitials\":{9},\"rewarded\":{10}}}}}",
+            "{{\"soak\":{{\"plays\":{0},\"seconds\":{1:0.0},\"plays_per_second\":{2:0.00},\"managed_mb_at_{3}\":{4},\"working_set_mb_at_{3}\":{5},\"managed_mb_end\":{6},\"working_set_mb_end\":{7},\"mesh_mb_end\":{11},\"native_ads\":{8},\"interstitials\":{9},\"rewarded\":{10}}}}}",
             playReport.Count, seconds, seconds > 0 ? playReport.Count / seconds : 0, SOAK_BASELINE_PLAYS,
             memoryAt100 is { } m ? Mb(m.managed) : "null", memoryAt100 is { } w ? Mb(w.workingSet) : "null",
             Mb(end.managed), Mb(end.workingSet),
-            AdvertisingSystem.CallCount("ADShowNative"), AdvertisingSystem.CallCount("ADShowChaPing"), AdvertisingSystem.CallCount("ADShowReward"));
+            AdvertisingSystem.CallCount("ADShowNative"), AdvertisingSystem.CallCount("ADShowChaPing"), AdvertisingSystem.CallCount("ADShowReward"),
+            Mb(Mesh.LiveBytes));
     }
 
     private void Click(InputState state, int frame, Button? button)

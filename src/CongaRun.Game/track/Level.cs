@@ -1,5 +1,5 @@
-using CongaRun.Game.Content.Worlds;
 using System.Numerics;
+using CongaRun.Game.Content.Worlds;
 
 namespace CongaRun.Game;
 

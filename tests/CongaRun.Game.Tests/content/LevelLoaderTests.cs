@@ -253,6 +253,30 @@ public class LevelLoaderTests
     }
 
     [Fact]
+    public void ATemplateNoLongerKeptHandsBackItsRoadsAndSceneryAndNothingItShares()
+    {
+        var first = Resources.Load<Level>("Levels/Level1")!;
+        var meshes = first.GetComponentsInChildren<MeshFilter>(true).Select(f => f.Mesh!).Distinct().ToList();
+        var road = ((GroupPath)first.levelParts[0]).meshFilter!.Mesh!;
+        var roads = first.GetComponentsInChildren<GroupPath>(true).Select(r => r.meshFilter!.Mesh!).ToList();
+        var scenery = first.environmentParts.SelectMany(e => e.GetComponentsInChildren<MeshFilter>(true)).Select(f => f.Mesh!).ToList();
+        var shared = meshes.Except(scenery).Except(roads).ToList();
+        Assert.NotEmpty(scenery);
+        Assert.NotEmpty(shared);
+
+        for (int n = 2; n <= LevelLoader.KEPT_TEMPLATES; n++) Resources.Load<Level>("Levels/Level" + n);
+        Assert.False(road.Released);
+        Resources.Load<Level>("Levels/Level" + (LevelLoader.KEPT_TEMPLATES + 1));
+
+        Assert.True(road.Vertices.IsEmpty);
+        Assert.All(roads.Concat(scenery), m => Assert.True(m.Released));
+        // Baked pickups, kit shapes and the finish's balloons are not the template's alone to hand back.
+        Assert.All(shared, m => Assert.False(m.Released));
+        var kept = Resources.Load<Level>("Levels/Level2")!;
+        Assert.All(kept.GetComponentsInChildren<MeshFilter>(true), f => Assert.False(f.Mesh!.Released));
+    }
+
+    [Fact]
     public void NewElementKindsRegisterABuilder()
     {
         LevelLoader.RegisterElement(ElementKind.Of<Track.ProbeElement>("probe-for-loader-test", (entry, parent) =>
