@@ -133,15 +133,18 @@ public sealed class Mesh : EngineObject
 
         public void Set(ReadOnlySpan<T> items)
         {
-            if (items.Length != length)
+            if (items.Length == length)
             {
-                Free();
-                if (items.IsEmpty) return;
-                data = (T*)NativeMemory.Alloc((nuint)items.Length, (nuint)sizeof(T));
-                length = items.Length;
-                Interlocked.Add(ref liveBytes, (long)length * sizeof(T));
+                items.CopyTo(new Span<T>(data, length));
+                return;
             }
-            items.CopyTo(new Span<T>(data, length));
+            // Copied before the old room goes: the items may be a part of it.
+            T* room = items.IsEmpty ? null : (T*)NativeMemory.Alloc((nuint)items.Length, (nuint)sizeof(T));
+            items.CopyTo(new Span<T>(room, items.Length));
+            Free();
+            data = room;
+            length = items.Length;
+            Interlocked.Add(ref liveBytes, (long)length * sizeof(T));
         }
 
         public void Free()

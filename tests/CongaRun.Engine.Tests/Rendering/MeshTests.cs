@@ -23,8 +23,11 @@ public class MeshTests
         // A longer list takes new room, a shorter one too; the same length is written over.
         mesh.Vertices = new[] { Vector3.One, Vector3.One, Vector3.One, Vector3.One };
         Assert.Equal(4, mesh.Vertices.Length);
-        mesh.Vertices = new[] { Vector3.UnitY };
-        Assert.Equal(new[] { Vector3.UnitY }, mesh.Vertices.ToArray());
+        mesh.Vertices = new[] { Vector3.UnitY, Vector3.UnitX };
+        Assert.Equal(new[] { Vector3.UnitY, Vector3.UnitX }, mesh.Vertices.ToArray());
+        // Cut down to a part of its own list, which must be read before its room goes.
+        mesh.Vertices = mesh.Vertices[1..];
+        Assert.Equal(new[] { Vector3.UnitX }, mesh.Vertices.ToArray());
 
         int version = mesh.Version;
         mesh.Release();
