@@ -41,6 +41,7 @@ public class LevelWatchTests
         Assert.Equal(1, watch.Reloads);
         Assert.Equal(5, Gameplay.Instance!.Level!.snakeLength);
         var playing = Gameplay.Instance;
+        var firstRoad = Road();
 
         Save(file, Level(4, finish: "road"), 2);
         engine.Frames(150);
@@ -56,5 +57,15 @@ public class LevelWatchTests
         Assert.Null(watch.Error);
         Assert.Equal(2, watch.Reloads);
         Assert.Equal(4, Gameplay.Instance!.Level!.snakeLength);
+        Assert.False(firstRoad.Released);
+
+        // Two reloads on, nothing draws the first reload's level: its mesh room goes back.
+        Save(file, Level(6), 4);
+        engine.Frames(90);
+        Assert.Equal(3, watch.Reloads);
+        Assert.True(firstRoad.Released);
+        Assert.False(Road().Released);
     }
+
+    private static Mesh Road() => Gameplay.Instance!.Level!.GetComponentInChildren<RoadCreator.GroupPath>()!.meshFilter!.Mesh!;
 }

@@ -20,6 +20,10 @@ public sealed class LevelWatch : Component
     [NonSerialized] private string goodText = "";
     [NonSerialized] private (DateTime written, long length) seen;
     [NonSerialized] private double nextLook;
+    // The templates of the last two reloads: the older one's copy went with the scene load after it,
+    // so its mesh room goes back at the next reload (an editing session reloads many times).
+    [NonSerialized] private Level? shown;
+    [NonSerialized] private Level? replaced;
     private static readonly System.Diagnostics.Stopwatch wallClock = System.Diagnostics.Stopwatch.StartNew();
 
     /// <summary>
@@ -94,6 +98,9 @@ public sealed class LevelWatch : Component
         Error = null;
         goodText = text;
         Reloads++;
+        replaced?.ReleaseOwned();
+        replaced = shown;
+        shown = level;
         LevelLoader.PlayInstead(Runtime.Current, level);
         SceneManager.LoadScene((int)SceneID.Gameplay, LoadSceneMode.Single);
     }
