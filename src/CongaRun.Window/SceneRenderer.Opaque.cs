@@ -76,8 +76,9 @@ internal sealed partial class SceneRenderer
                 instances.Draw(d.Mesh, d.Color, d.Emission, d.Unlit, groupCopies[g], length);
             }
             DrawCalls++;
-            DrawnTriangles += d.Mesh.TriangleCount * length;
-            GlFlush.Sent(d.Mesh.TriangleCount * length);
+            int triangles = d.Mesh.TriangleCount * length;
+            DrawnTriangles += triangles;
+            GlFlush.Sent(triangles);
         }
         if (instanced)
         {
