@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using CongaRun.Engine.Rendering;
 using RlMesh = Raylib_cs.Mesh;
 
@@ -11,6 +12,8 @@ internal sealed class GpuMesh
     public RlMesh[] Parts = Array.Empty<RlMesh>();
     /// <summary>Each part's coarse copy for small sizes on screen (<see cref="MeshLod"/>), a VaoId of 0 where the part has none; empty when no part has one.</summary>
     public RlMesh[] Coarse = Array.Empty<RlMesh>();
+    /// <summary>Each part's far copy for specks on screen (<see cref="MeshLod.BuildFar"/>), laid out as <see cref="Coarse"/>.</summary>
+    public RlMesh[] Far = Array.Empty<RlMesh>();
     /// <summary>The sub-mesh each part belongs to (its material slot).</summary>
     public int[] PartSubMesh = Array.Empty<int>();
     public Vector3 BoundsCenter;
@@ -65,14 +68,25 @@ internal sealed class GpuMeshes : IDisposable
         foreach (var p in gpu.Parts) Raylib_cs.Raylib.UnloadMesh(p);
         foreach (var p in gpu.Coarse)
             if (p.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(p);
+        foreach (var p in gpu.Far)
+            if (p.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(p);
         gpu.Parts = Array.Empty<RlMesh>();
         gpu.Coarse = Array.Empty<RlMesh>();
+        gpu.Far = Array.Empty<RlMesh>();
     }
 
     // Scratch of the uploads, kept: a mesh first drawn during play (a fresh copy) costs its GPU copy, not lists.
     private readonly List<RlMesh> parts = new();
     private readonly List<RlMesh> coarse = new();
+    private readonly List<RlMesh> far = new();
     private readonly MeshLod lod = new();
+    /// <summary>
+    /// Meshes wider than this (a bounding radius in metres) get no coarse or far copies: a part's
+    /// road or a stretch of scenery is never a handful of pixels inside a view, and building copies
+    /// of their tens of thousands of corners took most of a level's upload.
+    /// </summary>
+    public const float LOD_MAX_RADIUS = 16f;
+    private bool withLod;
     private readonly List<int> partSub = new();
     private readonly List<int> chunkVerts = new();
     private readonly List<int> chunkTris = new();
@@ -89,9 +103,19 @@ internal sealed class GpuMeshes : IDisposable
         var uvs = mesh.Uv.Length == verts.Length ? mesh.Uv : default;
         parts.Clear();
         coarse.Clear();
+        far.Clear();
         partSub.Clear();
         chunkVerts.Clear();
         chunkTris.Clear();
+        if (verts.Length > 0)
+        {
+            var min = verts[0];
+            var max = verts[0];
+            foreach (var v in verts) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+            gpu.BoundsCenter = (min + max) * 0.5f;
+            gpu.BoundsRadius = (max - min).Length() * 0.5f;
+        }
+        withLod = gpu.BoundsRadius <= LOD_MAX_RADIUS;
         // Every entry is -1 between uploads (a flush resets the ones it used).
         if (remapScratch.Length < verts.Length)
         {
@@ -120,18 +144,11 @@ internal sealed class GpuMeshes : IDisposable
         gpu.Parts = parts.ToArray();
         // Most parts have none: a mesh remade in play (a changing text or bar) then allocates nothing more.
         gpu.Coarse = coarse.Exists(static m => m.VaoId != 0) ? coarse.ToArray() : Array.Empty<RlMesh>();
+        gpu.Far = far.Exists(static m => m.VaoId != 0) ? far.ToArray() : Array.Empty<RlMesh>();
         coarse.Clear();
+        far.Clear();
         gpu.PartSubMesh = partSub.Count == gpu.PartSubMesh.Length ? CopyInto(partSub, gpu.PartSubMesh) : partSub.ToArray();
         parts.Clear();
-
-        if (verts.Length > 0)
-        {
-            var min = verts[0];
-            var max = verts[0];
-            foreach (var v in verts) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
-            gpu.BoundsCenter = (min + max) * 0.5f;
-            gpu.BoundsRadius = (max - min).Length() * 0.5f;
-        }
     }
 
     private void Flush(int subMesh, ReadOnlySpan<Vector3> verts, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs)
@@ -154,7 +171,8 @@ internal sealed class GpuMeshes : IDisposable
             Raylib_cs.Raylib.UploadMesh(ref m, false);
             parts.Add(m);
             partSub.Add(subMesh);
-            coarse.Add(Coarse(mv, mn));
+            coarse.Add(withLod && lod.Build(mv, mn, CollectionsMarshal.AsSpan(chunkTris)) ? LodMesh() : default);
+            far.Add(withLod && lod.BuildFar(mv, mn, CollectionsMarshal.AsSpan(chunkTris)) ? LodMesh() : default);
         }
         foreach (var v in chunkVerts) remapScratch[v] = -1;
         foreach (var v in welded) remapScratch[v] = -1;
@@ -194,10 +212,9 @@ internal sealed class GpuMeshes : IDisposable
         return m;
     }
 
-    /// <summary>The coarse copy of the chunk just uploaded (its vertices <paramref name="positions"/>), or an empty mesh.</summary>
-    private RlMesh Coarse(Span<Vector3> positions, Span<Vector3> normals)
+    /// <summary>The copy <see cref="lod"/> last built, uploaded.</summary>
+    private RlMesh LodMesh()
     {
-        if (!lod.Build(positions, normals, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(chunkTris))) return default;
         var m = NewMesh(lod.Positions.Count, lod.Triangles.Count / 3);
         var mv = m.VerticesAs<Vector3>();
         var mn = m.NormalsAs<Vector3>();

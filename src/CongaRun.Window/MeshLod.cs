@@ -6,13 +6,16 @@ namespace CongaRun.Desktop;
 /// The coarse copy of a detailed mesh part, drawn while the part covers few pixels: its vertices
 /// gathered into a grid of <see cref="CELLS"/> cells along its longest side, each cell's vertices
 /// becoming one at their mean (normals averaged), and the triangles that lose a corner dropped.
-/// A software renderer pays per vertex and triangle, and a figure far down the road is a handful
-/// of pixels: the babies' round parts are most of what a long level draws. Keeps its room between
-/// meshes, so a part first uploaded in play allocates nothing once it has grown.
+/// The far copy, drawn while the part is a speck, gathers them into <see cref="FAR_CELLS"/> cells
+/// along each side of the part's own box instead. A software renderer pays per vertex and
+/// triangle, and a figure far down the road is a handful of pixels: the babies' round parts are
+/// most of what a long level draws. Keeps its room between meshes, so a part first uploaded in
+/// play allocates nothing once it has grown.
 /// </summary>
 internal sealed class MeshLod
 {
     public const int CELLS = 4;
+    public const int FAR_CELLS = 2;
     /// <summary>Parts with fewer triangles are drawn as they are at every size.</summary>
     public const int MIN_TRIANGLES = 64;
 
@@ -32,6 +35,24 @@ internal sealed class MeshLod
     /// </summary>
     public bool Build(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<int> triangles)
     {
+        if (!Gather(positions, normals, triangles, CELLS, false)) return false;
+        // Round parts lose little of their surface to the grid; thin or holed ones (a key's ring, a
+        // plate) fold up and lose much of it, and would read as another shape: they keep their detail.
+        float kept = Area(Positions, Triangles) / Area(positions, triangles);
+        return kept is >= MIN_AREA_KEPT and <= 1f / MIN_AREA_KEPT;
+    }
+
+    /// <summary>
+    /// Builds the far copy: cells cut along each side of the part's own box, so a thin part (a
+    /// brow, a plate) keeps some faces rather than folding flat, and no surface kept is asked for,
+    /// as a part this small shows its outline and colour only. False when the part is small
+    /// already or the grid would not halve its triangles.
+    /// </summary>
+    public bool BuildFar(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<int> triangles)
+        => Gather(positions, normals, triangles, FAR_CELLS, true);
+
+    private bool Gather(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<int> triangles, int cells, bool alongEachSide)
+    {
         Positions.Clear();
         Normals.Clear();
         Triangles.Clear();
@@ -40,8 +61,10 @@ internal sealed class MeshLod
         var max = positions[0];
         foreach (var p in positions) { min = Vector3.Min(min, p); max = Vector3.Max(max, p); }
         var size = max - min;
-        float cell = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / CELLS;
-        if (!(cell > 0f)) return false;
+        float longest = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / cells;
+        if (!(longest > 0f)) return false;
+        // A side with no depth still gets a cell size: every point on it falls into its first cell.
+        var cell = alongEachSide ? Vector3.Max(size / cells, new Vector3(longest * 1e-3f)) : new Vector3(longest);
 
         cellOf.Clear();
         counts.Clear();
@@ -49,7 +72,7 @@ internal sealed class MeshLod
         for (int i = 0; i < positions.Length; i++)
         {
             var c = (positions[i] - min) / cell;
-            var key = (Math.Min((int)c.X, CELLS - 1), Math.Min((int)c.Y, CELLS - 1), Math.Min((int)c.Z, CELLS - 1));
+            var key = (Math.Min((int)c.X, cells - 1), Math.Min((int)c.Y, cells - 1), Math.Min((int)c.Z, cells - 1));
             if (!cellOf.TryGetValue(key, out int k))
             {
                 k = Positions.Count;
@@ -85,11 +108,7 @@ internal sealed class MeshLod
             Triangles.Add(b);
             Triangles.Add(c);
         }
-        if (Triangles.Count * 2 > triangles.Length || Triangles.Count == 0) return false;
-        // Round parts lose little of their surface to the grid; thin or holed ones (a key's ring, a
-        // plate) fold up and lose much of it, and would read as another shape: they keep their detail.
-        float kept = Area(Positions, Triangles) / Area(positions, triangles);
-        return kept is >= MIN_AREA_KEPT and <= 1f / MIN_AREA_KEPT;
+        return Triangles.Count * 2 <= triangles.Length && Triangles.Count > 0;
     }
 
     /// <summary>How much of a part's surface its coarse copy must keep.</summary>

@@ -21,6 +21,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private const float CULL_FACE_FRONT = 0;
     /// <summary>Below this size on screen (its bounding sphere's diameter in the view's pixels) a part is drawn from its coarse copy.</summary>
     public const float COARSE_PIXELS = 24f;
+    /// <summary>Below this size a part is drawn from its far copy: a few pixels show an outline and a colour, not a shape.</summary>
+    public const float FAR_PIXELS = 8f;
     private readonly Runtime runtime;
     private readonly Action<string> report;
     private readonly LitShader lit = new();
@@ -264,7 +266,8 @@ internal sealed partial class SceneRenderer : IDisposable
 
         var rlModel = Matrix4x4.Transpose(model);
         float distance = Vector3.Distance(eye, centre);
-        bool small = 2f * radius * pixelsPerUnit < COARSE_PIXELS * distance;
+        float across = 2f * radius * pixelsPerUnit;
+        bool small = across < COARSE_PIXELS * distance, speck = across < FAR_PIXELS * distance;
         for (int p = 0; p < gpu.Parts.Length; p++)
         {
             var material = r.MaterialFor(gpu.PartSubMesh[p]);
@@ -278,7 +281,8 @@ internal sealed partial class SceneRenderer : IDisposable
             var rl = ToRl(color);
             float emission = material?.Emission ?? 0f;
             bool unlit = material?.Mode == RenderMode.Unlit;
-            var part = small && p < gpu.Coarse.Length && gpu.Coarse[p].VaoId != 0 ? gpu.Coarse[p] : gpu.Parts[p];
+            var part = speck && p < gpu.Far.Length && gpu.Far[p].VaoId != 0 ? gpu.Far[p]
+                : small && p < gpu.Coarse.Length && gpu.Coarse[p].VaoId != 0 ? gpu.Coarse[p] : gpu.Parts[p];
             AddOpaque(part, rl, emission, unlit, model, rlModel);
             DrawnMeshes++;
             Capture?.Add(new IDrawSink.Draw(part, rl, emission, unlit, false, rlModel));

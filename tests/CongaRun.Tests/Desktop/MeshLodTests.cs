@@ -50,4 +50,41 @@ public class MeshLodTests
         Assert.False(lod.Build(flat, Array.Empty<Vector3>(), tris));
         Assert.Empty(lod.Triangles);
     }
+
+    [Fact]
+    public void A_thin_part_that_folds_flat_in_the_coarse_grid_keeps_a_few_faces_along_its_length_in_the_far_copy()
+    {
+        // A brow: a sphere squashed to a tenth of its width in two directions.
+        var sphere = PrimitiveMesh.Sphere(24);
+        var brow = sphere.Vertices.ToArray().Select(v => v * new Vector3(1f, 0.1f, 0.1f)).ToArray();
+        var tris = sphere.GetTriangles(0);
+        var lod = new MeshLod();
+
+        Assert.False(lod.Build(brow, sphere.Normals, tris));
+        Assert.True(lod.BuildFar(brow, sphere.Normals, tris));
+
+        Assert.InRange(lod.Triangles.Count, 3, tris.Length / 2);
+        // Still a long, thin shape, with faces that are not flat lines.
+        float Span(Func<Vector3, float> axis) => lod.Positions.Max(axis) - lod.Positions.Min(axis);
+        Assert.True(Span(p => p.X) > 3f * MathF.Max(Span(p => p.Y), Span(p => p.Z)));
+        for (int t = 0; t < lod.Triangles.Count; t += 3)
+        {
+            var (a, b, c) = (lod.Positions[lod.Triangles[t]], lod.Positions[lod.Triangles[t + 1]], lod.Positions[lod.Triangles[t + 2]]);
+            Assert.True(Vector3.Cross(b - a, c - a).Length() > 0f);
+        }
+    }
+
+    [Fact]
+    public void The_far_copy_of_a_round_part_is_coarser_than_its_coarse_copy()
+    {
+        var sphere = PrimitiveMesh.Sphere(24);
+        var tris = sphere.GetTriangles(0);
+        var lod = new MeshLod();
+        Assert.True(lod.Build(sphere.Vertices, sphere.Normals, tris));
+        int coarse = lod.Triangles.Count;
+
+        Assert.True(lod.BuildFar(sphere.Vertices, sphere.Normals, tris));
+        Assert.InRange(lod.Triangles.Count, 3, coarse - 3);
+        Assert.All(lod.Normals, n => Assert.Equal(1f, n.Length(), 3));
+    }
 }
