@@ -48,6 +48,8 @@ internal static partial class Bench
             figures.Add(("render_baseline_ms_median", Median(d.Baseline)));
             figures.Add(("render_ratio", Median(d.Game) is { } g && Median(d.Baseline) is { } b && b > 0 ? Math.Round(g / b, 3) : null));
             figures.Add(("render_frames", d.Game.Length));
+            // The frames that would miss the default 60 fps cap: what a player sees as a stutter.
+            figures.Add(("render_frames_over_16_7_ms", d.Game.Count(static ms => ms > 1000.0 / 60.0)));
             figures.Add(("render_draws_per_frame", d.Draws));
             figures.Add(("render_draw_calls_per_frame", d.Calls));
             figures.Add(("render_triangles_per_frame", d.Triangles));
