@@ -83,7 +83,7 @@ internal sealed class GpuMeshes : IDisposable
     /// <summary>
     /// Meshes wider than this (a bounding radius in metres) get no coarse or far copies: a part's
     /// road or a stretch of scenery is never a handful of pixels inside a view, and building copies
-    /// of their tens of thousands of corners took most of a level's upload.
+    /// of their tens of thousands of corners took a fifth of a level's upload.
     /// </summary>
     public const float LOD_MAX_RADIUS = 16f;
     private bool withLod;
