@@ -18,6 +18,9 @@ internal sealed class GpuMesh
     public int[] PartSubMesh = Array.Empty<int>();
     public Vector3 BoundsCenter;
     public float BoundsRadius;
+
+    /// <summary>Whether part <paramref name="part"/> has a copy among <paramref name="copies"/> (<see cref="Coarse"/> or <see cref="Far"/>).</summary>
+    public static bool Has(RlMesh[] copies, int part) => part < copies.Length && copies[part].VaoId != 0;
 }
 
 /// <summary>
@@ -66,13 +69,17 @@ internal sealed class GpuMeshes : IDisposable
     private static void Free(GpuMesh gpu)
     {
         foreach (var p in gpu.Parts) Raylib_cs.Raylib.UnloadMesh(p);
-        foreach (var p in gpu.Coarse)
-            if (p.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(p);
-        foreach (var p in gpu.Far)
-            if (p.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(p);
+        FreeCopies(gpu.Coarse);
+        FreeCopies(gpu.Far);
         gpu.Parts = Array.Empty<RlMesh>();
         gpu.Coarse = Array.Empty<RlMesh>();
         gpu.Far = Array.Empty<RlMesh>();
+    }
+
+    private static void FreeCopies(RlMesh[] copies)
+    {
+        foreach (var p in copies)
+            if (p.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(p);
     }
 
     // Scratch of the uploads, kept: a mesh first drawn during play (a fresh copy) costs its GPU copy, not lists.
@@ -143,8 +150,8 @@ internal sealed class GpuMeshes : IDisposable
         }
         gpu.Parts = parts.ToArray();
         // Most parts have none: a mesh remade in play (a changing text or bar) then allocates nothing more.
-        gpu.Coarse = coarse.Exists(static m => m.VaoId != 0) ? coarse.ToArray() : Array.Empty<RlMesh>();
-        gpu.Far = far.Exists(static m => m.VaoId != 0) ? far.ToArray() : Array.Empty<RlMesh>();
+        gpu.Coarse = Kept(coarse);
+        gpu.Far = Kept(far);
         coarse.Clear();
         far.Clear();
         gpu.PartSubMesh = partSub.Count == gpu.PartSubMesh.Length ? CopyInto(partSub, gpu.PartSubMesh) : partSub.ToArray();
@@ -230,6 +237,9 @@ internal sealed class GpuMeshes : IDisposable
         Raylib_cs.Raylib.UploadMesh(ref m, false);
         return m;
     }
+
+    /// <summary>The copies made for a mesh's parts, or none when no part has one.</summary>
+    private static RlMesh[] Kept(List<RlMesh> copies) => copies.Exists(static m => m.VaoId != 0) ? copies.ToArray() : Array.Empty<RlMesh>();
 
     private static int[] CopyInto(List<int> from, int[] into)
     {

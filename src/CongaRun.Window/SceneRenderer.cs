@@ -281,8 +281,8 @@ internal sealed partial class SceneRenderer : IDisposable
             var rl = ToRl(color);
             float emission = material?.Emission ?? 0f;
             bool unlit = material?.Mode == RenderMode.Unlit;
-            var part = speck && p < gpu.Far.Length && gpu.Far[p].VaoId != 0 ? gpu.Far[p]
-                : small && p < gpu.Coarse.Length && gpu.Coarse[p].VaoId != 0 ? gpu.Coarse[p] : gpu.Parts[p];
+            var part = speck && GpuMesh.Has(gpu.Far, p) ? gpu.Far[p]
+                : small && GpuMesh.Has(gpu.Coarse, p) ? gpu.Coarse[p] : gpu.Parts[p];
             AddOpaque(part, rl, emission, unlit, model, rlModel);
             DrawnMeshes++;
             Capture?.Add(new IDrawSink.Draw(part, rl, emission, unlit, false, rlModel));
